@@ -1,0 +1,159 @@
+using System.Reflection;
+using Ascent.Engine.Audio;
+using Ascent.Engine.Input;
+using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
+using Ascent.Engine.Rendering;
+using Ascent.Engine.SceneGraph;
+using Ascent.Engine.Storage;
+using Ascent.Engine.Timing;
+using Ascent.Engine.UI;
+
+namespace Ascent.Engine;
+
+/// <summary>
+/// One running game: owns time, the active scene, the store, input, the log, the UI and audio models,
+/// and the main loop. The front end (window, headless runner or test) calls <see cref="RunFrame"/> with
+/// each frame's real duration. Frame order: see docs/ARCHITECTURE.md and <see cref="RunFrame"/>.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly IInputSource _inputSource;
+    private readonly int _maxStepsPerFrame;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Scenes = options.Scenes;
+        Log = new Log();
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
+        Store = options.Store ?? new MemoryStore();
+        _inputSource = options.Input ?? new ScriptedInput();
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Platform = new PlatformServices(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
+        Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
+        _maxStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        Random = new Random(options.Seed);
+        TimedCalls = new TimedCalls(this);
+        Routines = new RoutineRunner(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        _activeScene = new Scene(this, -1, "empty");
+    }
+
+    public SceneCatalog Scenes { get; }
+    public Log Log { get; }
+    public IKeyValueStore Store { get; }
+    public InputState Input { get; } = new();
+    public IInputSource InputSource => _inputSource;
+    public Screen Screen { get; }
+    public PlatformServices Platform { get; }
+    public GameTime Time { get; }
+    public Random Random { get; }
+    public TimedCalls TimedCalls { get; }
+    public RoutineRunner Routines { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Set by the front end when it wants the loop to stop (a quit request, for example).</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// Runs one frame. Order: (a) input sampled and pointer presses routed to buttons; (b) fixed physics steps
+    /// for the scaled time accumulated (component physics steps, world step, contacts); (c) timed calls due;
+    /// (d) first-frame steps, then per-frame steps; (e) routines; (f) animation and IK; (g) after-frame steps;
+    /// (h) destroys, a requested scene load, store persisted if it changed.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+
+        // (a)
+        Input.Clear();
+        _inputSource.Sample(Input);
+        Ui.DispatchPointer();
+
+        // (b)
+        RunPhysicsSteps();
+
+        // (c)
+        TimedCalls.FireDue();
+
+        // (d)
+        RunFirstFrameSteps();
+        RunHook(_update, static c => c.OnUpdate());
+
+        // (e)
+        Routines.ResumeAll();
+
+        // (f)
+        RunHook(_animate, static c => c.OnAnimate());
+
+        // (g)
+        RunHook(_late, static c => c.OnLateUpdate());
+
+        // (h)
+        EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) RunFrame(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f) => RunFrames((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
+
+    private void RunPhysicsSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (Time.Accumulator >= step - 1e-6f)
+        {
+            Time.Accumulator -= step;
+            if (++steps > _maxStepsPerFrame) { Time.Accumulator = 0; break; }
+            RunHook(_physics, static c => c.OnPhysicsStep());
+            ActiveScene.Physics.Step(step);
+            ActiveScene.Physics.DispatchContacts();
+        }
+    }
+
+    /// <summary>Tells every component that the application paused or resumed.</summary>
+    public void NotifyPause(bool paused)
+    {
+        MergeAdded();
+        foreach (var c in _all)
+            if (!c.Destroyed) Safe(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+    }
+
+    /// <summary>Ends the run: persists the store.</summary>
+    public void Shutdown()
+    {
+        if (Store.IsDirty) PersistStore();
+    }
+
+    private void PersistStore()
+    {
+        try { Store.Persist(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Store could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>The active camera tagged "MainCamera", or the first camera of the scene.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            var tagged = ActiveScene.FindWithTag("MainCamera");
+            return tagged?.GetComponent<Camera>() ?? ActiveScene.FindComponent<Camera>();
+        }
+    }
+
+    private sealed class LoggingUrlOpener(Log log) : IUrlOpener
+    {
+        public void Open(Uri address) => log.Info($"Open address: {address.AbsoluteUri}");
+    }
+}

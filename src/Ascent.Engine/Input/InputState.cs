@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Ascent.Engine.Input;
+
+/// <summary>The input of the current frame, sampled at the start of the frame.</summary>
+public sealed class InputState
+{
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerPressed { get; set; }
+
+    /// <summary>The primary pointer is down.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>The primary pointer went up in this frame.</summary>
+    public bool PointerReleased { get; set; }
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The space key went down in this frame.</summary>
+    public bool SpacePressed { get; set; }
+
+    /// <summary>Any other key went down in this frame (its name), or null.</summary>
+    public string? KeyPressed { get; set; }
+
+    internal void Clear()
+    {
+        PointerPressed = PointerReleased = SpacePressed = false;
+        KeyPressed = null;
+    }
+}
+
+/// <summary>Where input comes from: the desktop window, or a script.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills <paramref name="state"/> for the frame that is starting.</summary>
+    void Sample(InputState state);
+}

@@ -1,0 +1,49 @@
+namespace Ascent.Engine.Logging;
+
+/// <summary>Receives every log line.</summary>
+public interface ILogSink
+{
+    void Write(string line);
+}
+
+/// <summary>
+/// The engine log: plain lines, handed to each sink (standard output, the log file) and kept in memory
+/// (the most recent <see cref="Capacity"/> lines) so tests can read them.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly Queue<string> _lines = new();
+
+    public int Capacity { get; set; } = 10_000;
+
+    public IReadOnlyCollection<string> Lines => _lines;
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void Info(string line)
+    {
+        if (_lines.Count >= Capacity) _lines.Dequeue();
+        _lines.Enqueue(line);
+        foreach (var s in _sinks)
+        {
+            try { s.Write(line); }
+            catch (IOException) { /* a failing sink must not take the game down */ }
+        }
+    }
+
+    public bool Contains(string line) => _lines.Contains(line);
+
+    public int Count(string line)
+    {
+        var n = 0;
+        foreach (var l in _lines) if (l == line) n++;
+        return n;
+    }
+}
+
+/// <summary>Writes log lines to standard output.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(string line) => Console.Out.WriteLine(line);
+}

@@ -1,0 +1,13 @@
+using Ascent.Engine.SceneGraph;
+
+namespace Ascent.Game.Scenes;
+
+/// <summary>Small scenes the desktop program can show with --scene NAME (loop demo, character demo).</summary>
+public static class DemoScenes
+{
+    private static readonly Dictionary<string, Func<SceneDefinition>> Known = new(StringComparer.OrdinalIgnoreCase);
+
+    public static IEnumerable<string> Names => Known.Keys;
+
+    public static SceneDefinition? Find(string name) => Known.TryGetValue(name, out var make) ? make() : null;
+}
