@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ascent.Engine.SceneGraph;
+
+namespace Ascent.Engine.Rendering;
+
+/// <summary>
+/// Draws a primitive or a generated mesh at its node's pose, lit by the scene's light.
+/// <see cref="Size"/> is in the node's local units: a box's full extents; a sphere's diameter (x);
+/// a capsule's or cylinder's diameter (x) and total height along local Y (y); a plane's x and z extents.
+/// The first material colours the shape; further slots are kept for game code that swaps looks.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="PrimitiveShape.Mesh"/>.</summary>
+    public MeshData? Mesh { get; set; }
+
+    public List<Material> Materials { get; set; } = [new Material()];
+
+    /// <summary>The material in slot 0, or null when the list is empty.</summary>
+    public Material? Material => Materials.Count > 0 ? Materials[0] : null;
+
+    /// <summary>Sets slot 0 (adding it if the list is empty).</summary>
+    public void SetMaterial(Material material)
+    {
+        if (Materials.Count == 0) Materials.Add(material);
+        else Materials[0] = material;
+    }
+
+    /// <summary>
+    /// Local transform from the unit shape to this shape's size (before the node's own transform). A capsule
+    /// scales uniformly by its diameter: its unit mesh is built for <see cref="CapsuleAspect"/> so the caps stay round.
+    /// </summary>
+    public Matrix4x4 SizeTransform => Shape switch
+    {
+        PrimitiveShape.Sphere or PrimitiveShape.Capsule => Matrix4x4.CreateScale(Size.X),
+        PrimitiveShape.Plane => Matrix4x4.CreateScale(Size.X, 1f, Size.Z),
+        PrimitiveShape.Mesh => Matrix4x4.Identity,
+        _ => Matrix4x4.CreateScale(Size),
+    };
+
+    /// <summary>Capsule height over diameter, at least 1 (a capsule is never shorter than its sphere).</summary>
+    public float CapsuleAspect => Size.X > 1e-6f ? MathF.Max(1f, Size.Y / Size.X) : 1f;
+
+    // A copy gets its own slot list: swapping a slot on the copy must not change the template.
+    protected internal override void OnCopied() => Materials = [.. Materials];
+}
