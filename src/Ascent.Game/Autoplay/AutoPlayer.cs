@@ -1,0 +1,97 @@
+using Ascent.Engine.Input;
+using Ascent.Game.Climb;
+
+namespace Ascent.Game.Autoplay;
+
+/// <summary>What the autoplay player does after a fall.</summary>
+public enum FallChoice { Continue, Restart }
+
+/// <summary>
+/// Plays the game through the same input a person uses: it presses the pointer over the control it wants
+/// (the start button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
+/// size is within the ring's perfect band, and lets a window pass untapped with probability
+/// <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
+/// </summary>
+public sealed class AutoPlayer
+{
+    public const string StartButtonName = "TAP TO CLIMB";
+    public const string TouchName = "Touch";
+    public const string NextButtonName = "NEXT";
+    public const string ContinueButtonName = "Lose*Continue";
+    public const string RestartButtonName = "RESTART";
+
+    /// <summary>The circle is tapped once it is this close to the ring (the judge's band is 0.3).</summary>
+    public const float TapBand = 0.15f;
+
+    private readonly ScriptedInput _input;
+    private readonly Random _random;
+    private bool _windowSeen;
+    private bool _skipWindow;
+    private int _cooldown;
+
+    public AutoPlayer(ScriptedInput input, double missRate, int seed, FallChoice onFall)
+    {
+        _input = input;
+        MissRate = Math.Clamp(missRate, 0, 1);
+        OnFall = onFall;
+        _random = new Random(seed);
+    }
+
+    public double MissRate { get; }
+    public FallChoice OnFall { get; }
+
+    /// <summary>Windows the player chose to let pass.</summary>
+    public int WindowsSkipped { get; private set; }
+
+    public void BeforeFrame(Engine.Engine engine)
+    {
+        var scene = engine.ActiveScene;
+        if (_cooldown > 0) { _cooldown--; return; }
+
+        var touch = scene.Find(TouchName);
+        if (touch != null)
+        {
+            if (!_windowSeen)
+            {
+                _windowSeen = true;
+                _skipWindow = _random.NextDouble() < MissRate;
+                if (_skipWindow) WindowsSkipped++;
+            }
+            if (!_skipWindow && CircleOnRing(scene)) Press(touch);
+            return;
+        }
+        _windowSeen = false;
+
+        if (TryPress(scene, NextButtonName)) return;
+        if (TryPress(scene, OnFall == FallChoice.Continue ? ContinueButtonName : RestartButtonName)) return;
+        if (OnFall == FallChoice.Continue && TryPress(scene, RestartButtonName)) return;
+        TryPress(scene, StartButtonName);
+    }
+
+    private static bool CircleOnRing(Scene scene)
+    {
+        var meter = scene.FindComponent<JumpMeter>();
+        if (meter == null) return false;
+        var c = meter.FocusCircle.LocalScale.X;
+        var p = meter.FocusPerfect.LocalScale.X;
+        return MathF.Abs(c - p) < TapBand;
+    }
+
+    private bool TryPress(Scene scene, string name)
+    {
+        var node = scene.Find(name);
+        var button = node?.GetComponent<UiButton>();
+        if (node == null || button == null || !button.Interactable || !button.IsActiveAndEnabled) return false;
+        Press(node);
+        return true;
+    }
+
+    private void Press(Node node)
+    {
+        var rect = node.GetComponent<UiRect>();
+        if (rect == null) return;
+        var r = rect.ScreenRect;
+        _input.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        _cooldown = 3;
+    }
+}

@@ -1,0 +1,11 @@
+global using System.Numerics;
+global using Ascent.Engine;
+global using Ascent.Engine.Animation;
+global using Ascent.Engine.Audio;
+global using Ascent.Engine.Events;
+global using Ascent.Engine.IK;
+global using Ascent.Engine.Physics;
+global using Ascent.Engine.Rendering;
+global using Ascent.Engine.SceneGraph;
+global using Ascent.Engine.Timing;
+global using Ascent.Engine.UI;

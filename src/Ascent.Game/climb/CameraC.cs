@@ -1,0 +1,132 @@
+using Ascent.Game.Progression;
+
+namespace Ascent.Game.Climb;
+
+/// <summary>
+/// The follow camera: closes a fixed fraction of the gap to its target plus an offset every frame.
+/// The near view is chosen from the window's shape; far view, tap views and the boss framing are requests.
+/// </summary>
+public sealed class CameraC : Component
+{
+    public Node? myTransform;
+    public Node PlayerCameraTarget = null!;
+    public Node targetTransform = null!;
+    public Node? BossCameraTarget;
+    public float heightDamping = 1f;
+    public float height = 0.5f;
+    public float zoumOutZ = -20f;
+    public float zoumOutY;
+    public float zoumInZ = -20f;
+    public float zoumInY;
+    public float tapzoom = -10f;
+    public float distance = 4.5f;
+    public float rotationDamping = 1f;
+    public float smoothSpeed = 0.125f;
+    public float elapsedR;
+    public float durationOFF = 1f;
+    public bool ZoomOut;
+    public bool ZoomIn;
+    public Vector3 offset;
+    public EventList InPos = new();
+    public DistanceScore ds = null!;
+    public Node? StartRace;
+    public Node? Boss;
+    public bool tap;
+    public bool Endtap;
+    public bool BossCamera;
+    public float Screenresult;
+    public float screenh;
+    public float screenw;
+
+    // The window's shape is taken when the scene is built; a scene reload picks up a resize.
+    protected override void OnCreate()
+    {
+        screenh = Engine.Screen.Height;
+        screenw = Engine.Screen.Width;
+    }
+
+    protected override void OnStart()
+    {
+        Screenresult = screenh / screenw;
+        ZoomOut = false;
+        ZoomIn = true;
+        if (Screenresult > 1.4f)
+        {
+            zoumInZ = -5.5f;
+            zoumInY = -0.4f;
+        }
+        else
+        {
+            zoumInZ = -7.5f;
+            zoumInY = -1.25f;
+        }
+        if (IsBossLevel)
+        {
+            StartRace?.SetActive(true);
+            ZoomIn = true;
+        }
+    }
+
+    private bool IsBossLevel => ds != null && ds.Bosslvl.Contains(ds.LevelNumber);
+
+    protected override void OnUpdate()
+    {
+        if (targetTransform != null)
+        {
+            var goal = targetTransform.Position + offset;
+            var pos = Node.Position;
+            Node.Position = pos + (goal - pos) * smoothSpeed;
+        }
+
+        if (ZoomOut)
+        {
+            ZoomOut = false;
+            smoothSpeed = 0.01f;
+            targetTransform = PlayerCameraTarget;
+            offset.Y = zoumOutY;
+            offset.Z = zoumOutZ;
+            Invoke(nameof(levelUp), 2.5f);
+        }
+        if (tap)
+        {
+            smoothSpeed = 0.1f;
+            targetTransform = PlayerCameraTarget;
+            offset.Z = tapzoom;
+            tap = false;
+        }
+        if (Endtap)
+        {
+            smoothSpeed = 0.1f;
+            targetTransform = PlayerCameraTarget;
+            offset.Z = zoumInZ;
+            Endtap = false;
+        }
+        if (ZoomIn)
+        {
+            if (IsBossLevel && BossCameraTarget != null && targetTransform != null)
+            {
+                var p = PlayerCameraTarget.Position;
+                targetTransform.Position = new Vector3((BossCameraTarget.Position.X + p.X) * 0.5f, p.Y, p.Z);
+                smoothSpeed = 0.1f;
+                offset.Y = 0f;
+                offset.Z = -8f;
+                ZoomIn = false;
+                StartRace?.SetActive(true);
+                Boss?.SetActive(true);
+            }
+            else
+            {
+                smoothSpeed = 0.1f;
+                targetTransform = PlayerCameraTarget;
+                offset.Y = zoumInY;
+                offset.Z = zoumInZ;
+                ZoomIn = false;
+            }
+        }
+    }
+
+    public void Zoomout() => ZoomOut = true;
+    public void Zoomin() => ZoomIn = true;
+    public void levelUp() => InPos.Invoke();
+    public void PlayerFocus() => targetTransform = PlayerCameraTarget;
+}

@@ -1,0 +1,72 @@
+namespace Ascent.Game.Climb;
+
+// The ways a level ends at a hold: the fall, the lost race, the finish sequence, the move to the next level.
+public sealed partial class Obstacle
+{
+    /// <summary>The fall after a miss: hands held, drag on, then the continue panel or the lost race.</summary>
+    public void IkOff()
+    {
+        LetGo();
+        if (IsBossLevel) LoseRace();
+        else
+        {
+            Continue.SetActive(true);
+            canhang = false;
+            manager.Invoke(nameof(IKManager.HandikOff), 0.5f);
+            ikon = true;
+        }
+    }
+
+    public void LoseBoss()
+    {
+        LetGo();
+        LoseRace();
+    }
+
+    private void LetGo()
+    {
+        Fall.Invoke();
+        distanceScore.DDead = true;
+        Body.Drag = drag;
+        if (BossBody != null) BossBody.Drag = drag;
+        manager.RhandPositionWeight = 1f;
+        manager.LhandPositionWeight = 1f;
+        if (Rope != null) Rope.Drag = drag;
+    }
+
+    private void LoseRace()
+    {
+        dead = true;
+        volume?.SetFloat("VL", -80f);
+        Restart.Invoke();
+    }
+
+    private bool IsBossLevel => ds.Bosslvl.Contains(ds.LevelNumber);
+
+    /// <summary>The finish pose, the win listeners and the record; an interstitial after even levels.</summary>
+    public void finish()
+    {
+        Anim.SetBool("Finish", true);
+        Anim.SetBool("IdleLeft", false);
+        Anim.SetBool("IdleRight", false);
+        Finish1.Invoke();
+        distanceScore.Ondead();
+        if (distanceScore.LevelNumber % 2 == 0) distanceScore.Invoke(nameof(Progression.DistanceScore.ShowAdInter), 3.3f);
+    }
+
+    /// <summary>Lifts the climber onto the ledge and finds the next level's finish and holds.</summary>
+    public void Match()
+    {
+        Player.Position += new Vector3(0f, 1.5f, 0.5f);
+        Anim.SetBool("Finish", false);
+        distanceScore.Find();
+        jf.Find();
+        jf.FindLHT();
+        jf.FindRHT();
+    }
+
+    public void CameraZoom() => camerac?.Zoomout();
+    public void Openchest() => Anim.SetBool("OpenChest", true);
+    public void closechest() => Anim.SetBool("OpenChest", false);
+    public void Miss() => distanceScore.DDead = true;
+}

@@ -1,0 +1,51 @@
+namespace Ascent.Game.Progression;
+
+// Reading the run's keys defensively: a hand-edited or older store never crashes the run or strands the climber.
+public sealed partial class DistanceScore
+{
+    /// <summary>How far from the scene's holds a stored checkpoint may lie and still be trusted.</summary>
+    public float CheckpointTolerance = 3f;
+
+    private int StoredLevel()
+    {
+        var level = Store.GetInt("LevelNumber");
+        if (level >= 0) return level;
+        Engine.Log.Info($"Stored level {level} is not a level; starting a fresh run.");
+        Store.DeleteKey("LevelNumber");
+        return 0;
+    }
+
+    private float StoredBest()
+    {
+        var best = Store.GetFloat("HightDistance");
+        return float.IsFinite(best) && best >= 0f ? best : 0f;
+    }
+
+    private void MoveToCheckpoint()
+    {
+        var checkpoint = ReadVector("X", "Y", "Z", Node.Position);
+        if (!Store.HasKey("X") || !IsPlayable(checkpoint))
+        {
+            Engine.Log.Info($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
+            return;
+        }
+        Node.Position = checkpoint;
+    }
+
+    // A checkpoint is playable when it is finite and near one of this scene's holds.
+    private bool IsPlayable(Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return false;
+        foreach (var hold in Node.Scene!.FindComponents<Climb.Obstacle>())
+            if (Vector3.Distance(hold.Node.Position, p) <= CheckpointTolerance) return true;
+        return false;
+    }
+
+    private Vector3 ReadVector(string x, string y, string z, Vector3 fallback)
+    {
+        var v = new Vector3(Store.GetFloat(x, fallback.X), Store.GetFloat(y, fallback.Y), Store.GetFloat(z, fallback.Z));
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return v;
+        Engine.Log.Info($"Stored position ({x}, {y}, {z}) is not a number; using {fallback}.");
+        return fallback;
+    }
+}

@@ -1,0 +1,37 @@
+using Ascent.Game.Climb;
+
+namespace Ascent.Game.Scenes;
+
+/// <summary>
+/// Puts the climber back on the last hold it hung from after a continue, so that it can reach the hold it
+/// missed: the fall is stopped, the hands grip again and that hold does not take the climber for a new arrival.
+/// </summary>
+public sealed class ClimbRecovery : Component
+{
+    public RigidBody Body = null!;
+    public Node Rig = null!;
+    public Node Model = null!;
+    public IKManager Ik = null!;
+    public List<Obstacle> Holds = new();
+
+    /// <summary>Rig position of the last catch (the scene start until the first one).</summary>
+    public Vector3 LastHold;
+
+    protected override void OnStart() => LastHold = Rig.Position;
+
+    /// <summary>Remembers where the climber hangs; a listener of every hold's catch list.</summary>
+    public void RememberHold() => LastHold = Rig.Position;
+
+    public void PutBack()
+    {
+        Body.IsKinematic = true;
+        Body.Drag = 0f;
+        Rig.Position = LastHold;
+        Rig.Rotation = Quaternion.Identity;
+        Model.Rotation = Quaternion.Identity;
+        Ik.RIKOFF = Ik.LIKOFF = false;
+        Ik.RhandPositionWeight = Ik.LhandPositionWeight = 1f;
+        foreach (var hold in Holds)
+            if (Vector3.Distance(hold.Node.Position, LastHold) <= 0.25f) hold.IN = false;
+    }
+}

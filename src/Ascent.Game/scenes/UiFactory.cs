@@ -1,0 +1,58 @@
+namespace Ascent.Game.Scenes;
+
+/// <summary>Small helpers that build the scenes' UI nodes.</summary>
+public static class UiFactory
+{
+    public static Node Canvas(Scene scene, string name, string tag, int sortOrder = 0)
+    {
+        var node = scene.CreateNode(name);
+        node.Tag = tag;
+        node.AddComponent<Canvas>().SortOrder = sortOrder;
+        var rect = node.AddComponent<UiRect>();
+        rect.Stretch = true;
+        return node;
+    }
+
+    public static UiRect Rect(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var node = scene.CreateNode(name, parent);
+        var rect = node.AddComponent<UiRect>();
+        rect.Anchor = anchor;
+        rect.Pivot = pivot;
+        rect.Size = size;
+        node.LocalPosition = new Vector3(offset, 0f);
+        return rect;
+    }
+
+    public static UiImage Image(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size,
+        Color color, ImageShape shape = ImageShape.RoundedRectangle)
+    {
+        var rect = Rect(scene, name, parent, anchor, pivot, offset, size);
+        var image = rect.Node.AddComponent<UiImage>();
+        image.Color = color;
+        image.Shape = shape;
+        if (shape == ImageShape.RoundedRectangle) image.CornerRadius = MathF.Min(size.X, size.Y) * 0.25f;
+        return image;
+    }
+
+    public static UiText Label(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size,
+        string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
+    {
+        var rect = Rect(scene, name, parent, anchor, pivot, offset, size);
+        var label = rect.Node.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Align = align;
+        return label;
+    }
+
+    public static UiButton Button(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size,
+        string caption, Color color, float fontSize = 30f)
+    {
+        var image = Image(scene, name, parent, anchor, pivot, offset, size, color);
+        var button = image.Node.AddComponent<UiButton>();
+        Label(scene, name + " Label", image.Node, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, Color.White);
+        return button;
+    }
+}
