@@ -25,7 +25,7 @@ public sealed partial class Engine
     {
         options ??= new EngineOptions();
         Scenes = options.Scenes;
-        Log = new Log();
+        Log = options.Log ?? new Log();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Store = options.Store ?? new MemoryStore();
         _inputSource = options.Input ?? new ScriptedInput();

@@ -15,6 +15,9 @@ public sealed class EngineOptions
     public IInputSource? Input { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public IEnumerable<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>A log made before the engine (so the store's loading lines land in it); a new one when null.</summary>
+    public Log? Log { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 

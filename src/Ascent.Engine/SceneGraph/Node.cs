@@ -83,7 +83,7 @@ public sealed class Node
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
         set
         {
             if (Parent == null) { _localPosition = value; return; }
@@ -92,10 +92,26 @@ public sealed class Node
         }
     }
 
+    /// <summary>World point of a point given in this node's own space (the same map as <see cref="LocalToWorld"/>).</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        // Scale, rotate, translate per level, walking up: the same as the matrix chain at a fraction of the cost.
+        var p = local;
+        for (var n = this; n != null; n = n.Parent)
+            p = Vector3.Transform(p * n._localScale, n._localRotation) + n._localPosition;
+        return p;
+    }
+
     /// <summary>World rotation: the parent's world rotation applied after the local one.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            var r = _localRotation;
+            for (var n = Parent; n != null; n = n.Parent) r = n._localRotation * r;
+            return Normalize(r);
+        }
         set => _localRotation = Parent == null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 

@@ -102,7 +102,7 @@ public sealed class Scene
     {
         for (var i = 0; i < _roots.Count; i++)
         {
-            var f = FindActive(_roots[i], n => n.Tag == tag);
+            var f = FindActive(_roots[i], tag, byTag: true);
             if (f != null) return f;
         }
         return null;
@@ -113,19 +113,20 @@ public sealed class Scene
     {
         for (var i = 0; i < _roots.Count; i++)
         {
-            var f = FindActive(_roots[i], n => n.Name == name);
+            var f = FindActive(_roots[i], name, byTag: false);
             if (f != null) return f;
         }
         return null;
     }
 
-    private static Node? FindActive(Node n, Func<Node, bool> match)
+    // Tag or name, not a predicate: a capturing lambda here would allocate on every lookup.
+    private static Node? FindActive(Node n, string value, bool byTag)
     {
         if (!n.ActiveSelf || n.DestroyRequested) return null;
-        if (match(n)) return n;
+        if ((byTag ? n.Tag : n.Name) == value) return n;
         for (var i = 0; i < n.ChildCount; i++)
         {
-            var f = FindActive(n.GetChild(i), match);
+            var f = FindActive(n.GetChild(i), value, byTag);
             if (f != null) return f;
         }
         return null;

@@ -11,7 +11,17 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Engine engine) => _engine = engine;
 
-    public int Count => _running.Count;
+    /// <summary>Routines still running (finished ones leave the list at the next resume).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _running.Count; i++)
+                if (!_running[i].IsFinished) n++;
+            return n;
+        }
+    }
 
     /// <summary>Begins a routine; its first step runs inside this call. A routine object that is still running is refused; a finished one ends at once.</summary>
     public Routine Start(Component owner, IEnumerator<Wait> body)
@@ -37,11 +47,12 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (r.IsFinished) continue;
             if (r.Owner.Destroyed) { Finish(r); continue; }
-            var due = r.WaitKind switch
+            // No wait ends in the frame it began, not even a zero-length one.
+            var due = time.FrameCount > r.ResumeAfterFrame && r.WaitKind switch
             {
                 Wait.Kind.ScaledSeconds => time.Time >= r.WaitUntil - 1e-9,
                 Wait.Kind.RealSeconds => time.RealTime >= r.WaitUntil - 1e-9,
-                _ => time.FrameCount > r.ResumeAfterFrame,
+                _ => true,
             };
             if (due) Step(r);
         }

@@ -1,0 +1,11 @@
+using Ascent.Bench;
+using BenchmarkDotNet.Running;
+
+// --quick [frames]: a Stopwatch run that prints µs/frame and bytes/frame; anything else goes to the benchmark harness.
+if (args.Length > 0 && args[0] == "--quick")
+{
+    var frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 5000;
+    return QuickRun.Run(frames);
+}
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

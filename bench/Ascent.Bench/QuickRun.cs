@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Ascent.Bench;
+
+/// <summary>A sanity measurement without the benchmark harness: mean time and bytes allocated per frame over a few thousand frames.</summary>
+public static class QuickRun
+{
+    public static int Run(int frames)
+    {
+        var engine = BenchScene.CreateEngine();
+        BenchScene.WarmUp(engine);
+
+        // Best of a few rounds: the first can still see tiered compilation swap code in.
+        var bestMicros = double.MaxValue;
+        long worstBytes = 0;
+        for (var round = 0; round < 5; round++)
+        {
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < frames; i++) engine.RunFrame(BenchScene.FrameSeconds);
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            bestMicros = Math.Min(bestMicros, elapsed.TotalMicroseconds / frames);
+            worstBytes = Math.Max(worstBytes, bytes);
+        }
+
+        Console.WriteLine($"nodes: {BenchScene.NodeCount}, components: {engine.ComponentCount}, frames per round: {frames}");
+        Console.WriteLine($"us/frame: {bestMicros:F2}");
+        Console.WriteLine($"bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
+        return 0;
+    }
+}
