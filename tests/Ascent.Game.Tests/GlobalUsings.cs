@@ -1,0 +1,9 @@
+global using System.Numerics;
+global using Ascent.Engine;
+global using Ascent.Engine.Animation;
+global using Ascent.Engine.Physics;
+global using Ascent.Engine.SceneGraph;
+global using Ascent.Engine.UI;
+global using Ascent.Game.Climb;
+global using Ascent.Game.Progression;
+global using Ascent.Engine.Rendering;
