@@ -1,0 +1,129 @@
+using System.Numerics;
+using JVector = Jitter2.LinearMath.JVector;
+
+namespace Ascent.Engine.Physics;
+
+// Pose and velocity exchange between nodes and bodies around each world step.
+public sealed partial class PhysicsWorld
+{
+    // A kinematic node that jumps farther than this in one step is teleported rather than swept.
+    private const float SweepLimit = 1f;
+    private const float SweepAngleLimit = MathF.PI / 2f;
+
+    private void PrepareMotion(float dt)
+    {
+        var gravityStep = _gravity * dt;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.Handle;
+            if (jb == null) continue;
+            var p = b.Node.Position;
+            var q = b.Node.Rotation;
+            if (b.IsKinematic)
+            {
+                if (p != b.SyncedPosition || q != b.SyncedRotation)
+                {
+                    var from = JitterMath.ToNumerics(jb.Position);
+                    var fromRot = JitterMath.ToNumerics(jb.Orientation);
+                    if ((p - from).Length() > SweepLimit || JitterMath.AngleBetween(fromRot, q) > SweepAngleLimit)
+                    {
+                        jb.Position = JitterMath.ToJ(p);
+                        jb.Orientation = JitterMath.ToJ(q);
+                        SetVelocities(b, Vector3.Zero, Vector3.Zero);
+                        b.Driving = false;
+                    }
+                    else
+                    {
+                        // Sweep toward the node's pose so contacts see the motion; snapped exactly after the step.
+                        SetVelocities(b, (p - from) / dt, JitterMath.AngularVelocityBetween(fromRot, q, dt));
+                        b.Driving = true;
+                    }
+                    b.SyncedPosition = p;
+                    b.SyncedRotation = q;
+                }
+                else if (b.Driving)
+                {
+                    SetVelocities(b, Vector3.Zero, Vector3.Zero);
+                    b.Driving = false;
+                }
+                continue;
+            }
+
+            if (p != b.SyncedPosition || q != b.SyncedRotation)
+            {
+                jb.Position = JitterMath.ToJ(p);
+                jb.Orientation = JitterMath.ToJ(q);
+            }
+            var v0 = JitterMath.ToNumerics(jb.Velocity);
+            var v = v0;
+            if (b.UseGravity) v += gravityStep;
+            if (b.Drag > 0f) v *= MathF.Max(0f, 1f - b.Drag * dt);
+            b.StepStartVelocity = v0;
+            b.StepVelocity = v;
+            if (v != v0) jb.Velocity = JitterMath.ToJ(v);
+            if (b.AngularDrag > 0f)
+                jb.AngularVelocity = JitterMath.ToJ(JitterMath.ToNumerics(jb.AngularVelocity) * MathF.Max(0f, 1f - b.AngularDrag * dt));
+        }
+    }
+
+    private void FinishMotion(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.Handle;
+            if (jb == null) continue;
+            if (b.IsKinematic)
+            {
+                if (!b.Driving) continue;
+                jb.Position = JitterMath.ToJ(b.SyncedPosition);
+                jb.Orientation = JitterMath.ToJ(b.SyncedRotation);
+                continue;
+            }
+
+            // The solver moved the body by the end-of-step velocity; a body touching nothing is put on the
+            // exact curve of its step (trapezoid of start and end velocity), so free flight has no step lag.
+            if (jb.Contacts.Count == 0 && jb.Constraints.Count == 0 && b.StepStartVelocity != b.StepVelocity)
+            {
+                var correction = (b.StepStartVelocity - b.StepVelocity) * (0.5f * dt);
+                jb.Position = JitterMath.ToJ(JitterMath.ToNumerics(jb.Position) + correction);
+            }
+            var node = b.Node;
+            node.Position = JitterMath.ToNumerics(jb.Position);
+            node.Rotation = JitterMath.ToNumerics(jb.Orientation);
+            b.SyncedPosition = node.Position;
+            b.SyncedRotation = node.Rotation;
+        }
+    }
+
+    // Brings the world up to the nodes' current poses between steps (for queries).
+    private void SyncForQuery()
+    {
+        EnsureWorld();
+        RefreshBodies();
+        RefreshColliders();
+        RefreshMassAndJoints();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var jb = b.Handle;
+            if (jb == null) continue;
+            var p = b.Node.Position;
+            var q = b.Node.Rotation;
+            if (p == b.SyncedPosition && q == b.SyncedRotation) continue;
+            jb.Position = JitterMath.ToJ(p);
+            jb.Orientation = JitterMath.ToJ(q);
+            if (b.IsKinematic && b.Driving) { SetVelocities(b, Vector3.Zero, Vector3.Zero); b.Driving = false; }
+            b.SyncedPosition = p;
+            b.SyncedRotation = q;
+        }
+    }
+
+    private static void SetVelocities(RigidBody b, Vector3 linear, Vector3 angular)
+    {
+        var jb = b.Handle!;
+        jb.Velocity = new JVector(linear.X, linear.Y, linear.Z);
+        jb.AngularVelocity = new JVector(angular.X, angular.Y, angular.Z);
+    }
+}
