@@ -28,7 +28,7 @@ public sealed class Log
         foreach (var s in _sinks)
         {
             try { s.Write(line); }
-            catch (IOException) { /* a failing sink must not take the game down */ }
+            catch (Exception) { /* a failing sink (a closed console, a full disk) must not take the game down */ }
         }
     }
 

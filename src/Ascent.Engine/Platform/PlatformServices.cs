@@ -14,9 +14,14 @@ public sealed class XdgUrlOpener : IUrlOpener
 {
     public void Open(Uri address)
     {
+        using var _ = Process.Start(StartInfoFor(address));
+    }
+
+    internal static ProcessStartInfo StartInfoFor(Uri address)
+    {
         var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(address.AbsoluteUri);
-        using var _ = Process.Start(info);
+        return info;
     }
 }
 

@@ -1,0 +1,50 @@
+using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
+using Ascent.Engine.Tests.Support;
+
+namespace Ascent.Engine.Tests.Platform;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData(null, "/data/xdg", "/home/u", "/data/xdg/ascent")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/ascent")]
+    [InlineData(null, null, "/home/u", "/home/u/.local/share/ascent")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/ascent")] // a relative value is invalid
+    [InlineData("/chosen/dir", "/data/xdg", "/home/u", "/chosen/dir")]
+    [InlineData("/chosen/dir/", null, null, "/chosen/dir/")]
+    public void The_folder_comes_from_the_override_then_xdg_data_home_then_home(string? overrideFolder, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(overrideFolder, k => env.GetValueOrDefault(k), userProfile: null));
+    }
+
+    [Fact]
+    public void A_relative_override_is_taken_from_the_working_directory()
+    {
+        var resolved = DataFolder.Resolve("saves", _ => null, null);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), resolved);
+    }
+
+    [Fact]
+    public void Without_home_the_user_profile_is_used_and_without_either_a_folder_beside_the_working_directory()
+    {
+        Assert.Equal("/profile/.local/share/ascent", DataFolder.Resolve(null, _ => null, "/profile"));
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "ascent-data"), DataFolder.Resolve(null, _ => null, ""));
+    }
+
+    [Fact]
+    public void Ensure_exists_creates_nested_folders_and_logs_when_it_cannot()
+    {
+        using var temp = new TempFolder();
+        var log = new Log();
+        var nested = Path.Combine(temp.Path, "a", "b");
+        Assert.True(DataFolder.EnsureExists(nested, log));
+        Assert.True(Directory.Exists(nested));
+
+        var file = temp.File("plain file");
+        File.WriteAllText(file, "x");
+        Assert.False(DataFolder.EnsureExists(Path.Combine(file, "sub"), log));
+        Assert.Contains(log.Lines, l => l.StartsWith($"Data folder '{Path.Combine(file, "sub")}' could not be created"));
+    }
+}
