@@ -5,7 +5,10 @@ namespace Ascent.Game.Scenes;
 /// <summary>Small scenes the desktop program can show with --scene NAME (loop demo, character demo).</summary>
 public static class DemoScenes
 {
-    private static readonly Dictionary<string, Func<SceneDefinition>> Known = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Func<SceneDefinition>> Known = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [Demo.LoopDemoScene.SceneName] = () => new Demo.LoopDemoScene(),
+    };
 
     public static IEnumerable<string> Names => Known.Keys;
 

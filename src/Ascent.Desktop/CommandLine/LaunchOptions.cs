@@ -1,0 +1,32 @@
+using System.CommandLine;
+
+namespace Ascent.Desktop.CommandLine;
+
+/// <summary>
+/// What the command line asked for. <see cref="Parsed"/> holds the whole parse, so options a
+/// <see cref="GameSetup"/> added are read from it with <c>Parsed.GetValue(option)</c>.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>The data folder given with --data-dir, or null for the default one.</summary>
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Stop after this many frames; null runs until the window closes (or forever, headless).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file that receives the last frame, or null.</summary>
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>The scene asked for with --scene, or null for the game's default.</summary>
+    public string? Scene { get; init; }
+
+    public ParseResult? Parsed { get; init; }
+}

@@ -1,0 +1,52 @@
+using System.CommandLine;
+using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Headless;
+using Ascent.Desktop.Session;
+using Ascent.Desktop.Window;
+
+namespace Ascent.Desktop;
+
+/// <summary>
+/// The program: parses the command line, then runs one session headless or in a window.
+/// Output (log lines and the summary) and error messages go to the writers given, so tests can run it in-process.
+/// </summary>
+public static class DesktopProgram
+{
+    public static int Run(string[] args, GameSetup setup, TextWriter output, TextWriter error, CancellationToken cancel = default) =>
+        Run(args, setup, output, error, Environment.GetEnvironmentVariable, cancel);
+
+    internal static int Run(string[] args, GameSetup setup, TextWriter output, TextWriter error,
+        Func<string, string?> environment, CancellationToken cancel)
+    {
+        var commandLine = new DesktopCommandLine(setup);
+        var exitCode = ExitCodes.Ok;
+        commandLine.Root.SetAction(parsed =>
+        {
+            var options = commandLine.Read(parsed);
+            exitCode = RunSession(options, setup, output, error, environment, cancel);
+            return exitCode;
+        });
+        var result = commandLine.Root.Parse(args);
+        var code = result.Invoke(new InvocationConfiguration
+        {
+            Output = output,
+            Error = error,
+            EnableDefaultExceptionHandler = false,
+            ProcessTerminationTimeout = null, // the caller's token stops the loop
+        });
+        output.Flush();
+        error.Flush();
+        return code;
+    }
+
+    private static int RunSession(LaunchOptions options, GameSetup setup, TextWriter output, TextWriter error,
+        Func<string, string?> environment, CancellationToken cancel)
+    {
+        using IFrontEnd frontEnd = options.Headless
+            ? new HeadlessFrontEnd()
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment);
+        var session = new GameSession(options, setup, output, error);
+        var code = session.Run(frontEnd, cancel);
+        return code;
+    }
+}

@@ -1,0 +1,36 @@
+using System.CommandLine;
+using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Session;
+using Ascent.Engine.Input;
+using Ascent.Engine.SceneGraph;
+
+namespace Ascent.Desktop;
+
+/// <summary>
+/// What a game plugs into the desktop program. Override only what you need: extra command-line options,
+/// the game's scenes and default start scene, an input source of its own (an autoplay player), work after each
+/// frame, and fields of its own in the exit summary. The base class runs the demo scenes.
+/// </summary>
+public class GameSetup
+{
+    /// <summary>The scene used when --scene is not given: a name or a build index; null means build index 0.</summary>
+    public virtual string? DefaultScene => "demo";
+
+    /// <summary>Adds options to the command line (read them later from <see cref="LaunchOptions.Parsed"/>).</summary>
+    public virtual void AddOptions(RootCommand command) { }
+
+    /// <summary>Registers the game's scenes by build index. The demo scenes come on top, after the last index used here.</summary>
+    public virtual void AddScenes(SceneCatalog catalog, LaunchOptions options) { }
+
+    /// <summary>Input to use instead of the window's pointer and keys (null: the window's, or none when headless).</summary>
+    public virtual IInputSource? CreateInput(LaunchOptions options, IInputSource? windowInput) => null;
+
+    /// <summary>Called once the engine exists, before the start scene loads.</summary>
+    public virtual void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) { }
+
+    /// <summary>Called after every engine frame (before it is drawn). <paramref name="frame"/> counts from 1.</summary>
+    public virtual void OnFrameEnd(Ascent.Engine.Engine engine, long frame) { }
+
+    /// <summary>Adds the game's fields to the exit summary (after frames, scene and sim_us_per_frame).</summary>
+    public virtual void FillSummary(Ascent.Engine.Engine engine, SummaryFields summary) { }
+}

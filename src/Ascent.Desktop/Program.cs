@@ -1,0 +1,16 @@
+using System.Runtime.InteropServices;
+using Ascent.Desktop;
+
+using var stop = new CancellationTokenSource();
+// Ctrl+C and SIGTERM end the run cleanly: the loop stops, the store is saved and the summary printed
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Cancel();
+});
+return DesktopProgram.Run(args, new GameSetup(), Console.Out, Console.Error, stop.Token);

@@ -1,0 +1,107 @@
+using Ascent.Engine.Logging;
+using Ascent.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ascent.Desktop.Rendering;
+
+/// <summary>
+/// GPU meshes: one per primitive (capsules per height-to-diameter step) and one per generated mesh, re-uploaded
+/// when its version moves and released once it has gone unused for a while.
+/// </summary>
+internal sealed class MeshCache(Log log) : IDisposable
+{
+    private const int CapsuleSteps = 20; // aspect quantised to 1/20
+    private const long UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<int, Mesh> _primitives = new();
+    private readonly Dictionary<MeshData, Entry> _generated = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshData> _refused = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshData> _stale = new();
+    private long _frame;
+
+    private sealed class Entry
+    {
+        public Mesh Mesh;
+        public int Version;
+        public long LastUsed;
+    }
+
+    /// <summary>The unit mesh for a renderer, or false when it has nothing drawable.</summary>
+    public bool TryGet(ShapeRenderer renderer, out Mesh mesh)
+    {
+        if (renderer.Shape == PrimitiveShape.Mesh) return TryGetGenerated(renderer, out mesh);
+        var capsuleSteps = renderer.Shape == PrimitiveShape.Capsule
+            ? Math.Min((int)MathF.Round(renderer.CapsuleAspect * CapsuleSteps), 100_000)
+            : 0;
+        var key = (int)renderer.Shape * 1_000_000 + capsuleSteps;
+        if (_primitives.TryGetValue(key, out mesh)) return true;
+        var data = renderer.Shape switch
+        {
+            PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(16, 32),
+            PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(capsuleSteps / (float)CapsuleSteps, 16, 32),
+            PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(32),
+            PrimitiveShape.Plane => PrimitiveMeshes.Plane(),
+            _ => PrimitiveMeshes.Box(),
+        };
+        mesh = MeshUpload.Upload(data);
+        _primitives[key] = mesh;
+        return true;
+    }
+
+    private bool TryGetGenerated(ShapeRenderer renderer, out Mesh mesh)
+    {
+        mesh = default;
+        var data = renderer.Mesh;
+        if (data == null || _refused.Contains(data)) return false;
+        if (_generated.TryGetValue(data, out var entry))
+        {
+            if (entry.Version != data.Version)
+            {
+                UnloadMesh(entry.Mesh);
+                _generated.Remove(data);
+                entry = null;
+            }
+        }
+        if (entry == null)
+        {
+            var problem = data.Problem();
+            if (problem != null)
+            {
+                log.Info($"Mesh of '{renderer.Node.Name}' is not drawn: {problem}.");
+                _refused.Add(data);
+                return false;
+            }
+            entry = new Entry { Mesh = MeshUpload.Upload(data), Version = data.Version };
+            _generated[data] = entry;
+        }
+        entry.LastUsed = _frame;
+        mesh = entry.Mesh;
+        return true;
+    }
+
+    /// <summary>Call once per drawn frame: releases generated meshes that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (data, entry) in _generated)
+            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(data);
+        foreach (var data in _stale)
+        {
+            UnloadMesh(_generated[data].Mesh);
+            _generated.Remove(data);
+        }
+        // a mesh that was fixed after being refused gets another chance
+        _refused.RemoveWhere(d => d.Problem() == null);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _primitives.Values) UnloadMesh(m);
+        foreach (var e in _generated.Values) UnloadMesh(e.Mesh);
+        _primitives.Clear();
+        _generated.Clear();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Drawing;
+using System.Numerics;
+using Ascent.Engine.SceneGraph;
+using Ascent.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibColor = Raylib_cs.Color;
+using RaylibRectangle = Raylib_cs.Rectangle;
+
+namespace Ascent.Desktop.Rendering;
+
+/// <summary>Draws the UI model over the 3D view, bottom first, in the order the engine's UI system gives.</summary>
+internal sealed unsafe class UiRenderer(TextureCache textures)
+{
+    private const int CircleSegments = 64;
+    private readonly List<Component> _order = new();
+
+    public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
+    {
+        engine.Ui.CollectDrawOrder(_order);
+        foreach (var c in _order)
+        {
+            switch (c)
+            {
+                case UiImage image: DrawImage(image); break;
+                case UiText label: DrawText(label, font, text); break;
+                case UiSlider slider: DrawSlider(slider); break;
+            }
+        }
+    }
+
+    private void DrawImage(UiImage image)
+    {
+        var color = image.DrawColor.ToRaylib();
+        if (color.A == 0) return;
+        var layout = image.Rect;
+        var r = layout.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var scale = layout.PixelScale;
+        var fill = image.Fill == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+
+        if (image.Fill == FillMethod.Radial && fill < 1f)
+        {
+            DrawRadial(image, r, scale, fill, color);
+            return;
+        }
+        var clipped = image.Fill == FillMethod.Horizontal && fill < 1f;
+        if (clipped) BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+        DrawShape(image, r, scale, color);
+        if (clipped) EndScissorMode();
+    }
+
+    private void DrawShape(UiImage image, RectangleF r, Vector2 scale, RaylibColor color)
+    {
+        var rect = new RaylibRectangle(r.X, r.Y, r.Width, r.Height);
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (image.Shape)
+        {
+            case ImageShape.RoundedRectangle:
+                var corner = MathF.Max(0f, image.CornerRadius * MathF.Min(scale.X, scale.Y));
+                var roundness = Math.Clamp(2f * corner / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+                DrawRectangleRounded(rect, roundness, 12, color);
+                break;
+            case ImageShape.Circle:
+                DrawCircleSector(centre, radius, 0f, 360f, CircleSegments, color);
+                break;
+            case ImageShape.Ring:
+                DrawRing(centre, InnerRadius(image, radius, scale), radius, 0f, 360f, CircleSegments, color);
+                break;
+            case ImageShape.Sprite when textures.TryGet(image.Sprite, out var texture):
+                DrawTexturePro(texture, new RaylibRectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+                break;
+            default:
+                DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    // Clockwise from twelve o'clock; raylib's angles run clockwise on screen from three o'clock.
+    private static void DrawRadial(UiImage image, RectangleF r, Vector2 scale, float fill, RaylibColor color)
+    {
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var start = -90f;
+        var end = start + 360f * fill;
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                DrawCircleSector(centre, radius, start, end, CircleSegments, color);
+                break;
+            case ImageShape.Ring:
+                DrawRing(centre, InnerRadius(image, radius, scale), radius, start, end, CircleSegments, color);
+                break;
+            default:
+                // a sector large enough to cover the rect, cut to the rect
+                BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                DrawCircleSector(centre, new Vector2(r.Width, r.Height).Length(), start, end, CircleSegments, color);
+                EndScissorMode();
+                break;
+        }
+    }
+
+    private static float InnerRadius(UiImage image, float outer, Vector2 scale) =>
+        Math.Clamp(outer - image.RingThickness * MathF.Min(scale.X, scale.Y), 0f, outer);
+
+    private static void DrawText(UiText label, UiFont font, TextBytes text)
+    {
+        if (label.Text.Length == 0) return;
+        var color = label.DrawColor.ToRaylib();
+        if (color.A == 0) return;
+        var layout = label.Rect;
+        var r = layout.ScreenRect;
+        var size = label.FontSize * layout.PixelScale.Y;
+        if (!(size >= 1f)) return;
+        fixed (byte* p = text.For(label, label.Text))
+        {
+            var measured = MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
+            var x = label.Align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.Right - measured.X,
+                _ => r.X + (r.Width - measured.X) * 0.5f,
+            };
+            var y = r.Y + (r.Height - measured.Y) * 0.5f;
+            DrawTextEx(font.Font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+        }
+    }
+
+    private static void DrawSlider(UiSlider slider)
+    {
+        var r = slider.Rect.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        DrawRectangleRec(new RaylibRectangle(r.X, r.Y, r.Width, r.Height), slider.Back.ToRaylib());
+        var share = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (share > 0f) DrawRectangleRec(new RaylibRectangle(r.X, r.Y, r.Width * share, r.Height), slider.Fill.ToRaylib());
+    }
+}

@@ -1,0 +1,107 @@
+using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Logging;
+using Ascent.Engine;
+using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
+using Ascent.Engine.SceneGraph;
+using Ascent.Engine.Storage;
+
+namespace Ascent.Desktop.Session;
+
+/// <summary>
+/// One run of the program: the data folder, the log, the store and the engine; the start scene; the frame loop
+/// driven by a front end; and the exit summary on <c>output</c>.
+/// </summary>
+internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWriter output, TextWriter error)
+{
+    public int Run(IFrontEnd frontEnd, CancellationToken cancel)
+    {
+        var catalog = new SceneCatalog();
+        setup.AddScenes(catalog, options);
+        if (!SceneChooser.TryChoose(catalog, options.Scene ?? setup.DefaultScene, out var startScene, out var sceneError))
+        {
+            error.WriteLine(sceneError);
+            return ExitCodes.BadArguments;
+        }
+
+        if (!frontEnd.Open(out var openFailure, out var openExitCode))
+        {
+            error.WriteLine(openFailure);
+            return openExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(new WriterLogSink(output));
+        var folder = DataFolder.Resolve(options.DataDir);
+        FileLogSink? fileLog = null;
+        IKeyValueStore store;
+        if (DataFolder.EnsureExists(folder, log))
+        {
+            fileLog = FileLogSink.Open(folder);
+            if (fileLog.IsWriting) log.AddSink(fileLog);
+            else log.Info($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
+            store = FileStore.Open(Path.Combine(folder, FileStore.DefaultFileName), log);
+        }
+        else
+        {
+            log.Info("Running without a data folder: progress is not saved.");
+            store = new MemoryStore();
+        }
+
+        try
+        {
+            var input = setup.CreateInput(options, frontEnd.Input) ?? frontEnd.Input;
+            var engine = new Engine.Engine(new EngineOptions
+            {
+                Scenes = catalog,
+                Log = log,
+                Store = store,
+                Input = input,
+                UrlOpener = frontEnd.UrlOpener,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            });
+            setup.OnEngineCreated(engine, options);
+            engine.LoadSceneNow(startScene);
+
+            var timer = new FrameTimer();
+            var limit = options.Frames;
+            while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
+                   (limit == null || timer.Frames < limit))
+            {
+                var dt = frontEnd.BeginFrame(engine);
+                timer.Start();
+                engine.RunFrame(dt);
+                timer.Stop();
+                setup.OnFrameEnd(engine, timer.Frames);
+                frontEnd.EndFrame(engine, limit == timer.Frames);
+            }
+
+            var finished = frontEnd.Finish(engine, out var finishFailure);
+            engine.Shutdown();
+            output.WriteLine(Summary(engine, timer).ToLine());
+            output.Flush();
+            if (!finished)
+            {
+                error.WriteLine(finishFailure);
+                return ExitCodes.Failed;
+            }
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            fileLog?.Dispose();
+        }
+    }
+
+    private SummaryFields Summary(Engine.Engine engine, FrameTimer timer)
+    {
+        var summary = new SummaryFields();
+        summary.Set("frames", timer.Frames);
+        summary.Set("scene", engine.ActiveSceneIndex);
+        summary.Set("sim_us_per_frame", Math.Round(timer.MeanMicroseconds, 2));
+        summary.Set("scene_name", engine.ActiveScene.Name);
+        setup.FillSummary(engine, summary);
+        return summary;
+    }
+}

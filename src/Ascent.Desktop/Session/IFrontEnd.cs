@@ -1,0 +1,29 @@
+using Ascent.Engine.Input;
+using Ascent.Engine.Platform;
+
+namespace Ascent.Desktop.Session;
+
+/// <summary>What drives the frames of a session: the window (real clock, drawing, sound, input) or the headless clock.</summary>
+internal interface IFrontEnd : IDisposable
+{
+    /// <summary>Opens the front end; false with a reason and an exit code when it cannot.</summary>
+    bool Open(out string? failure, out int exitCode);
+
+    /// <summary>Pointer and keys of the window, or null.</summary>
+    IInputSource? Input { get; }
+
+    /// <summary>How web addresses are opened, or null to only log them.</summary>
+    IUrlOpener? UrlOpener { get; }
+
+    /// <summary>The user asked to stop (the window was closed).</summary>
+    bool StopRequested { get; }
+
+    /// <summary>Called before each engine frame; returns the frame's real duration in seconds.</summary>
+    float BeginFrame(Ascent.Engine.Engine engine);
+
+    /// <summary>Called after each engine frame: draw and play it. <paramref name="last"/> on the final frame of a run with --frames.</summary>
+    void EndFrame(Ascent.Engine.Engine engine, bool last);
+
+    /// <summary>Called once when the run ends; false with a reason when a job of the run (the screenshot) failed.</summary>
+    bool Finish(Ascent.Engine.Engine engine, out string? failure);
+}

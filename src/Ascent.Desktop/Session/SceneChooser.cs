@@ -1,0 +1,50 @@
+using System.Globalization;
+using Ascent.Engine.SceneGraph;
+using Ascent.Game.Scenes;
+
+namespace Ascent.Desktop.Session;
+
+/// <summary>Turns the --scene value into a build index: a build index, a scene name of the catalog, or a demo scene's name.</summary>
+internal static class SceneChooser
+{
+    /// <summary>
+    /// Finds the scene to start in. A demo scene asked for by name is added to the catalog after its last index.
+    /// Null asks for build index 0.
+    /// </summary>
+    public static bool TryChoose(SceneCatalog catalog, string? requested, out int buildIndex, out string? error)
+    {
+        error = null;
+        buildIndex = -1;
+        var name = requested?.Trim();
+        if (string.IsNullOrEmpty(name)) name = "0";
+
+        if (int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+        {
+            if (catalog.Contains(index)) { buildIndex = index; return true; }
+            error = catalog.Count == 0
+                ? $"There is no scene with build index {index}: this build has no numbered scenes. {Known(catalog)}"
+                : $"There is no scene with build index {index}. {Known(catalog)}";
+            return false;
+        }
+
+        var inCatalog = catalog.IndexOf(name);
+        if (inCatalog >= 0) { buildIndex = inCatalog; return true; }
+
+        var demo = DemoScenes.Find(name);
+        if (demo != null)
+        {
+            buildIndex = catalog.Count == 0 ? 0 : catalog.Indices.Max() + 1;
+            catalog.Add(buildIndex, demo);
+            return true;
+        }
+
+        error = $"Unknown scene '{name}'. {Known(catalog)}";
+        return false;
+    }
+
+    private static string Known(SceneCatalog catalog)
+    {
+        var names = catalog.Indices.Select(i => $"{i} ({catalog.Get(i)!.Name})").Concat(DemoScenes.Names).ToList();
+        return names.Count == 0 ? "No scenes are known." : "Known scenes: " + string.Join(", ", names) + ".";
+    }
+}

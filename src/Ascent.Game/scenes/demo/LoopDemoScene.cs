@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ascent.Engine.Audio;
+using Ascent.Engine.Rendering;
+using Ascent.Engine.SceneGraph;
+using Ascent.Engine.UI;
+
+namespace Ascent.Game.Scenes.Demo;
+
+/// <summary>
+/// A small scene that shows the loop works: a spinning, bobbing box on a floor, a label above it, and a UI with
+/// a button that counts taps, a slider and a dial following the box's turn.
+/// </summary>
+public sealed class LoopDemoScene : SceneDefinition
+{
+    public const string SceneName = "demo";
+    public const string RedMarker = "Red Marker";
+    public const string BlueMarker = "Blue Marker";
+
+    public override string Name => SceneName;
+
+    public override void Build(Scene scene)
+    {
+        scene.Background = new Color(0.52f, 0.7f, 0.92f);
+        scene.Lighting.Direction = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.7f));
+
+        var cameraNode = scene.CreateNode("Main Camera");
+        cameraNode.Tag = "MainCamera";
+        cameraNode.LocalPosition = new Vector3(0f, 2.6f, -6f);
+        cameraNode.LocalRotation = LookRotation(new Vector3(0f, 1f, 0f) - cameraNode.LocalPosition);
+        cameraNode.AddComponent<Camera>().FieldOfView = 55f;
+
+        var floor = scene.CreateNode("Floor");
+        Shape(floor, PrimitiveShape.Plane, new Vector3(14f, 1f, 14f), new Color(0.45f, 0.55f, 0.42f));
+
+        var rock = scene.CreateNode("Rock");
+        rock.LocalPosition = new Vector3(-2.2f, 0.6f, 1.5f);
+        Shape(rock, PrimitiveShape.Sphere, new Vector3(1.2f), new Color(0.6f, 0.58f, 0.55f));
+
+        var post = scene.CreateNode("Post");
+        post.LocalPosition = new Vector3(2.3f, 0.9f, 1.2f);
+        Shape(post, PrimitiveShape.Capsule, new Vector3(0.5f, 1.8f, 0.5f), new Color(0.85f, 0.7f, 0.3f));
+
+        // two still markers in pure colours: the window test finds them where the camera projects them
+        var red = scene.CreateNode(RedMarker);
+        red.LocalPosition = new Vector3(-1.6f, 0.25f, -1.2f);
+        Shape(red, PrimitiveShape.Box, new Vector3(0.5f), new Color(1f, 0f, 0f));
+        var blue = scene.CreateNode(BlueMarker);
+        blue.LocalPosition = new Vector3(1.6f, 0.25f, -1.2f);
+        Shape(blue, PrimitiveShape.Box, new Vector3(0.5f), new Color(0f, 0f, 1f));
+
+        var boxNode = scene.CreateNode("Spinning Box");
+        boxNode.LocalPosition = new Vector3(0f, 1.1f, 0.5f);
+        var box = Shape(boxNode, PrimitiveShape.Box, new Vector3(1.2f), new Color(0.95f, 0.45f, 0.25f));
+        var spinner = boxNode.AddComponent<DemoSpinner>();
+
+        var tagNode = scene.CreateNode("Box Label", boxNode);
+        tagNode.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        var tag = tagNode.AddComponent<Text3D>();
+        tag.Text = "Ascent";
+        tag.Size = 0.45f;
+
+        var ui = scene.CreateNode("Demo UI");
+        ui.Tag = "MainUI";
+        ui.AddComponent<Canvas>();
+
+        var title = Element(scene, "Title", ui, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(500f, 60f));
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = "Loop demo";
+        titleText.FontSize = 44f;
+
+        var count = Element(scene, "Tap Count", ui, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(500f, 40f));
+        var countText = count.AddComponent<UiText>();
+        countText.Text = "Taps: 0";
+        countText.FontSize = 30f;
+
+        var bar = Element(scene, "Turn Bar", ui, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(320f, 14f));
+        var slider = bar.AddComponent<UiSlider>();
+
+        var dial = Element(scene, "Turn Dial", ui, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(64f, 64f));
+        var dialImage = dial.AddComponent<UiImage>();
+        dialImage.Shape = ImageShape.Ring;
+        dialImage.RingThickness = 10f;
+        dialImage.Fill = FillMethod.Radial;
+        dialImage.Color = new Color(1f, 1f, 1f, 0.9f);
+
+        var button = Element(scene, "Tap Button", ui, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(280f, 96f));
+        var buttonImage = button.AddComponent<UiImage>();
+        buttonImage.Shape = ImageShape.RoundedRectangle;
+        buttonImage.CornerRadius = 28f;
+        buttonImage.Color = new Color(0.95f, 0.45f, 0.25f);
+        var clicks = button.AddComponent<UiButton>();
+        var caption = Element(scene, "Tap Button Text", button, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 96f));
+        var captionText = caption.AddComponent<UiText>();
+        captionText.Text = "Tap me";
+        captionText.FontSize = 38f;
+
+        var popup = Element(scene, "Tap Popup", button, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(200f, 50f));
+        var popupText = popup.AddComponent<UiText>();
+        popupText.Text = "+1";
+        popupText.FontSize = 40f;
+        popupText.Color = new Color(1f, 0.95f, 0.4f);
+        popupText.Opacity = 0f;
+
+        var blip = button.AddComponent<SoundSource>();
+        blip.Clip = AudioClip.Sweep("blip", 660f, 990f, 0.12f, 0.4f);
+        blip.MixerName = "Sound";
+
+        var counter = button.AddComponent<DemoTapCounter>();
+        counter.CountLabel = countText;
+        counter.ButtonImage = buttonImage;
+        counter.Popup = popupText;
+        counter.Box = box;
+        counter.Blip = blip;
+        counter.Spinner = spinner;
+        counter.TurnBar = slider;
+        counter.TurnDial = dialImage;
+        clicks.OnClick.Add(counter.Tap);
+    }
+
+    private static ShapeRenderer Shape(Node node, PrimitiveShape shape, Vector3 size, Color color)
+    {
+        var r = node.AddComponent<ShapeRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.SetMaterial(new Material(color));
+        return r;
+    }
+
+    private static Node Element(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(offset, 0f);
+        var rect = node.AddComponent<UiRect>();
+        rect.Anchor = anchor;
+        rect.Pivot = pivot;
+        rect.Size = size;
+        return node;
+    }
+
+    // Rotation that turns +z toward the direction, keeping +y up (the camera looks along its +z).
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
+        var up = Vector3.Cross(f, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.CreateFromRotationMatrix(m);
+    }
+}
