@@ -169,7 +169,9 @@ public class FrameOrderTests
 
         // Held back again: no steps at all, and no second first-frame step when released.
         release(false);
+        journal.Clear();
         engine.RunFrames(3);
+        Assert.Empty(journal);
         release(true);
         journal.Clear();
         engine.RunFrame(1 / 60f);
