@@ -29,7 +29,9 @@ internal static class JitterMath
     /// <summary>Angle in radians between two rotations.</summary>
     public static float AngleBetween(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
-        return 2f * MathF.Acos(dot);
+        // atan2 of the relative rotation stays precise for tiny angles, where acos of a dot product does not.
+        var d = b * Quaternion.Conjugate(a);
+        var sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(sinHalf, MathF.Abs(d.W));
     }
 }

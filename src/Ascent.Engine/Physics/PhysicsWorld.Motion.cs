@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
     // A kinematic node that jumps farther than this in one step is teleported rather than swept.
     private const float SweepLimit = 1f;
     private const float SweepAngleLimit = MathF.PI / 2f;
+    // A swept body that lands this close to its node's pose is left there (the next sweep starts from where it is).
+    private const float SnapDistance = 1e-4f;
+    private const float SnapAngle = 1e-3f;
 
     private void PrepareMotion(float dt)
     {
@@ -76,9 +79,8 @@ public sealed partial class PhysicsWorld
             if (jb == null) continue;
             if (b.IsKinematic)
             {
-                if (!b.Driving) continue;
-                jb.Position = JitterMath.ToJ(b.SyncedPosition);
-                jb.Orientation = JitterMath.ToJ(b.SyncedRotation);
+                // Setting a pose is costly in Jitter: only correct a sweep that missed its target.
+                if (b.Driving) SnapIfOff(b);
                 continue;
             }
 
@@ -118,6 +120,15 @@ public sealed partial class PhysicsWorld
             b.SyncedPosition = p;
             b.SyncedRotation = q;
         }
+    }
+
+    private static void SnapIfOff(RigidBody b)
+    {
+        var jb = b.Handle!;
+        if (Vector3.DistanceSquared(JitterMath.ToNumerics(jb.Position), b.SyncedPosition) > SnapDistance * SnapDistance)
+            jb.Position = JitterMath.ToJ(b.SyncedPosition);
+        if (JitterMath.AngleBetween(JitterMath.ToNumerics(jb.Orientation), b.SyncedRotation) > SnapAngle)
+            jb.Orientation = JitterMath.ToJ(b.SyncedRotation);
     }
 
     private static void SetVelocities(RigidBody b, Vector3 linear, Vector3 angular)

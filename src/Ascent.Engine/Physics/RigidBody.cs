@@ -56,7 +56,8 @@ public sealed class RigidBody : Component
         set => _useGravity = value;
     }
 
-    /// <summary>Linear velocity, units per second. Reads the motion of a kinematic body; writes to a kinematic body are ignored.</summary>
+    /// <summary>Linear velocity, units per second. A kinematic body reads the speed it was carried at toward its node
+    /// in the last step (zero if the node did not move in that step); writes to a kinematic body are ignored.</summary>
     public Vector3 Velocity
     {
         get => Handle != null ? JitterMath.ToNumerics(Handle.Velocity) : _velocity;

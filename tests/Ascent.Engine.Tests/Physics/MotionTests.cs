@@ -58,6 +58,36 @@ public class MotionTests
         Assert.Equal(new Vector3(4, 1, 0), body.Node.Position);
     }
 
+    [Fact]
+    public void A_kinematic_body_stays_on_a_node_that_moves_and_turns_every_frame()
+    {
+        RigidBody body = null!;
+        var engine = Build(s =>
+        {
+            var parent = s.CreateNode("arm");
+            parent.Position = new Vector3(0, 2, 0);
+            var hand = s.CreateNode("hand", parent);
+            hand.LocalPosition = new Vector3(0.5f, 0, 0);
+            body = hand.AddComponent<RigidBody>();
+            body.IsKinematic = true;
+            hand.AddComponent<SphereCollider>().Radius = 0.1f;
+        });
+        var worstGap = 0f;
+        var worstAngle = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            var arm = body.Node.Parent!;
+            arm.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f * MathF.Sin(i * 0.1f));
+            arm.Position += new Vector3(0.02f, 0, 0);
+            engine.RunFrame(Frame);
+            worstGap = MathF.Max(worstGap, Vector3.Distance(body.Position, body.Node.Position));
+            var d = Quaternion.Dot(body.Rotation, body.Node.Rotation);
+            worstAngle = MathF.Max(worstAngle, 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(d))));
+        }
+        Assert.True(worstGap < 2e-4f, $"kinematic body strayed {worstGap} from its node");
+        Assert.True(worstAngle < 2e-3f, $"kinematic body turned {worstAngle} away from its node");
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(3f)]
