@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         {
             var collider = child.Node.GetComponent<Collider>();
             var towardCenter = collider != null ? collider.WorldCenter - worldAnchor : Vector3.Zero;
-            axis = towardCenter.LengthSquared() > 1e-8f ? towardCenter : Vector3.Transform(Vector3.UnitY, PoseRotation(child));
+            axis = towardCenter.LengthSquared() > 1e-8f ? towardCenter : Vector3.Transform(Vector3.UnitY, child.Node.Rotation);
         }
         return ConnectBallSocket(parent, child!, worldAnchor, axis, coneDegrees, twistMinDeg, twistMaxDeg);
     }
@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         string? problem = null;
         if (parent == null || child == null) problem = "a body is missing";
         else if (parent == child) problem = "a body cannot be joined to itself";
-        else if (parent.World != this || child.World != this) problem = "both bodies must be in this scene";
+        else if (!Claim(parent) || !Claim(child)) problem = "both bodies must be in this scene";
         else if (!JitterMath.IsFinite(worldAnchor) || !JitterMath.IsFinite(worldAxis) || !(worldAxis.LengthSquared() > 1e-12f)) problem = "anchor or axis is not usable";
         else if (!float.IsFinite(coneDegrees) || !float.IsFinite(twistMinDeg) || !float.IsFinite(twistMaxDeg)) problem = "limits are not finite";
         if (problem != null)
@@ -50,10 +50,11 @@ public sealed partial class PhysicsWorld
         if (twistMinDeg > twistMaxDeg) (twistMinDeg, twistMaxDeg) = (twistMaxDeg, twistMinDeg);
         var joint = new BallSocketJoint(parent!, child!, MathF.Max(0f, coneDegrees), twistMinDeg, twistMaxDeg);
         var axis = Vector3.Normalize(worldAxis);
-        var pp = PosePosition(parent!);
-        var pq = PoseRotation(parent!);
-        var cp = PosePosition(child!);
-        var cq = PoseRotation(child!);
+        // The nodes' poses now are the rest pose, whatever the bodies did since the last step.
+        var pp = parent!.Node.Position;
+        var pq = parent.Node.Rotation;
+        var cp = child!.Node.Position;
+        var cq = child.Node.Rotation;
         joint.AnchorInParent = Vector3.Transform(worldAnchor - pp, Quaternion.Conjugate(pq));
         joint.AnchorInChild = Vector3.Transform(worldAnchor - cp, Quaternion.Conjugate(cq));
         joint.AxisInParent = Vector3.Transform(axis, Quaternion.Conjugate(pq));
@@ -115,6 +116,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 PosePosition(RigidBody b) => b.Handle != null ? JitterMath.ToNumerics(b.Handle.Position) : b.Node.Position;
-    private static Quaternion PoseRotation(RigidBody b) => b.Handle != null ? JitterMath.ToNumerics(b.Handle.Orientation) : b.Node.Rotation;
+    // A body of this scene whose creation step has not run yet (the scene is still being built) joins now.
+    private bool Claim(RigidBody body)
+    {
+        if (body.World == this) return true;
+        if (body.World != null || body.Node?.Scene?.Physics != this || body.Node.IsDestroyed) return false;
+        Register(body);
+        return true;
+    }
 }

@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            if (b.Node.IsDestroyed) { Unregister(b); i--; continue; }
             var wanted = b.IsActiveAndEnabled;
             if (wanted && b.Handle == null) CreateBody(b);
             else if (!wanted && b.Handle != null) RemoveBody(b);
@@ -307,6 +308,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            if (c.Node.IsDestroyed) { Unregister(c); i--; continue; }
             var owner = OwnerOf(c);
             if (owner != null) RemoveStaticBody(c);
             JBody? host = null;

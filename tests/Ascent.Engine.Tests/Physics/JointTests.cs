@@ -113,4 +113,23 @@ public class JointTests
         Assert.Empty(world.Joints);
         engine.RunFrames(3);
     }
+
+    [Fact]
+    public void Joints_can_be_made_while_the_scene_is_being_built()
+    {
+        BallSocketJoint? joint = null;
+        RigidBody limb = null!;
+        var engine = Build(s =>
+        {
+            var anchor = s.Body("anchor", new Vector3(0, 5, 0), kinematic: true);
+            limb = s.Body("limb", new Vector3(0, 5, 0));
+            limb.Node.AddComponent<CapsuleCollider>().Center = new Vector3(0, -1, 0);
+            joint = s.Physics.ConnectBallSocket(anchor, limb, new Vector3(0, 5, 0), 30f, -10f, 10f);
+        });
+        Assert.NotNull(joint);
+        engine.RunSeconds(1f);
+        Assert.Equal(2, engine.World().BodyCount);
+        Assert.True(joint!.IsActive);
+        Assert.True(Vector3.Distance(limb.Position, new Vector3(0, 5, 0)) < 0.05f, $"limb at {limb.Position}");
+    }
 }
