@@ -81,11 +81,12 @@ public sealed class JumpMeter : Component
     /// <summary>Perfect when the circle's size is within 0.3 of the ring's.</summary>
     public void IsitPerfect()
     {
-        var c = FocusCircle.LocalScale.X;
-        var p = FocusPerfect.LocalScale.X;
-        if (MathF.Abs(c - p) < 0.3f) distanceScore.AddFiveC();
+        if (IsPerfect(FocusCircle.LocalScale.X, FocusPerfect.LocalScale.X)) distanceScore.AddFiveC();
         else distanceScore.AddOneC();
     }
+
+    /// <summary>The judge: a circle of size <paramref name="circle"/> over a ring of size <paramref name="ring"/>.</summary>
+    public static bool IsPerfect(float circle, float ring) => MathF.Abs(circle - ring) < 0.3f;
 
     public void AutoJump()
     {

@@ -1,0 +1,112 @@
+using Ascent.Engine.Storage;
+using Ascent.Game.Tests.Climb;
+
+namespace Ascent.Game.Tests.Progression;
+
+public class EndOfRunTests
+{
+    private static ClimbFixture Started(MemoryStore store, int level = 0)
+    {
+        if (level > 0) { store.SetInt("LevelNumber", level); store.SetInt("ThemeNumber", 1); }
+        var f = ClimbFixture.Build(Vector3.Zero, [new(0, 0, 0), new(1, 3, 0), new(0, 6, 0)], finishAt: [2], store: store,
+            extra: (fx, scene) =>
+            {
+                var ui = scene.CreateNode("HUD");
+                ui.AddComponent<Canvas>();
+                UiText Label(string name) { var n = scene.CreateNode(name, ui); n.AddComponent<UiRect>(); return n.AddComponent<UiText>(); }
+                fx.Score.highscore = Label("Best");
+                fx.Score.Losehighscore = Label("LoseBest");
+                fx.Score.CurrentDistance = Label("Current");
+                fx.Score.WinCurrentD = Label("Win");
+                var timer = scene.CreateNode("Timer", ui);
+                timer.AddComponent<UiRect>();
+                fx.Score.Timer = timer.AddComponent<UiImage>();
+            });
+        f.Frames(1);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(120f, 150f, 150f)]
+    [InlineData(150f, 150f, 150f)]
+    [InlineData(151f, 150f, 151f)]
+    public void The_record_keeps_the_best_distance(float distance, float best, float expectedBest)
+    {
+        var store = new MemoryStore();
+        store.SetFloat("HightDistance", best);
+        var f = Started(store);
+        f.Score.Distance = distance;
+
+        f.Score.Ondead();
+
+        Assert.Equal(expectedBest, store.GetFloat("HightDistance"));
+        Assert.Equal($"{expectedBest} m", f.Score.highscore!.Text);
+        Assert.Equal($"{expectedBest} m", f.Score.Losehighscore!.Text);
+        Assert.Equal($"{distance} m", f.Score.CurrentDistance!.Text);
+        Assert.Equal($"{distance} m", f.Score.WinCurrentD!.Text);
+    }
+
+    [Fact]
+    public void A_continue_within_the_countdown_stops_it()
+    {
+        var f = Started(new MemoryStore(), level: 4);
+        var timeOuts = 0;
+        f.Score.TimeOut.Add(() => timeOuts++);
+        f.Score.Fall();
+        f.Engine.RunSeconds(3f);
+        f.Score.Continue();
+        f.Engine.RunSeconds(3f);
+
+        Assert.False(f.Score.Dead);
+        Assert.Equal(0f, f.Score.timeLeft);
+        Assert.InRange(f.Score.Timer!.FillAmount, 0.58f, 0.62f);
+        Assert.Equal(0, timeOuts);
+    }
+
+    [Fact]
+    public void Without_a_continue_the_countdown_times_out_and_freezes_ten_seconds_later()
+    {
+        var f = Started(new MemoryStore(), level: 4);
+        var timeOuts = 0;
+        f.Score.TimeOut.Add(() => timeOuts++);
+        f.Score.Fall();
+        f.Engine.RunSeconds(4.9f);
+        Assert.Equal(0, timeOuts);
+        f.Engine.RunSeconds(0.2f);
+        Assert.Equal(1, timeOuts);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        f.Engine.RunSeconds(10.1f);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Boss_levels_have_no_countdown()
+    {
+        var f = Started(new MemoryStore(), level: 20);
+        f.Score.Fall();
+        Assert.False(f.Score.Dead);
+    }
+
+    [Fact]
+    public void Deadd_and_restart_resume_at_the_checkpoint_counting_from_zero()
+    {
+        var store = new MemoryStore();
+        var f = Started(store, level: 7);
+        f.Rig.Position = new Vector3(1, 3, 0);
+        f.Score.Save();
+        store.SetFloat("Distance", 120f);
+        f.Rig.Position = new Vector3(1, 1, 0);
+
+        var old = f.Score;
+        old.Deadd();
+        old.Restart();
+        f.Frames(2);
+
+        var score = f.Engine.ActiveScene.FindComponent<DistanceScore>()!;
+        Assert.NotSame(old, score);
+        Assert.Equal(new Vector3(1, 3, 0), score.Node.Position);
+        Assert.Equal(0f, store.GetFloat("Distance"));
+        Assert.Equal(0, score.Distance);
+        Assert.Equal(7, score.LevelNumber);
+    }
+}

@@ -1,0 +1,134 @@
+using Ascent.Engine.Storage;
+using Ascent.Game.Tests.Climb;
+
+namespace Ascent.Game.Tests.Progression;
+
+public class RunStartTests
+{
+    private static readonly Vector3 SceneStart = new(0, 1, 0);
+    private static readonly Vector3 Checkpoint = new(1, 5.5f, 0.5f);
+    private static readonly Vector3 Origin = new(0.5f, 1.5f, 0f);
+
+    /// <summary>Loads the fixture as theme 1 over <paramref name="store"/> and counts the event lists raised at run start.</summary>
+    private static (ClimbFixture f, int newGame, int loadGame) Start(MemoryStore store)
+    {
+        var counts = new int[2];
+        var f = ClimbFixture.Build(SceneStart, [new(0, 1, 0), new(1, 4, 0), new(1, 5.5f, 0), new(0, 7, 0)], finishAt: [1, 3], store: store,
+            extra: (fx, _) =>
+            {
+                fx.Score.NewGame.Add(() => counts[0]++);
+                fx.Score.LoadGame.Add(() => counts[1]++);
+            });
+        f.Frames(1);
+        return (f, counts[0], counts[1]);
+    }
+
+    private static MemoryStore Stored(int level, int theme)
+    {
+        var store = new MemoryStore();
+        store.SetInt("LevelNumber", level);
+        store.SetInt("ThemeNumber", theme);
+        store.SetFloat("X", Checkpoint.X); store.SetFloat("Y", Checkpoint.Y); store.SetFloat("Z", Checkpoint.Z);
+        store.SetFloat("XR", Origin.X); store.SetFloat("YR", Origin.Y); store.SetFloat("ZR", Origin.Z);
+        store.SetInt("CoinsNumber", 42);
+        store.SetFloat("HightDistance", 77f);
+        return store;
+    }
+
+    public enum Place { SceneStart, Checkpoint }
+    public enum OriginFrom { Rig, Stored }
+
+    [Theory]
+    [InlineData(5, 1, Place.Checkpoint, OriginFrom.Stored, 0, 1)]   // same theme, ordinary level
+    [InlineData(10, 1, Place.Checkpoint, OriginFrom.Stored, 0, 0)]  // same theme, boss level
+    [InlineData(11, 1, Place.Checkpoint, OriginFrom.Rig, 1, 0)]     // same theme, end of theme
+    [InlineData(11, 2, Place.SceneStart, OriginFrom.Rig, 2, 0)]     // new theme, end of theme
+    [InlineData(5, 2, Place.SceneStart, OriginFrom.Rig, 1, 1)]      // new theme, ordinary level
+    [InlineData(10, 2, Place.SceneStart, OriginFrom.Rig, 1, 0)]     // new theme, boss level
+    public void Stored_runs_resume_as_the_table_says(int level, int storedTheme, Place place, OriginFrom origin, int newGame, int loadGame)
+    {
+        var store = Stored(level, storedTheme);
+        var (f, ng, lg) = Start(store);
+
+        var expectedRig = place == Place.Checkpoint ? Checkpoint : SceneStart;
+        Assert.Equal(expectedRig, f.Rig.Position);
+        Assert.Equal(origin == OriginFrom.Stored ? Origin : expectedRig, f.Score.StartPosDis);
+        Assert.Equal(newGame, ng);
+        Assert.Equal(loadGame, lg);
+        Assert.Equal(level, f.Score.LevelNumber);
+        Assert.Equal(1, store.GetInt("ThemeNumber"));
+        Assert.Equal(1, store.GetInt("LoadTheme"));
+        Assert.Equal(42, f.Score.Coins);
+        Assert.Equal(77f, f.Score.BestDistance);
+        if (place == Place.SceneStart) Assert.Equal(SceneStart.Y, store.GetFloat("Y"));
+    }
+
+    [Fact]
+    public void An_empty_store_starts_level_one_where_the_scene_put_the_climber()
+    {
+        var store = new MemoryStore();
+        var (f, ng, lg) = Start(store);
+
+        Assert.Equal(1, f.Score.LevelNumber);
+        Assert.False(store.HasKey("LevelNumber"));
+        Assert.Equal(1, store.GetInt("ThemeNumber"));
+        Assert.Equal(SceneStart, f.Rig.Position);
+        Assert.Equal(SceneStart, f.Score.StartPosDis);
+        Assert.Equal(SceneStart.Y, store.GetFloat("YR"));
+        Assert.Equal((1, 0), (ng, lg));
+        Assert.Equal(0, f.Score.Coins);
+        Assert.Equal(0f, f.Score.BestDistance);
+    }
+
+    [Fact]
+    public void Finish_markers_are_used_from_the_lowest_at_or_above_the_rig()
+    {
+        var (f, _, _) = Start(new MemoryStore());
+        Assert.Same(f.Holds[1].Node.GetChild(0), f.Score.FinishPoint);
+        Assert.Equal("Untagged", f.Score.FinishPoint!.Tag);
+
+        f.Rig.Position = new Vector3(1, 5.5f, 0);
+        f.Score.Find();
+        Assert.Same(f.Holds[3].Node.GetChild(0), f.Score.FinishPoint);
+
+        f.Rig.Position = new Vector3(0, 9, 0);
+        f.Score.Find();   // none left: the old finish stays, one log line
+        Assert.Same(f.Holds[3].Node.GetChild(0), f.Score.FinishPoint);
+        Assert.Contains(f.Engine.Log.Lines, l => l.Contains("No \"Finish\" marker"));
+    }
+
+    [Theory]
+    [InlineData(-3)]
+    public void A_negative_stored_level_starts_a_fresh_run(int level)
+    {
+        var store = Stored(level, 1);
+        var (f, ng, _) = Start(store);
+        Assert.Equal(1, f.Score.LevelNumber);
+        Assert.Equal(SceneStart, f.Rig.Position);
+        Assert.Equal(1, ng);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 5f, 0f)]
+    [InlineData(0f, 500f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public void A_checkpoint_off_the_cliff_keeps_the_climber_at_the_scene_start(float x, float y, float z)
+    {
+        var store = Stored(5, 1);
+        store.SetFloat("X", x); store.SetFloat("Y", y); store.SetFloat("Z", z);
+        var (f, _, _) = Start(store);
+        Assert.Equal(SceneStart, f.Rig.Position);
+        Assert.Equal(5, f.Score.LevelNumber);
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_type_read_as_absent()
+    {
+        var store = new MemoryStore();
+        store.SetFloat("LevelNumber", 7.5f);
+        store.SetString("CoinsNumber", "lots");
+        var (f, _, _) = Start(store);
+        Assert.Equal(1, f.Score.LevelNumber);
+        Assert.Equal(0, f.Score.Coins);
+    }
+}
