@@ -1,5 +1,6 @@
 using Ascent.Engine.Input;
 using Ascent.Game.Climb;
+using Ascent.Game.Scenes;
 
 namespace Ascent.Game.Autoplay;
 
@@ -14,12 +15,6 @@ public enum FallChoice { Continue, Restart }
 /// </summary>
 public sealed class AutoPlayer
 {
-    public const string StartButtonName = "TAP TO CLIMB";
-    public const string TouchName = "Touch";
-    public const string NextButtonName = "NEXT";
-    public const string ContinueButtonName = "Lose*Continue";
-    public const string RestartButtonName = "RESTART";
-
     /// <summary>The circle is tapped once it is this close to the ring (the judge's band is 0.3).</summary>
     public const float TapBand = 0.15f;
 
@@ -48,7 +43,7 @@ public sealed class AutoPlayer
         var scene = engine.ActiveScene;
         if (_cooldown > 0) { _cooldown--; return; }
 
-        var touch = scene.Find(TouchName);
+        var touch = scene.Find(SceneNames.Touch);
         if (touch != null)
         {
             if (!_windowSeen)
@@ -62,10 +57,10 @@ public sealed class AutoPlayer
         }
         _windowSeen = false;
 
-        if (TryPress(scene, NextButtonName)) return;
-        if (TryPress(scene, OnFall == FallChoice.Continue ? ContinueButtonName : RestartButtonName)) return;
-        if (OnFall == FallChoice.Continue && TryPress(scene, RestartButtonName)) return;
-        TryPress(scene, StartButtonName);
+        if (TryPress(scene, SceneNames.Next)) return;
+        if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
+        if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
+        TryPress(scene, SceneNames.StartButton);
     }
 
     private static bool CircleOnRing(Scene scene)

@@ -8,6 +8,7 @@ public static class DemoScenes
     private static readonly Dictionary<string, Func<SceneDefinition>> Known = new(StringComparer.OrdinalIgnoreCase)
     {
         [Demo.LoopDemoScene.SceneName] = () => new Demo.LoopDemoScene(),
+        [Demo.CharacterDemoScene.SceneName] = () => new Demo.CharacterDemoScene(),
     };
 
     public static IEnumerable<string> Names => Known.Keys;

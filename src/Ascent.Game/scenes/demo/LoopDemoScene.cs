@@ -28,6 +28,11 @@ public sealed class LoopDemoScene : SceneDefinition
         cameraNode.LocalPosition = new Vector3(0f, 2.6f, -6f);
         cameraNode.LocalRotation = LookRotation(new Vector3(0f, 1f, 0f) - cameraNode.LocalPosition);
         cameraNode.AddComponent<Camera>().FieldOfView = 55f;
+        var tune = cameraNode.AddComponent<SoundSource>();
+        tune.Clip = AudioClip.Melody("demo tune", [392f, 494f, 587f, 494f, 440f, 0f, 523f, 440f], 0.3f, 0.1f);
+        tune.Loop = true;
+        tune.PlayOnStart = true;
+        tune.MixerName = "Music";
 
         var floor = scene.CreateNode("Floor");
         Shape(floor, PrimitiveShape.Plane, new Vector3(14f, 1f, 14f), new Color(0.45f, 0.55f, 0.42f));
@@ -42,11 +47,11 @@ public sealed class LoopDemoScene : SceneDefinition
 
         // two still markers in pure colours: the window test finds them where the camera projects them
         var red = scene.CreateNode(RedMarker);
-        red.LocalPosition = new Vector3(-1.6f, 0.25f, -1.2f);
-        Shape(red, PrimitiveShape.Box, new Vector3(0.5f), new Color(1f, 0f, 0f));
+        red.LocalPosition = new Vector3(-0.8f, 0.2f, -2f);
+        Shape(red, PrimitiveShape.Box, new Vector3(0.4f), new Color(1f, 0f, 0f));
         var blue = scene.CreateNode(BlueMarker);
-        blue.LocalPosition = new Vector3(1.6f, 0.25f, -1.2f);
-        Shape(blue, PrimitiveShape.Box, new Vector3(0.5f), new Color(0f, 0f, 1f));
+        blue.LocalPosition = new Vector3(0.8f, 0.2f, -2f);
+        Shape(blue, PrimitiveShape.Box, new Vector3(0.4f), new Color(0f, 0f, 1f));
 
         var boxNode = scene.CreateNode("Spinning Box");
         boxNode.LocalPosition = new Vector3(0f, 1.1f, 0.5f);

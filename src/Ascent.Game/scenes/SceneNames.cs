@@ -1,0 +1,13 @@
+namespace Ascent.Game.Scenes;
+
+/// <summary>Names of the scene objects that code and the autoplay player look up.</summary>
+public static class SceneNames
+{
+    public const string StartButton = "TAP TO CLIMB";
+    public const string Touch = "Touch";
+    public const string Next = "NEXT";
+    public const string Continue = "Lose*Continue";
+    public const string Restart = "RESTART";
+    public const string ContinuePanel = "Continue Panel";
+    public const string WinPanel = "Win Panel";
+}

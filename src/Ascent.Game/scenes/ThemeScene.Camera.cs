@@ -1,0 +1,31 @@
+using Ascent.Game.Climb;
+
+namespace Ascent.Game.Scenes;
+
+// The main camera with its follow behaviour (switched on by the first press) and the scene's light.
+public sealed partial class ThemeScene
+{
+    private static readonly Vector3 StartOffset = new(0f, -0.4f, -5.5f);
+
+    private static void BuildCamera(Scene scene, Parts parts)
+    {
+        scene.Lighting.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.6f));
+        var node = scene.CreateNode("Main Camera");
+        node.Tag = "MainCamera";
+        node.LocalPosition = parts.CameraAnchor.Position + StartOffset;
+        parts.Camera = node.AddComponent<Camera>();
+        parts.Camera.FieldOfView = 55f;
+
+        var follow = node.AddComponent<CameraC>();
+        follow.PlayerCameraTarget = parts.CameraAnchor;
+        follow.targetTransform = parts.CameraAnchor;
+        follow.offset = StartOffset;
+        follow.zoumOutY = 1.5f;
+        follow.ds = parts.Score;
+        follow.Enabled = false;
+        parts.Follow = follow;
+        parts.Player.cameraa = follow;
+
+        node.AddComponent<ThemeStartup>().Follow = follow;
+    }
+}

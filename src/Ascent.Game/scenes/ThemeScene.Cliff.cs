@@ -1,0 +1,133 @@
+using Ascent.Game.Climb;
+
+namespace Ascent.Game.Scenes;
+
+// The cliff, the ground, the holds with their landing controllers, hand points, finish ledges and rocks.
+public sealed partial class ThemeScene
+{
+    /// <summary>How far behind a hold's grip point the rock face stands.</summary>
+    public const float WallDepth = 0.32f;
+
+    /// <summary>
+    /// The landing controller (the grip point) sits this far above the hold the arc aims at. An arc ends at
+    /// the hold, so an untapped arrival always passes the grip point from below by more than a tenth (a miss),
+    /// at any arrival speed, while a tapped one is caught on the way in.
+    /// </summary>
+    public const float GripRise = 0.12f;
+
+    private static readonly Color RockColor = new(0.55f, 0.5f, 0.46f);
+    private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
+    private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
+
+    private static void BuildCliff(Scene scene, List<HoldSpec> holds, Parts parts)
+    {
+        var root = scene.CreateNode("Cliff");
+        var ground = scene.CreateNode("Ground", root);
+        ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
+        AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
+
+        var top = holds[^1].Position.Y;
+        var levels = holds[^1].Level;
+        for (var level = holds[0].Level; level <= levels; level++)
+        {
+            var first = holds.Find(h => h.Level == level);
+            var last = holds.FindLast(h => h.Level == level);
+            var bottom = level == holds[0].Level ? 0f : first.Position.Y - 1.2f;
+            var height = last.Position.Y - bottom + ThemeLayout.LedgeRise;
+            var wall = scene.CreateNode($"Wall {level}", root);
+            wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
+            AddBox(wall, new Vector3(9f, height, 2f), Shade(RockColor, level), collide: true);
+        }
+        _ = top;
+
+        foreach (var spec in holds) parts.Obstacles.Add(BuildHold(scene, root, spec));
+        BuildSummit(scene, root, holds[^1]);
+        BuildRocks(scene, root, holds);
+    }
+
+    private static Color Shade(Color c, int level)
+    {
+        var k = 1f - 0.04f * (level % 3);
+        return new Color(c.R * k, c.G * k, c.B * k);
+    }
+
+    private static Obstacle BuildHold(Scene scene, Node root, HoldSpec spec)
+    {
+        var hold = scene.CreateNode(spec.IsStart ? "Start Hold" : $"Hold {spec.Level}-{spec.Index}", root);
+        hold.Tag = PlayerController.TargetTag;
+        hold.LocalPosition = spec.Position;
+        var grip = scene.CreateNode("Grip Point", hold);
+        grip.LocalPosition = new Vector3(0f, GripRise, 0f);
+        var obstacle = grip.AddComponent<Obstacle>();
+
+        var rock = scene.CreateNode("Hold Rock", hold);
+        rock.LocalPosition = new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f);
+        rock.LocalScale = new Vector3(1f, 0.55f, 0.8f);
+        var renderer = rock.AddComponent<ShapeRenderer>();
+        renderer.Shape = PrimitiveShape.Sphere;
+        renderer.Size = new Vector3(0.34f);
+        renderer.Materials.Add(new Material { Color = HoldColor });
+
+        var left = scene.CreateNode("LHT", grip);
+        left.Tag = PlayerController.LeftHandTag;
+        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
+        var right = scene.CreateNode("RHT", grip);
+        right.Tag = PlayerController.RightHandTag;
+        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+
+        if (spec.IsFinish)
+        {
+            var marker = scene.CreateNode("Finish Marker", grip);
+            marker.Tag = Progression.DistanceScore.FinishTag;
+            var ledge = scene.CreateNode("Ledge", grip);
+            ledge.LocalPosition = new Vector3(0f, ThemeLayout.LedgeRise - 1.05f, ThemeLayout.LedgeDepth + 0.15f);
+            AddBox(ledge, new Vector3(2.2f, 0.3f, 1.0f), LedgeColor, collide: true);
+            var flag = scene.CreateNode("Flag", ledge);
+            flag.LocalPosition = new Vector3(0.8f, 0.55f, 0.2f);
+            AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
+            var cloth = scene.CreateNode("Flag Cloth", flag);
+            cloth.LocalPosition = new Vector3(0.15f, 0.28f, 0f);
+            AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), new Color(0.9f, 0.2f, 0.25f), collide: false);
+        }
+        return obstacle;
+    }
+
+    // The search never aims at the last target it sees, so a marker above the top ledge keeps the
+    // last finish hold reachable; the climb ends on that ledge.
+    private static void BuildSummit(Scene scene, Node root, HoldSpec top)
+    {
+        var summit = scene.CreateNode("Summit", root);
+        summit.Tag = PlayerController.TargetTag;
+        summit.LocalPosition = top.Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+    }
+
+    // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
+    private static void BuildRocks(Scene scene, Node root, List<HoldSpec> holds)
+    {
+        var random = new Random(LayoutSeed + 7);
+        for (var i = 1; i < holds.Count; i += 2)
+        {
+            var a = holds[i - 1].Position;
+            var b = holds[i].Position;
+            var rock = scene.CreateNode("Rock", root);
+            rock.Tag = PlayerController.RockTag;
+            var side = random.NextSingle() < 0.5f ? -1f : 1f;
+            rock.LocalPosition = new Vector3(side * (1.6f + random.NextSingle() * 1.4f), (a.Y + b.Y) / 2f, b.Z + WallDepth * 0.8f);
+            rock.LocalScale = new Vector3(1f + random.NextSingle(), 0.6f + random.NextSingle() * 0.5f, 0.6f);
+            var r = rock.AddComponent<ShapeRenderer>();
+            r.Shape = PrimitiveShape.Sphere;
+            r.Size = new Vector3(0.5f);
+            r.Materials.Add(new Material { Color = Shade(RockColor, i) with { R = RockColor.R * 0.85f } });
+            r.Materials.Add(new Material { Color = RockColor });
+        }
+    }
+
+    private static void AddBox(Node node, Vector3 size, Color color, bool collide)
+    {
+        var renderer = node.AddComponent<ShapeRenderer>();
+        renderer.Shape = PrimitiveShape.Box;
+        renderer.Size = size;
+        renderer.Materials.Add(new Material { Color = color });
+        if (collide) node.AddComponent<BoxCollider>().Size = size;
+    }
+}

@@ -1,0 +1,134 @@
+using Ascent.Game.Climb;
+using static Ascent.Game.Scenes.UiFactory;
+
+namespace Ascent.Game.Scenes;
+
+// The heads-up display under the "MainUI" canvas, and the tap window's controls.
+public sealed partial class ThemeScene
+{
+    public static readonly Vector2 ReferenceSize = new(540f, 960f);
+    private static readonly Color Ink = new(1f, 1f, 1f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.25f);
+    private static readonly Color Accent = new(0.96f, 0.45f, 0.2f);
+
+    private static readonly Vector2 Top = new(0.5f, 0f), TopLeft = new(0f, 0f), TopRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 1f);
+
+    private static void BuildHud(Scene scene, Parts parts)
+    {
+        var ui = Canvas(scene, "MainUI", "MainUI");
+        ui.GetComponent<Canvas>()!.ReferenceResolution = ReferenceSize;
+        ui.GetComponent<Canvas>()!.MatchWidthOrHeight = 0.5f;
+        var score = parts.Score;
+
+        score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
+        Label(scene, "Best Caption", ui, Top, Top, new(-40, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
+        score.highscore = Label(scene, "Best", ui, Top, Top, new(40, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
+        score.LevelNumberText = Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(150, 40), "LVL 1", 30, Ink, TextAlign.Left);
+        score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
+        score.coinstext = Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(130, 40), "0", 30, Gold, TextAlign.Right);
+
+        var bar = Rect(scene, "Progress", ui, Top, Top, new(0, 128), new(300, 12));
+        score.fill = bar.Node.AddComponent<UiSlider>();
+        score.fill.Fill = Accent;
+
+        score.perfect = PopUp(scene, ui, "Perfect", "+1", Gold);
+        score.orange = PopUp(scene, ui, "Good", "+1", new Color(1f, 0.6f, 0.2f));
+        score.green = PopUp(scene, ui, "Bonus", "+2", new Color(0.4f, 0.9f, 0.45f));
+
+        BuildMeter(scene, ui, parts);
+        BuildTapWindow(scene, ui, parts);
+        BuildPanels(scene, ui, parts);
+
+        var start = Button(scene, SceneNames.StartButton, ui, Bottom, Bottom, new(0, -70), new(320, 84), "TAP TO CLIMB", Accent, 34);
+        parts.StartButton = start.Node;
+        parts.Score.CoinsAudio = CoinSound(scene);
+    }
+
+    private static UiText PopUp(Scene scene, Node ui, string name, string text, Color color)
+    {
+        var label = Label(scene, name, ui, TopLeft, Middle, Vector2.Zero, new(160, 50), text, 40, color);
+        label.Enabled = false;
+        label.Opacity = 0f;
+        return label;
+    }
+
+    // The meter bar stays hidden; its zones are still narrowed per level.
+    private static void BuildMeter(Scene scene, Node ui, Parts parts)
+    {
+        var meter = Rect(scene, "Jump Meter", ui, Bottom, Bottom, new(0, -190), new(340, 26)).Node;
+        var meterImage = meter.AddComponent<UiImage>();
+        var jm = new JumpMeter { Meter = meterImage };
+        jm.Red = Zone(scene, meter, "Red", new Color(0.85f, 0.2f, 0.2f), 1f);
+        jm.Orange = Zone(scene, meter, "Orange", new Color(1f, 0.6f, 0.2f), 1.7f);
+        jm.Green = Zone(scene, meter, "Green", new Color(0.3f, 0.85f, 0.35f), 1.7f);
+        jm.Perf = Zone(scene, meter, "Perf", Gold, 1.7f);
+        foreach (var image in (ReadOnlySpan<UiImage?>)[meterImage, jm.Red, jm.Orange, jm.Green, jm.Perf]) image!.Enabled = false;
+        var marker = Rect(scene, "Marker", meter, Middle, Middle, Vector2.Zero, new(6, 34)).Node;
+        marker.AddComponent<UiImage>().Enabled = false;
+        parts.Meter = jm;
+        parts.MeterMarker = marker;
+    }
+
+    private static UiImage Zone(Scene scene, Node meter, string name, Color color, float width)
+    {
+        var zone = Image(scene, name, meter, Middle, Middle, Vector2.Zero, new(200, 26), color, ImageShape.Rectangle);
+        zone.Node.LocalScale = new Vector3(width, 1f, 1f);
+        return zone;
+    }
+
+    private static void BuildTapWindow(Scene scene, Node ui, Parts parts)
+    {
+        var touch = Rect(scene, SceneNames.Touch, ui, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero);
+        touch.Stretch = true;
+        touch.Node.AddComponent<UiButton>();
+        touch.Node.SetActive(false);
+        parts.Touch = touch.Node;
+
+        var focus = Rect(scene, "Focus", ui, TopLeft, Middle, Vector2.Zero, new(10, 10));
+        var pos = focus.Node.AddComponent<FocusPos>();
+        pos.mainCamera = parts.Camera;
+        pos.PC = parts.Player;
+
+        var ring = Image(scene, "FocusPerfect", focus.Node, Middle, Middle, Vector2.Zero, new(120, 120), Gold, ImageShape.Ring);
+        ring.RingThickness = 7f;
+        ring.Enabled = false;
+        ring.Node.LocalScale = new Vector3(0.8f);
+        var circle = Image(scene, "FocusCircle", focus.Node, Middle, Middle, Vector2.Zero, new(120, 120), Ink, ImageShape.Ring);
+        circle.RingThickness = 4f;
+        circle.Enabled = false;
+        circle.Node.LocalScale = new Vector3(FocusStartScale);
+        var animator = circle.Node.AddComponent<Animator>();
+        animator.Controller = FocusController();
+        animator.UseRealTime = true;
+        animator.Enabled = false;
+        parts.FocusCircle = circle.Node;
+        parts.FocusPerfect = ring.Node;
+    }
+
+    /// <summary>The circle shrinks from this size to <see cref="FocusEndScale"/> over <see cref="FocusShrinkSeconds"/> of real time.</summary>
+    public const float FocusStartScale = 1.6f, FocusEndScale = 0.1f, FocusShrinkSeconds = 0.85f;
+
+    private static AnimatorController FocusController()
+    {
+        var controller = new AnimatorController("Focus Circle");
+        var clip = new AnimationClip(PlayerController.FocusCircleState, FocusShrinkSeconds)
+            .AddScaleKey("", 0f, new Vector3(FocusStartScale))
+            .AddScaleKey("", FocusShrinkSeconds, new Vector3(FocusEndScale));
+        controller.AddState(PlayerController.FocusCircleState, clip);
+        return controller;
+    }
+
+    private static Node CoinSound(Scene scene)
+    {
+        var template = new Node("Coin Sound");
+        var source = template.AddComponent<SoundSource>();
+        source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
+        source.PlayOnStart = true;
+        source.DestroyWhenDone = true;
+        source.MixerName = "Master";
+        source.MixerParameter = "VL";
+        _ = scene;
+        return template;
+    }
+}

@@ -1,0 +1,101 @@
+using Ascent.Game.Climb;
+
+namespace Ascent.Game.Scenes;
+
+// The references between components and the listeners of the event lists and buttons.
+public sealed partial class ThemeScene
+{
+    private void Wire(Scene scene, Parts parts)
+    {
+        var player = parts.Player;
+        var score = parts.Score;
+        var meter = parts.Meter;
+        var stats = _stats;
+        parts.Mixer = scene.Engine.Audio.GetOrCreateMixer("Master");
+        parts.Mixer.Expose("VL");
+        score.volume = parts.Mixer;
+        score.jm = meter;
+        score.jumpMeter = meter;
+
+        meter.obs = parts.Obstacles[0];
+        meter.pl = player;
+        meter.distanceScore = score;
+        meter.camerac = parts.Follow;
+        meter.FocusCircle = parts.FocusCircle;
+        meter.FocusPerfect = parts.FocusPerfect;
+
+        player.obs = parts.Obstacles[0];
+        player.jm = meter;
+        player.FocusCircle = parts.FocusCircle;
+        player.FocusPerfect = parts.FocusPerfect;
+
+        var recovery = parts.Rig.AddComponent<ClimbRecovery>();
+        recovery.Body = parts.Body;
+        recovery.Rig = parts.Rig;
+        recovery.Model = parts.Model;
+        recovery.Ik = parts.Ik;
+        recovery.Holds.AddRange(parts.Obstacles);
+
+        foreach (var hold in parts.Obstacles)
+        {
+            hold.jf = player;
+            hold.manager = parts.Ik;
+            hold.Player = parts.Rig;
+            hold.HandTriggers = parts.HandTriggers;
+            hold.distanceScore = score;
+            hold.ds = score;
+            hold.Jm = meter;
+            hold.camerac = parts.Follow;
+            hold.Body = parts.Body;
+            hold.drag = 0.6f;
+            hold.volume = parts.Mixer;
+            hold.Continue = parts.ContinuePanel;
+            hold.Touch = parts.Touch;
+            hold.InPos.Add(recovery.RememberHold);
+            hold.InPos.Add(() => player.animator.SetBool("Continue", false));
+            hold.Fall.Add(() => { if (!score.DDead) { stats.Misses++; stats.Falls++; } });
+            hold.Fall.Add(score.Fall);
+            hold.Finish1.Add(() => stats.Finishes++);
+            hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
+        }
+
+        var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
+        touch.Add(() =>
+        {
+            stats.Taps++;
+            if (JumpMeter.IsPerfect(parts.FocusCircle.LocalScale.X, parts.FocusPerfect.LocalScale.X)) stats.Perfect++;
+        });
+        touch.Add(meter.Click);
+
+        var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
+        start.Add(meter.AutoJump);
+        start.Add(() => parts.StartButton.SetActive(false));
+
+        // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
+        var next = parts.Next.OnClick;
+        next.Add(score.AddLevelr);
+        next.Add(parts.Obstacles[0].Match);
+        next.Add(score.Save);
+        next.Add(() => parts.WinPanel.SetActive(false));
+        next.Add(() => parts.StartButton.SetActive(true));
+
+        var resume = parts.ContinueButton.OnClick;
+        resume.Add(() => stats.Continues++);
+        resume.Add(score.Continue);
+        resume.Add(() => parts.ContinuePanel.SetActive(false));
+        resume.Add(recovery.PutBack);
+        resume.Add(player.Continue);
+        resume.Add(player.CanJ);
+
+        var restart = parts.RestartButton.OnClick;
+        restart.Add(() => stats.Restarts++);
+        restart.Add(score.Deadd);
+        restart.Add(score.Restart);
+
+        score.TimeOut.Add(() => parts.ContinueButton.Node.SetActive(false));
+
+        // Creation order matters: the climber and the meter search their first target at creation.
+        parts.Model.AddComponent(player);
+        parts.MeterMarker.AddComponent(meter);
+    }
+}

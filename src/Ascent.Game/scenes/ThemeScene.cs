@@ -1,0 +1,71 @@
+using Ascent.Game.Climb;
+using Ascent.Game.Progression;
+
+namespace Ascent.Game.Scenes;
+
+/// <summary>
+/// A theme scene: a cliff with the chain of holds of <see cref="ThemeLayout"/>, the climber on its rig, the
+/// follow camera, the heads-up display, the tap window's controls and the panels, wired together.
+/// </summary>
+public sealed partial class ThemeScene : SceneDefinition
+{
+    public const int FirstLevel = 1;
+    public const int LastLevel = 9;
+    public const int LayoutSeed = 20261222;
+
+    private readonly int _theme;
+    private readonly GameStats _stats;
+
+    /// <summary>A theme scene; <paramref name="stats"/> collects the run's counts across reloads.</summary>
+    public ThemeScene(int theme, GameStats? stats = null)
+    {
+        _theme = theme;
+        _stats = stats ?? new GameStats();
+    }
+
+    public override string Name => "Theme" + _theme;
+
+    /// <summary>The holds of this theme, bottom up.</summary>
+    public static List<HoldSpec> Layout() => ThemeLayout.Generate(FirstLevel, LastLevel, LayoutSeed);
+
+    public override void Build(Scene scene)
+    {
+        scene.Background = new Color(0.62f, 0.78f, 0.93f);
+        var holds = Layout();
+        var parts = new Parts();
+        BuildCliff(scene, holds, parts);
+        BuildClimber(scene, holds[0].Position + new Vector3(0f, GripRise, 0f), parts);
+        BuildCamera(scene, parts);
+        BuildHud(scene, parts);
+        Wire(scene, parts);
+    }
+
+    /// <summary>The objects the builders share while wiring the scene.</summary>
+    private sealed class Parts
+    {
+        public readonly List<Obstacle> Obstacles = new();
+        public Node Rig = null!;
+        public RigidBody Body = null!;
+        public Node Model = null!;
+        public Node HandTriggers = null!;
+        public Node CameraAnchor = null!;
+        public Node FootTarget = null!;
+        public PlayerController Player = null!;
+        public IKManager Ik = null!;
+        public DistanceScore Score = null!;
+        public JumpMeter Meter = null!;
+        public Node MeterMarker = null!;
+        public CameraC Follow = null!;
+        public Camera Camera = null!;
+        public AudioMixer Mixer = null!;
+        public Node Touch = null!;
+        public Node FocusCircle = null!;
+        public Node FocusPerfect = null!;
+        public Node StartButton = null!;
+        public Node ContinuePanel = null!;
+        public Node WinPanel = null!;
+        public UiButton Next = null!;
+        public UiButton ContinueButton = null!;
+        public UiButton RestartButton = null!;
+    }
+}

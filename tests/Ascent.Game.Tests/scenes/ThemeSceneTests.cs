@@ -1,0 +1,86 @@
+using Ascent.Game.Scenes;
+
+namespace Ascent.Game.Tests.Scenes;
+
+public class ThemeSceneTests
+{
+    [Fact]
+    public void The_layout_climbs_in_valid_arcs()
+    {
+        var layout = ThemeScene.Layout();
+        Assert.True(layout[0].IsStart);
+        Assert.Equal(layout[0].Position.X, layout[1].Position.X);   // level 1 begins straight up
+        for (var i = 1; i < layout.Count; i++)
+        {
+            var from = layout[i - 1].IsFinish
+                ? layout[i - 1].Position + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth)
+                : layout[i - 1].Position;
+            Assert.True(layout[i].Position.Y > from.Y, $"hold {i} is not above the one before");
+            if (i > 1) Assert.True(MathF.Abs(layout[i].Position.X - from.X) > 0.5f, $"hold {i} has no sideways spread");
+        }
+        Assert.Equal(ThemeScene.LastLevel, layout.Count(h => h.IsFinish));
+    }
+
+    [Fact]
+    public void Every_finish_marker_sits_exactly_on_its_hold()
+    {
+        var run = new ThemeRun();
+        var markers = run.Scene.FindAllWithTag("Finish");
+        Assert.Equal(ThemeScene.LastLevel - 1, markers.Count);   // the first was taken by the run start
+        foreach (var marker in markers)
+            Assert.True(Vector3.DistanceSquared(marker.Position, marker.Parent!.GetComponent<Obstacle>()!.Node.Position) < 1e-10f);
+        Assert.All(run.Scene.FindComponents<Obstacle>(), o => Assert.Equal("Target1", o.Node.Parent!.Tag is "Old" ? "Target1" : o.Node.Parent!.Tag));
+    }
+
+    [Fact]
+    public void Tapping_every_window_climbs_through_every_level()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        for (var i = 1; i < run.Layout.Count; i++)
+        {
+            var hold = run.Layout[i];
+            run.Until(() => run.WindowOpen, $"the window at hold {i}");
+            run.Tap();
+            run.Until(() => run.HangsAt(hold), $"the catch at hold {i}");
+            if (!hold.IsFinish) continue;
+            run.Until(() => run.Won, $"the win panel of level {hold.Level}");
+            Assert.True(run.Press(SceneNames.Next));
+            Assert.True(run.Press(SceneNames.StartButton));
+        }
+        Assert.Equal(ThemeScene.LastLevel + 1, run.Score.LevelNumber);
+        Assert.Equal(0, run.Stats.Misses);
+        Assert.Equal(run.Layout.Count - 1, run.Stats.Taps);
+    }
+
+    public static IEnumerable<object[]> Holds() => Enumerable.Range(1, ThemeScene.Layout().Count - 1).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void An_untapped_arrival_at_any_hold_is_a_miss_and_a_fall(int index)
+    {
+        var run = new ThemeRun();
+        run.HangOn(run.Layout[index - 1]);
+        Assert.Equal(run.Layout[index].Position, run.Player.target!.Position);
+        run.Player.Green = true;
+
+        run.Until(() => run.WindowOpen, "the window");
+        run.Until(() => run.Fell, "the fall");
+        Assert.False(run.HangsAt(run.Layout[index]));
+        Assert.Equal(1, run.Stats.Misses);
+    }
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void A_tapped_arrival_at_any_hold_is_caught(int index)
+    {
+        var run = new ThemeRun();
+        run.HangOn(run.Layout[index - 1]);
+        run.Player.Green = true;
+
+        run.Until(() => run.WindowOpen, "the window");
+        run.Tap();
+        run.Until(() => run.HangsAt(run.Layout[index]), "the catch");
+        Assert.False(run.Score.DDead);
+    }
+}
