@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Ascent.Desktop.Tests.Support;
+
+/// <summary>The outcome of one run of the desktop program.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string Error)
+{
+    public IEnumerable<string> OutputLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The JSON of the single "summary " line (fails the test when there is not exactly one).</summary>
+    public JsonElement Summary
+    {
+        get
+        {
+            var line = Assert.Single(OutputLines, l => l.StartsWith("summary ", StringComparison.Ordinal));
+            return JsonDocument.Parse(line["summary ".Length..]).RootElement.Clone();
+        }
+    }
+
+    public override string ToString() => $"exit {ExitCode}\n--- out ---\n{Output}\n--- err ---\n{Error}";
+
+    /// <summary>Runs the program inside the test process (no window can open here: the environment has no display).</summary>
+    public static ProgramRun InProcess(params string[] args) => InProcess(new GameSetup(), args);
+
+    public static ProgramRun InProcess(GameSetup setup, params string[] args) =>
+        InProcess(setup, _ => null, args);
+
+    public static ProgramRun InProcess(GameSetup setup, Func<string, string?> environment, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = DesktopProgram.Run(args, setup, output, error, environment, CancellationToken.None);
+        return new ProgramRun(code, output.ToString(), error.ToString());
+    }
+
+    /// <summary>The built program, as its own process.</summary>
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ascent.dll");
+
+    /// <summary>
+    /// Runs the built program as a process. With <paramref name="display"/>, it gets one: the current DISPLAY if set,
+    /// else a virtual display through xvfb-run; when neither is there the test fails, it is not skipped.
+    /// </summary>
+    public static ProgramRun AsProcess(bool display, TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (display && !hasDisplay)
+        {
+            var xvfbRun = FindOnPath("xvfb-run");
+            Assert.True(xvfbRun != null, "The window test needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).");
+            info.FileName = xvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath }) info.ArgumentList.Add(a);
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(ProgramPath);
+            if (!display) info.Environment.Remove("DISPLAY");
+            if (!display) info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var a in args) info.ArgumentList.Add(a);
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

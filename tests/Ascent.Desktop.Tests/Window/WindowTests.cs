@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ascent.Desktop.Session;
+using Ascent.Desktop.Tests.Support;
+using Ascent.Engine;
+using Ascent.Engine.SceneGraph;
+using Ascent.Engine.UI;
+using Ascent.Game.Scenes.Demo;
+using Raylib_cs;
+
+namespace Ascent.Desktop.Tests.Window;
+
+/// <summary>The real window, under a display (a virtual one where none is set): what it draws is checked in its screenshot.</summary>
+public class WindowTests
+{
+    private const int Width = 540, Height = 960;
+
+    [Fact]
+    public void Thirty_frames_in_a_window_leave_a_screenshot_that_shows_the_scene_and_the_ui_where_the_engine_puts_them()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("last frame.png");
+
+        var run = ProgramRun.AsProcess(display: true, TimeSpan.FromSeconds(120),
+            "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.Equal(30, run.Summary.GetProperty("frames").GetInt64());
+        Assert.True(File.Exists(shot), run.ToString());
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            Assert.True(DistinctColours(image) > 50, "the screenshot is blank");
+
+            var expected = ExpectedPlaces();
+            // the pure-colour markers sit where the engine's camera projects them: left stays left, right stays right
+            AssertColour(image, expected.Red, c => c.R > 100 && c.G < 40 && c.B < 40, "red marker");
+            AssertColour(image, expected.Blue, c => c.B > 100 && c.R < 40 && c.G < 40, "blue marker");
+            // the UI is drawn over the 3D view: the button's colour at its centre
+            AssertColour(image, expected.Button, c => c.R > 200 && c.G is > 80 and < 150 && c.B < 100, "tap button");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    // Where the demo's markers and button must appear, from an engine running the same scene at the same size.
+    private static (Vector2 Red, Vector2 Blue, Vector2 Button) ExpectedPlaces()
+    {
+        var engine = new Engine.Engine(new EngineOptions
+        {
+            Scenes = new SceneCatalog().Add(0, new LoopDemoScene()),
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+        });
+        engine.LoadSceneNow(0);
+        var camera = engine.MainCamera!;
+        Vector2 Project(string name)
+        {
+            var p = camera.WorldToScreen(engine.ActiveScene.Find(name)!.Position);
+            return new Vector2(p.X, p.Y);
+        }
+        var button = engine.ActiveScene.Find("Tap Button")!.GetComponent<UiRect>()!.ScreenRect;
+        return (Project(LoopDemoScene.RedMarker), Project(LoopDemoScene.BlueMarker),
+            new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.8f));
+    }
+
+    private static void AssertColour(Image image, Vector2 at, Func<Color, bool> matches, string what)
+    {
+        var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y);
+        Assert.True(matches(c), $"{what}: expected at ({at.X:0}, {at.Y:0}), found rgb({c.R}, {c.G}, {c.B})");
+    }
+
+    private static int DistinctColours(Image image)
+    {
+        var seen = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 7)
+        for (var x = 0; x < image.Width; x += 7)
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            seen.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+        }
+        return seen.Count;
+    }
+}
