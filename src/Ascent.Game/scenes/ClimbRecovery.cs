@@ -12,6 +12,7 @@ public sealed class ClimbRecovery : Component
     public Node Rig = null!;
     public Node Model = null!;
     public IKManager Ik = null!;
+    public PlayerController Player = null!;
     public List<Obstacle> Holds = new();
 
     /// <summary>Rig position of the last catch (the scene start until the first one).</summary>
@@ -22,8 +23,10 @@ public sealed class ClimbRecovery : Component
     /// <summary>Remembers where the climber hangs; a listener of every hold's catch list.</summary>
     public void RememberHold() => LastHold = Rig.Position;
 
+    /// <summary>Stops the fall and hangs the climber on the last hold; its jump request is dropped so the continue re-arms it.</summary>
     public void PutBack()
     {
+        Player.Green = false;
         Body.IsKinematic = true;
         Body.Drag = 0f;
         Rig.Position = LastHold;

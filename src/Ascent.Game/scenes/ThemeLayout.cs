@@ -16,6 +16,7 @@ public static class ThemeLayout
     public const float LedgeDepth = 0.5f;
     public const int JumpsPerLevel = 6;
     public const float StartHeight = 1.6f;
+    public const float FirstHopOffset = 0.2f;
 
     /// <summary>Holds of levels <paramref name="firstLevel"/> to <paramref name="lastLevel"/>, bottom up.</summary>
     public static List<HoldSpec> Generate(int firstLevel, int lastLevel, int seed)
@@ -32,8 +33,9 @@ public static class ThemeLayout
                 float x, rise;
                 if (level == 1 && j == 1)
                 {
-                    // straight up, a short hop
-                    x = position.X;
+                    // straight up, a short hop; a little to the side, so that a retry after a continue
+                    // (which is no longer the first jump) still has a side to jump to
+                    x = position.X + FirstHopOffset;
                     rise = 1.0f;
                 }
                 else

@@ -34,6 +34,7 @@ public sealed partial class ThemeScene
         recovery.Rig = parts.Rig;
         recovery.Model = parts.Model;
         recovery.Ik = parts.Ik;
+        recovery.Player = player;
         recovery.Holds.AddRange(parts.Obstacles);
 
         foreach (var hold in parts.Obstacles)

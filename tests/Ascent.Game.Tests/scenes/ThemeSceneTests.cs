@@ -9,7 +9,8 @@ public class ThemeSceneTests
     {
         var layout = ThemeScene.Layout();
         Assert.True(layout[0].IsStart);
-        Assert.Equal(layout[0].Position.X, layout[1].Position.X);   // level 1 begins straight up
+        // level 1 begins straight up (the arc peaks at the hold), yet not exactly above the start
+        Assert.InRange(MathF.Abs(layout[1].Position.X - layout[0].Position.X), 0.01f, 0.5f);
         for (var i = 1; i < layout.Count; i++)
         {
             var from = layout[i - 1].IsFinish

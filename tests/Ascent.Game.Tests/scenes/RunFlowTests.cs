@@ -1,0 +1,103 @@
+using Ascent.Engine.Storage;
+using Ascent.Game.Scenes;
+
+namespace Ascent.Game.Tests.Scenes;
+
+public class RunFlowTests
+{
+    /// <summary>Taps through level 1 and presses NEXT: level 2 starts on the ledge.</summary>
+    private static void ClimbLevelOne(ThemeRun run)
+    {
+        Assert.True(run.Press(SceneNames.StartButton));
+        foreach (var hold in run.Layout.Where(h => h.Level == 1 && !h.IsStart))
+        {
+            run.Until(() => run.WindowOpen, "a window");
+            run.Tap();
+            run.Until(() => run.HangsAt(hold), "a catch");
+        }
+        run.Until(() => run.Won, "the win panel");
+        Assert.True(run.Press(SceneNames.Next));
+    }
+
+    [Fact]
+    public void A_continue_after_a_fall_puts_the_climber_back_and_the_next_jump_needs_no_tap()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        var first = run.Layout[1];
+        run.Until(() => run.WindowOpen, "the first window");
+        run.Until(() => run.Fell, "the fall");
+        Assert.True(run.Score.Dead);   // the continue countdown runs
+        for (var i = 0; i < 60; i++) run.Frame();   // the player takes a moment (the video plays)
+
+        Assert.True(run.Press(SceneNames.Continue));
+        Assert.False(run.Score.Dead);
+        Assert.True(run.HangsAt(run.Layout[0]));
+
+        run.Until(() => run.HangsAt(first), "the catch after the continue");
+        Assert.Equal(0, run.Stats.Taps);
+        Assert.Equal(1, run.Stats.Continues);
+    }
+
+    [Fact]
+    public void The_countdown_runs_out_and_leaves_only_the_restart()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.Fell, "the fall");
+        run.Until(() => run.Scene.Find(SceneNames.Continue) == null, "the time-out", seconds: 7f);
+        Assert.NotNull(run.Scene.Find(SceneNames.Restart));
+    }
+
+    [Fact]
+    public void A_restart_in_level_two_resumes_on_its_ledge_with_the_coins()
+    {
+        var store = new MemoryStore();
+        var run = new ThemeRun(store);
+        ClimbLevelOne(run);
+        var ledge = run.Rig.Position;
+        var coins = store.GetInt("CoinsNumber");
+        Assert.Equal(2, store.GetInt("LevelNumber"));
+        Assert.Equal(ledge.Y, store.GetFloat("Y"));
+
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.Fell, "the fall");
+        run.Frame();
+        Assert.True(run.Press(SceneNames.Restart));
+        run.Frame();
+        run.Frame();
+
+        Assert.Equal(ledge, run.Rig.Position);
+        Assert.Equal(2, run.Score.LevelNumber);
+        Assert.Equal("LVL 2", run.Score.LevelNumberText!.Text);
+        Assert.True(run.Score.Coins >= coins);
+        Assert.Equal(0, run.Score.Distance);
+        Assert.Equal(1, run.Stats.Restarts);
+    }
+
+    [Fact]
+    public void A_new_launch_over_the_same_file_resumes_the_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("ascent-run-");
+        try
+        {
+            Vector3 ledge;
+            int coins;
+            {
+                var log = new Ascent.Engine.Logging.Log();
+                var store = FileStore.Open(folder.FullName, log);
+                var run = new ThemeRun(store);
+                ClimbLevelOne(run);
+                run.Frame();
+                run.Engine.Shutdown();
+                ledge = run.Rig.Position;
+                coins = store.GetInt("CoinsNumber");
+            }
+            var again = new ThemeRun(FileStore.Open(folder.FullName, new Ascent.Engine.Logging.Log()));
+            Assert.Equal(2, again.Score.LevelNumber);
+            Assert.Equal(ledge, again.Rig.Position);
+            Assert.Equal(coins, again.Score.Coins);
+        }
+        finally { folder.Delete(recursive: true); }
+    }
+}
