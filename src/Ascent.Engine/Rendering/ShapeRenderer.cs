@@ -17,7 +17,13 @@ public sealed class ShapeRenderer : Component
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="PrimitiveShape.Mesh"/>.</summary>
     public MeshData? Mesh { get; set; }
 
-    public List<Material> Materials { get; set; } = [new Material()];
+    private List<Material> _materials = [new Material()];
+
+    public List<Material> Materials
+    {
+        get => _materials;
+        set => _materials = value ?? [];
+    }
 
     /// <summary>The material in slot 0, or null when the list is empty.</summary>
     public Material? Material => Materials.Count > 0 ? Materials[0] : null;
