@@ -21,7 +21,7 @@ public class WindowTests
         var shot = data.File("last frame.png");
 
         var run = ProgramRun.AsProcess(display: true, TimeSpan.FromSeconds(120),
-            "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}", "--data-dir", data.Path);
+            "--scene", LoopDemoScene.SceneName, "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         Assert.Equal(30, run.Summary.GetProperty("frames").GetInt64());
