@@ -18,10 +18,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly List<SoundSource> _gone = new();
     private long _frame;
 
-    public RaylibAudio(Log log)
+    public RaylibAudio(Log log, bool tryDevice)
     {
-        InitAudioDevice();
-        Ready = IsAudioDeviceReady();
+        if (tryDevice)
+        {
+            InitAudioDevice();
+            Ready = IsAudioDeviceReady();
+        }
         if (!Ready) log.Info("No audio device: the game runs silent.");
         else SetAudioStreamBufferSizeDefault(LoopChunkFrames);
     }

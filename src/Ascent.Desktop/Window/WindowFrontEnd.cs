@@ -88,7 +88,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
-        _audio = new RaylibAudio(_log);
+        _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
