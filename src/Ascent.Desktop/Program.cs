@@ -13,4 +13,4 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, contex
     context.Cancel = true;
     stop.Cancel();
 });
-return DesktopProgram.Run(args, new GameSetup(), Console.Out, Console.Error, stop.Token);
+return DesktopProgram.Run(args, new AscentSetup(), Console.Out, Console.Error, stop.Token);

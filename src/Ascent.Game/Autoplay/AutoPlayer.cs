@@ -22,6 +22,7 @@ public sealed class AutoPlayer
     private readonly Random _random;
     private bool _windowSeen;
     private bool _skipWindow;
+    private bool _tapped;
     private int _cooldown;
 
     public AutoPlayer(ScriptedInput input, double missRate, int seed, FallChoice onFall)
@@ -49,10 +50,16 @@ public sealed class AutoPlayer
             if (!_windowSeen)
             {
                 _windowSeen = true;
+                _tapped = false;
                 _skipWindow = _random.NextDouble() < MissRate;
                 if (_skipWindow) WindowsSkipped++;
             }
-            if (!_skipWindow && CircleOnRing(scene)) Press(touch);
+            // one tap per arrival: the window keeps re-opening while the climber is near the hold
+            if (!_skipWindow && !_tapped && CircleOnRing(scene))
+            {
+                Press(touch);
+                _tapped = true;
+            }
             return;
         }
         _windowSeen = false;
@@ -72,11 +79,20 @@ public sealed class AutoPlayer
         return MathF.Abs(c - p) < TapBand;
     }
 
+    /// <summary>Frames a button must stay on screen before the player presses it, as a person reads a panel first.</summary>
+    public const int ReadingFrames = 40;
+
+    private string? _watching;
+    private int _watchedFrames;
+
     private bool TryPress(Scene scene, string name)
     {
         var node = scene.Find(name);
         var button = node?.GetComponent<UiButton>();
         if (node == null || button == null || !button.Interactable || !button.IsActiveAndEnabled) return false;
+        if (_watching != name) { _watching = name; _watchedFrames = 0; }
+        if (++_watchedFrames < ReadingFrames) return true;
+        _watching = null;
         Press(node);
         return true;
     }

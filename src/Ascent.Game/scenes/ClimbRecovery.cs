@@ -18,7 +18,19 @@ public sealed class ClimbRecovery : Component
     /// <summary>Rig position of the last catch (the scene start until the first one).</summary>
     public Vector3 LastHold;
 
+    /// <summary>Height of the rig when the climber stands on the ground after a fall.</summary>
+    public float GroundHeight;
+
     protected override void OnStart() => LastHold = Rig.Position;
+
+    // A fall ends on the ground rather than through it; no arc ever goes that low.
+    protected override void OnPhysicsStep()
+    {
+        if (Body.IsKinematic || Rig.Position.Y > GroundHeight) return;
+        Body.IsKinematic = true;
+        var p = Rig.Position;
+        Rig.Position = new Vector3(p.X, GroundHeight, p.Z);
+    }
 
     /// <summary>Remembers where the climber hangs; a listener of every hold's catch list.</summary>
     public void RememberHold() => LastHold = Rig.Position;

@@ -66,7 +66,7 @@ public sealed partial class ThemeScene
         var renderer = rock.AddComponent<ShapeRenderer>();
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Size = new Vector3(0.34f);
-        renderer.Materials.Add(new Material { Color = HoldColor });
+        renderer.SetMaterial(new Material(HoldColor));
 
         var left = scene.CreateNode("LHT", grip);
         left.Tag = PlayerController.LeftHandTag;
@@ -117,8 +117,8 @@ public sealed partial class ThemeScene
             var r = rock.AddComponent<ShapeRenderer>();
             r.Shape = PrimitiveShape.Sphere;
             r.Size = new Vector3(0.5f);
-            r.Materials.Add(new Material { Color = Shade(RockColor, i) with { R = RockColor.R * 0.85f } });
-            r.Materials.Add(new Material { Color = RockColor });
+            r.SetMaterial(new Material(Shade(RockColor, i) with { R = RockColor.R * 0.85f }));
+            r.Materials.Add(new Material(RockColor));
         }
     }
 
@@ -127,7 +127,7 @@ public sealed partial class ThemeScene
         var renderer = node.AddComponent<ShapeRenderer>();
         renderer.Shape = PrimitiveShape.Box;
         renderer.Size = size;
-        renderer.Materials.Add(new Material { Color = color });
+        renderer.SetMaterial(new Material(color));
         if (collide) node.AddComponent<BoxCollider>().Size = size;
     }
 }

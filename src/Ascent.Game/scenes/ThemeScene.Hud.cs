@@ -22,8 +22,8 @@ public sealed partial class ThemeScene
         var score = parts.Score;
 
         score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
-        Label(scene, "Best Caption", ui, Top, Top, new(-40, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
-        score.highscore = Label(scene, "Best", ui, Top, Top, new(40, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
+        Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
+        score.highscore = Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
         score.LevelNumberText = Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(150, 40), "LVL 1", 30, Ink, TextAlign.Left);
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
         score.coinstext = Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(130, 40), "0", 30, Gold, TextAlign.Right);

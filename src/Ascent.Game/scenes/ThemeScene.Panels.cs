@@ -22,8 +22,8 @@ public sealed partial class ThemeScene
         var lose = Image(scene, SceneNames.ContinuePanel, ui, Middle, Middle, new(0, -40), new(420, 470), PanelColor).Node;
         Label(scene, "Lose Title", lose, Top, Top, new(0, 24), new(380, 50), "YOU FELL", 40, Ink);
         score.CurrentDistance = Label(scene, "Lose Distance", lose, Top, Top, new(0, 82), new(380, 50), "0 m", 40, Ink);
-        Label(scene, "Lose Best Caption", lose, Top, Top, new(-40, 136), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
-        score.Losehighscore = Label(scene, "Lose Best", lose, Top, Top, new(40, 136), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
+        Label(scene, "Lose Best Caption", lose, Top, new(1f, 0f), new(-6, 136), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
+        score.Losehighscore = Label(scene, "Lose Best", lose, Top, new(0f, 0f), new(6, 136), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
         var timer = Image(scene, "Timer", lose, Top, Top, new(0, 180), new(110, 110), Gold, ImageShape.Ring);
         timer.RingThickness = 10f;
         timer.Fill = FillMethod.Radial;

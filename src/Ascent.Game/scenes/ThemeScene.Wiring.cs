@@ -35,6 +35,7 @@ public sealed partial class ThemeScene
         recovery.Model = parts.Model;
         recovery.Ik = parts.Ik;
         recovery.Player = player;
+        recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
 
         foreach (var hold in parts.Obstacles)

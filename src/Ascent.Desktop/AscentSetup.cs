@@ -1,0 +1,96 @@
+using System.CommandLine;
+using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Session;
+using Ascent.Engine.Input;
+using Ascent.Engine.SceneGraph;
+using Ascent.Game.Autoplay;
+using Ascent.Game.Progression;
+using Ascent.Game.Scenes;
+
+namespace Ascent.Desktop;
+
+/// <summary>The game plugged into the desktop program: its scenes, the autoplay player and the run's summary.</summary>
+public sealed class AscentSetup : GameSetup
+{
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay player climb, through the same input a person uses" };
+    private readonly Option<double> _missRate = new("--miss-rate")
+    {
+        Description = "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)",
+        HelpName = "R",
+        DefaultValueFactory = _ => 0d,
+    };
+    private readonly Option<int> _seed = new("--seed") { Description = "Autoplay: seed of its choices (default 1)", HelpName = "S", DefaultValueFactory = _ => 1 };
+    private readonly Option<FallChoice> _onFall = new("--on-fall")
+    {
+        Description = "Autoplay: after a fall press continue or restart (default continue)",
+        HelpName = "continue|restart",
+        DefaultValueFactory = _ => FallChoice.Continue,
+    };
+    private readonly Option<int?> _untilLevel = new("--until-level") { Description = "Stop once the run has reached level N", HelpName = "N" };
+
+    private readonly GameStats _stats = new();
+    private AutoPlayer? _player;
+    private int? _stopAtLevel;
+
+    public override string? DefaultScene => GameCatalog.FirstTheme.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public override void AddOptions(RootCommand command)
+    {
+        _missRate.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<double>();
+            if (!(v >= 0 && v <= 1)) r.AddError($"--miss-rate must lie between 0 and 1, not {v}.");
+        });
+        _untilLevel.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<int?>();
+            if (v is < 1) r.AddError($"--until-level must be 1 or more, not {v}.");
+        });
+        command.Options.Add(_autoplay);
+        command.Options.Add(_missRate);
+        command.Options.Add(_seed);
+        command.Options.Add(_onFall);
+        command.Options.Add(_untilLevel);
+    }
+
+    public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
+    {
+        var game = GameCatalog.Create(_stats);
+        foreach (var index in game.Indices) catalog.Add(index, game.Get(index)!);
+    }
+
+    public override IInputSource? CreateInput(LaunchOptions options, IInputSource? windowInput)
+    {
+        var parsed = options.Parsed;
+        _stopAtLevel = parsed?.GetValue(_untilLevel);
+        if (parsed == null || !parsed.GetValue(_autoplay)) return null;
+        var input = new ScriptedInput();
+        _player = new AutoPlayer(input, parsed.GetValue(_missRate), parsed.GetValue(_seed), parsed.GetValue(_onFall));
+        return input;
+    }
+
+    // The player looks at the finished frame and queues its press for the next one.
+    public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
+    {
+        _player?.BeforeFrame(engine);
+        if (_stopAtLevel is { } level && CurrentLevel(engine) >= level) engine.QuitRequested = true;
+    }
+
+    private static int CurrentLevel(Ascent.Engine.Engine engine) => engine.ActiveScene.FindComponent<DistanceScore>()?.LevelNumber ?? 0;
+
+    public override void FillSummary(Ascent.Engine.Engine engine, SummaryFields summary)
+    {
+        var score = engine.ActiveScene.FindComponent<DistanceScore>();
+        summary.Set("taps", _stats.Taps);
+        summary.Set("perfect", _stats.Perfect);
+        summary.Set("misses", _stats.Misses);
+        summary.Set("finishes", _stats.Finishes);
+        summary.Set("level", score?.LevelNumber ?? 0);
+        summary.Set("coins", engine.Store.GetInt("CoinsNumber"));
+        summary.Set("distance", score == null ? 0 : (int)score.Distance);
+        summary.Set("best", (int)engine.Store.GetFloat("HightDistance"));
+        summary.Set("falls", _stats.Falls);
+        summary.Set("restarts", _stats.Restarts);
+        summary.Set("continues", _stats.Continues);
+    }
+}
