@@ -12,7 +12,7 @@ namespace Ascent.Desktop.Tests.Window;
 /// <summary>The real window, under a display (a virtual one where none is set): what it draws is checked in its screenshot.</summary>
 public class WindowTests
 {
-    private const int Width = 540, Height = 960;
+    private const int Width = 600, Height = 880; // not the default size: the flag must reach both the window and the engine
 
     [Fact]
     public void Thirty_frames_in_a_window_leave_a_screenshot_that_shows_the_scene_and_the_ui_where_the_engine_puts_them()
