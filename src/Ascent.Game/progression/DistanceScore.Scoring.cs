@@ -159,6 +159,8 @@ public sealed partial class DistanceScore
         {
             Coins++;
             SetText(coinstext, Coins.ToString());
+            // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
+            Store.SetInt("CoinsNumber", Coins);
             if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);
             yield return Wait.Seconds(0.05f);
         }

@@ -135,7 +135,10 @@ public class ScoringTests
         Assert.Equal(4, store.GetInt("LevelNumber"));
         Assert.Equal("LVL 4", f.Score.LevelNumberText!.Text);
         Assert.Equal(coins + 1, store.GetInt("CoinsNumber"));   // the first coin comes at once
+        f.Engine.RunSeconds(0.2f);
+        Assert.Equal(f.Score.Coins, store.GetInt("CoinsNumber"));   // a quit now keeps the coins shown
         f.Engine.RunSeconds(0.05f * (reward + 3));
         Assert.Equal(coins + reward + 1, f.Score.Coins);
+        Assert.Equal(coins + reward + 1, store.GetInt("CoinsNumber"));
     }
 }
