@@ -28,8 +28,8 @@ public sealed class CharacterDemoScene : SceneDefinition
 
         var cameraNode = scene.CreateNode("Main Camera");
         cameraNode.Tag = "MainCamera";
-        cameraNode.LocalPosition = new Vector3(-0.9f, 1.25f, -3.3f);
-        cameraNode.LocalRotation = LookRotation(new Vector3(0f, 0.75f, 0f) - cameraNode.LocalPosition);
+        cameraNode.LocalPosition = new Vector3(-1.0f, 1.5f, -3.9f);
+        cameraNode.LocalRotation = LookRotation(new Vector3(0f, 0.95f, 0f) - cameraNode.LocalPosition);
         cameraNode.AddComponent<Camera>().FieldOfView = 50f;
 
         var floor = scene.CreateNode("Floor");

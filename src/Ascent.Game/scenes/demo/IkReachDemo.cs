@@ -29,8 +29,8 @@ public sealed class IkReachDemo : Component
         _clock += Time.DeltaTime;
         var grip = c.Root.Position + ClimberCharacter.HangingGrip;
         var t = _clock * 1.3f;
-        if (LeftGoal != null) LeftGoal.Position = grip + new Vector3(-0.12f + 0.1f * MathF.Cos(t), 0.02f + 0.1f * MathF.Sin(t), 0.03f);
-        if (RightGoal != null) RightGoal.Position = grip + new Vector3(0.12f + 0.08f * MathF.Sin(t * 1.4f), -0.04f + 0.12f * MathF.Cos(t * 0.9f), 0.03f);
+        if (LeftGoal != null) LeftGoal.Position = grip + new Vector3(-0.09f + 0.07f * MathF.Cos(t), -0.06f + 0.07f * MathF.Sin(t), 0.02f);
+        if (RightGoal != null) RightGoal.Position = grip + new Vector3(0.1f + 0.06f * MathF.Sin(t * 1.4f), -0.09f + 0.08f * MathF.Cos(t * 0.9f), 0.02f);
 
         _untilSwitch -= Time.DeltaTime;
         if (Engine.Input.SpacePressed || _untilSwitch <= 0f) Toggle(c);
