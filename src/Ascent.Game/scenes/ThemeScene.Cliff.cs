@@ -36,7 +36,7 @@ public sealed partial class ThemeScene
             var height = last.Position.Y - bottom + ThemeLayout.LedgeRise;
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
-            AddBox(wall, new Vector3(9f, height, 2f), Shade(RockColor, level), collide: true);
+            AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
         }
         _ = top;
 

@@ -31,7 +31,7 @@ public static class UiFactory
         var image = rect.Node.AddComponent<UiImage>();
         image.Color = color;
         image.Shape = shape;
-        if (shape == ImageShape.RoundedRectangle) image.CornerRadius = MathF.Min(size.X, size.Y) * 0.25f;
+        if (shape == ImageShape.RoundedRectangle) image.CornerRadius = MathF.Min(28f, MathF.Min(size.X, size.Y) * 0.25f);
         return image;
     }
 
