@@ -1,0 +1,15 @@
+namespace Ascent.Game.Tests.Scenes;
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void A_climber_hanging_on_its_hold_allocates_nothing_per_frame()
+    {
+        var run = new ThemeRun();
+        for (var i = 0; i < 120; i++) run.Frame();   // warm up: first-frame work, caches, buffers
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
+}
