@@ -94,10 +94,10 @@ public sealed class ClimberPose
     /// <summary>The bone's position in root space in this pose.</summary>
     public Vector3 PositionOf(HumanBone bone)
     {
-        var spec = ClimberSkeleton.Find(bone);
-        if (spec == null) return Vector3.Zero;
-        if (spec.Value.Parent is not { } parent) return spec.Value.Offset + (bone == HumanBone.Hips ? HipsOffset : Vector3.Zero);
-        return PositionOf(parent) + Vector3.Transform(spec.Value.Offset, Abs(parent));
+        var def = ClimberSkeleton.Find(bone);
+        if (def == null) return Vector3.Zero;
+        if (def.Value.Parent is not { } parent) return def.Value.Offset + (bone == HumanBone.Hips ? HipsOffset : Vector3.Zero);
+        return PositionOf(parent) + Vector3.Transform(def.Value.Offset, Abs(parent));
     }
 
     /// <summary>The same pose seen in a mirror: left and right swapped.</summary>

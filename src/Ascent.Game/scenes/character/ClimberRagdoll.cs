@@ -14,9 +14,9 @@ namespace Ascent.Game.Scenes.Character;
 public static class ClimberRagdoll
 {
     /// <summary>A ragdoll part: the bone, its parent part (null for the hips), mass, and its joint limits.</summary>
-    public readonly record struct PartSpec(HumanBone Bone, HumanBone? Parent, float Mass, float Cone, float TwistMin, float TwistMax);
+    public readonly record struct PartDef(HumanBone Bone, HumanBone? Parent, float Mass, float Cone, float TwistMin, float TwistMax);
 
-    public static IReadOnlyList<PartSpec> Parts { get; } =
+    public static IReadOnlyList<PartDef> Parts { get; } =
     [
         new(HumanBone.Hips, null, 2.5f, 0f, 0f, 0f),
         new(HumanBone.Chest, HumanBone.Hips, 3.5f, 35f, -25f, 25f),

@@ -13,7 +13,7 @@ namespace Ascent.Game.Scenes.Character;
 public static class ClimberSkeleton
 {
     /// <summary>One bone: its role, its parent's role (null: the root) and its offset from the parent.</summary>
-    public readonly record struct BoneSpec(HumanBone Bone, HumanBone? Parent, Vector3 Offset);
+    public readonly record struct BoneDef(HumanBone Bone, HumanBone? Parent, Vector3 Offset);
 
     public const float UpperArmLength = 0.16f;
     public const float ForearmLength = 0.18f;   // elbow to the fist's centre
@@ -21,7 +21,7 @@ public static class ClimberSkeleton
     public const float ShinLength = 0.20f;
 
     /// <summary>Parents come before their children.</summary>
-    public static IReadOnlyList<BoneSpec> Bones { get; } =
+    public static IReadOnlyList<BoneDef> Bones { get; } =
     [
         new(HumanBone.Hips, null, new Vector3(0f, 0.50f, 0f)),
         new(HumanBone.Spine, HumanBone.Hips, new Vector3(0f, 0.06f, 0f)),
@@ -47,7 +47,7 @@ public static class ClimberSkeleton
     /// <summary>Node name of a bone ("Hips", "LeftUpperArm"...).</summary>
     public static string NameOf(HumanBone bone) => bone.ToString();
 
-    public static BoneSpec? Find(HumanBone bone)
+    public static BoneDef? Find(HumanBone bone)
     {
         foreach (var b in Bones)
             if (b.Bone == bone) return b;
@@ -57,9 +57,9 @@ public static class ClimberSkeleton
     /// <summary>Path of child names from the root to the bone, as animation tracks address it.</summary>
     public static string PathOf(HumanBone bone)
     {
-        var spec = Find(bone);
-        if (spec == null) return "";
-        var p = spec.Value.Parent;
+        var def = Find(bone);
+        if (def == null) return "";
+        var p = def.Value.Parent;
         return p == null ? NameOf(bone) : PathOf(p.Value) + "/" + NameOf(bone);
     }
 
