@@ -5,26 +5,7 @@ namespace Ascent.Game.Tests.Progression;
 
 public class EndOfRunTests
 {
-    private static ClimbFixture Started(MemoryStore store, int level = 0)
-    {
-        if (level > 0) { store.SetInt("LevelNumber", level); store.SetInt("ThemeNumber", 1); }
-        var f = ClimbFixture.Build(Vector3.Zero, [new(0, 0, 0), new(1, 3, 0), new(0, 6, 0)], finishAt: [2], store: store,
-            extra: (fx, scene) =>
-            {
-                var ui = scene.CreateNode("HUD");
-                ui.AddComponent<Canvas>();
-                UiText Label(string name) { var n = scene.CreateNode(name, ui); n.AddComponent<UiRect>(); return n.AddComponent<UiText>(); }
-                fx.Score.highscore = Label("Best");
-                fx.Score.Losehighscore = Label("LoseBest");
-                fx.Score.CurrentDistance = Label("Current");
-                fx.Score.WinCurrentD = Label("Win");
-                var timer = scene.CreateNode("Timer", ui);
-                timer.AddComponent<UiRect>();
-                fx.Score.Timer = timer.AddComponent<UiImage>();
-            });
-        f.Frames(1);
-        return f;
-    }
+    private static ClimbFixture Started(MemoryStore? store = null, int level = 0) => ScoreFixture.Started(store, level);
 
     [Theory]
     [InlineData(120f, 150f, 150f)]
