@@ -9,7 +9,13 @@ public static class QuickRun
     {
         var engine = BenchScene.CreateEngine();
         BenchScene.WarmUp(engine);
+        Measure(engine, frames, $"200-node scene (nodes: {BenchScene.NodeCount}, components: {engine.ComponentCount})");
+        Measure(ThemeFrameBenchmarks.CreateWarm(), frames, "theme scene, climber hanging");
+        return 0;
+    }
 
+    private static void Measure(Ascent.Engine.Engine engine, int frames, string what)
+    {
         // Best of a few rounds: the first can still see tiered compilation swap code in.
         var bestMicros = double.MaxValue;
         long worstBytes = 0;
@@ -24,9 +30,8 @@ public static class QuickRun
             worstBytes = Math.Max(worstBytes, bytes);
         }
 
-        Console.WriteLine($"nodes: {BenchScene.NodeCount}, components: {engine.ComponentCount}, frames per round: {frames}");
-        Console.WriteLine($"us/frame: {bestMicros:F2}");
-        Console.WriteLine($"bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
-        return 0;
+        Console.WriteLine($"{what}, frames per round: {frames}");
+        Console.WriteLine($"  us/frame: {bestMicros:F2}");
+        Console.WriteLine($"  bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
     }
 }
