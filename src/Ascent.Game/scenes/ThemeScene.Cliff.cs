@@ -26,19 +26,20 @@ public sealed partial class ThemeScene
         ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
         AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
 
-        var top = holds[^1].Position.Y;
+        // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
         var levels = holds[^1].Level;
+        var bottom = 0f;
         for (var level = holds[0].Level; level <= levels; level++)
         {
-            var first = holds.Find(h => h.Level == level);
             var last = holds.FindLast(h => h.Level == level);
-            var bottom = level == holds[0].Level ? 0f : first.Position.Y - 1.2f;
-            var height = last.Position.Y - bottom + ThemeLayout.LedgeRise;
+            // a level's wall ends at its finish ledge; the last one reaches above the summit
+            var top = last.Position.Y + GripRise + (level == levels ? 6f : 0f);
+            var height = top - bottom;
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
             AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            bottom += height;
         }
-        _ = top;
 
         foreach (var spec in holds) parts.Obstacles.Add(BuildHold(scene, root, spec));
         BuildSummit(scene, root, holds[^1]);
@@ -79,11 +80,19 @@ public sealed partial class ThemeScene
         {
             var marker = scene.CreateNode("Finish Marker", grip);
             marker.Tag = Progression.DistanceScore.FinishTag;
+            // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
             var ledge = scene.CreateNode("Ledge", grip);
-            ledge.LocalPosition = new Vector3(0f, ThemeLayout.LedgeRise - 1.05f, ThemeLayout.LedgeDepth + 0.15f);
-            AddBox(ledge, new Vector3(2.2f, 0.3f, 1.0f), LedgeColor, collide: true);
+            ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
+            AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
+            var ledgeRock = scene.CreateNode("Ledge Rock", grip);
+            ledgeRock.LocalPosition = new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f);
+            ledgeRock.LocalScale = new Vector3(1.2f, 0.55f, 0.8f);
+            var ledgeRenderer = ledgeRock.AddComponent<ShapeRenderer>();
+            ledgeRenderer.Shape = PrimitiveShape.Sphere;
+            ledgeRenderer.Size = new Vector3(0.34f);
+            ledgeRenderer.SetMaterial(new Material(LedgeColor));
             var flag = scene.CreateNode("Flag", ledge);
-            flag.LocalPosition = new Vector3(0.8f, 0.55f, 0.2f);
+            flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
             AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
             var cloth = scene.CreateNode("Flag Cloth", flag);
             cloth.LocalPosition = new Vector3(0.15f, 0.28f, 0f);

@@ -18,7 +18,6 @@ public sealed partial class ThemeScene
 
         var character = ClimberCharacter.Build(scene, rig, ClimberLook.Player, "New Character");
         var model = character.Root;
-        model.Name = "New Character";
         model.LocalPosition = new Vector3(0f, ModelHeight, 0f);
         parts.Model = model;
 
