@@ -26,6 +26,8 @@ public sealed partial class ThemeScene
         parts.Follow = follow;
         parts.Player.cameraa = follow;
 
-        node.AddComponent<ThemeStartup>().Follow = follow;
+        parts.Startup = node.AddComponent<ThemeStartup>();
+        parts.Startup.Follow = follow;
+        parts.Startup.Player = parts.Player;
     }
 }

@@ -42,6 +42,10 @@ public sealed partial class ThemeScene
 
         var start = Button(scene, SceneNames.StartButton, ui, Bottom, Bottom, new(0, -70), new(320, 84), "TAP TO CLIMB", Accent, 34);
         parts.StartButton = start.Node;
+        var top = Label(scene, "Top Reached", ui, Bottom, Bottom, new(0, -80), new(460, 70), "TOP REACHED - MORE CLIFF SOON", 28, Gold);
+        top.Node.SetActive(false);
+        parts.Startup.StartButton = start.Node;
+        parts.Startup.TopReached = top.Node;
         parts.Score.CoinsAudio = CoinSound(scene);
     }
 

@@ -79,7 +79,7 @@ public sealed partial class ThemeScene
         next.Add(parts.Obstacles[0].Match);
         next.Add(score.Save);
         next.Add(() => parts.WinPanel.SetActive(false));
-        next.Add(() => parts.StartButton.SetActive(true));
+        next.Add(parts.Startup.OfferNextLevel);
 
         var resume = parts.ContinueButton.OnClick;
         resume.Add(() => stats.Continues++);

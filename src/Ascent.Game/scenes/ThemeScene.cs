@@ -62,6 +62,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;
+        public ThemeStartup Startup = null!;
         public Node ContinuePanel = null!;
         public Node WinPanel = null!;
         public UiButton Next = null!;

@@ -2,18 +2,45 @@ using Ascent.Game.Climb;
 
 namespace Ascent.Game.Scenes;
 
-/// <summary>The first press in a theme scene switches the follow camera on half a second later.</summary>
+/// <summary>
+/// The theme scene's start-up: aims and frames the climber where the run resumed, switches the follow camera on half a
+/// second after the first press, and offers the start button, or says the top is reached once no hold is left.
+/// </summary>
 public sealed class ThemeStartup : Component
 {
     public CameraC Follow = null!;
+    public PlayerController Player = null!;
+    public Node StartButton = null!;
+    public Node TopReached = null!;
+
     private bool _pressed;
+    private bool _placed;
 
     protected override void OnUpdate()
     {
+        // The climber searched its first target at creation, before the run start moved it to its checkpoint:
+        // search again from there, and look at it from the first frame on.
+        if (!_placed)
+        {
+            _placed = true;
+            Player.FindT();
+            Player.FindLHT();
+            Player.FindRHT();
+            Follow.Node.Position = Follow.targetTransform.Position + Follow.offset;
+            OfferNextLevel();
+        }
         if (_pressed || !Engine.Input.PointerPressed && !Engine.Input.SpacePressed) return;
         _pressed = true;
         Invoke(nameof(SwitchCameraOn), 0.5f);
     }
 
     public void SwitchCameraOn() => Follow.Enabled = true;
+
+    /// <summary>Shows the start button, or the end-of-climb notice when the climber has no hold left to jump to.</summary>
+    public void OfferNextLevel()
+    {
+        var top = Player.lenght <= 1;
+        StartButton.SetActive(!top);
+        TopReached.SetActive(top);
+    }
 }

@@ -70,6 +70,8 @@ public class RunFlowTests
         Assert.Equal(ledge, run.Rig.Position);
         Assert.Equal(2, run.Score.LevelNumber);
         Assert.Equal("LVL 2", run.Score.LevelNumberText!.Text);
+        var firstOfLevelTwo = run.Layout.First(h => h.Level == 2);
+        Assert.Equal(firstOfLevelTwo.Position, run.Player.target!.Position);   // aims at the level's first hold again
         Assert.True(run.Score.Coins >= coins);
         Assert.Equal(0, run.Score.Distance);
         Assert.Equal(1, run.Stats.Restarts);
@@ -99,5 +101,39 @@ public class RunFlowTests
             Assert.Equal(coins, again.Score.Coins);
         }
         finally { folder.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Resuming_past_the_last_level_says_the_top_is_reached()
+    {
+        var store = new MemoryStore();
+        var run = new ThemeRun(store);
+        var top = run.Layout[^1];
+        var ledge = ThemeRun.Grip(top) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        store.SetInt("LevelNumber", ThemeScene.LastLevel + 1);
+        store.SetInt("ThemeNumber", 1);
+        store.SetFloat("X", ledge.X); store.SetFloat("Y", ledge.Y); store.SetFloat("Z", ledge.Z);
+
+        var resumed = new ThemeRun(store);
+        Assert.Equal(ledge, resumed.Rig.Position);
+        Assert.Null(resumed.Scene.Find(SceneNames.StartButton));
+        Assert.NotNull(resumed.Scene.Find("Top Reached"));
+    }
+
+    [Fact]
+    public void The_camera_frames_the_climber_where_the_run_resumes()
+    {
+        var store = new MemoryStore();
+        var checkpoint = ThemeRun.Grip(new ThemeRun().Layout[6]) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        store.SetInt("LevelNumber", 2);
+        store.SetInt("ThemeNumber", 1);
+        store.SetFloat("X", checkpoint.X); store.SetFloat("Y", checkpoint.Y); store.SetFloat("Z", checkpoint.Z);
+
+        var run = new ThemeRun(store);
+        var camera = run.Engine.MainCamera!;
+        var onScreen = camera.WorldToScreen(run.Rig.Position);
+        Assert.InRange(onScreen.X, 0, run.Engine.Screen.Width);
+        Assert.InRange(onScreen.Y, 0, run.Engine.Screen.Height);
+        Assert.True(onScreen.Z > 0);
     }
 }

@@ -47,8 +47,9 @@ public class ThemeSceneTests
             if (!hold.IsFinish) continue;
             run.Until(() => run.Won, $"the win panel of level {hold.Level}");
             Assert.True(run.Press(SceneNames.Next));
-            Assert.True(run.Press(SceneNames.StartButton));
+            if (i < run.Layout.Count - 1) Assert.True(run.Press(SceneNames.StartButton));
         }
+        Assert.NotNull(run.Scene.Find("Top Reached"));
         Assert.Equal(ThemeScene.LastLevel + 1, run.Score.LevelNumber);
         Assert.Equal(0, run.Stats.Misses);
         Assert.Equal(run.Layout.Count - 1, run.Stats.Taps);
