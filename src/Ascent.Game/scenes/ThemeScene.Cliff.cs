@@ -41,7 +41,7 @@ public sealed partial class ThemeScene
             bottom += height;
         }
 
-        foreach (var spec in holds) parts.Obstacles.Add(BuildHold(scene, root, spec));
+        foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
         BuildRocks(scene, root, holds);
     }
@@ -52,11 +52,11 @@ public sealed partial class ThemeScene
         return new Color(c.R * k, c.G * k, c.B * k);
     }
 
-    private static Obstacle BuildHold(Scene scene, Node root, HoldSpec spec)
+    private static Obstacle BuildHold(Scene scene, Node root, HoldSpec entry)
     {
-        var hold = scene.CreateNode(spec.IsStart ? "Start Hold" : $"Hold {spec.Level}-{spec.Index}", root);
+        var hold = scene.CreateNode(entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", root);
         hold.Tag = PlayerController.TargetTag;
-        hold.LocalPosition = spec.Position;
+        hold.LocalPosition = entry.Position;
         var grip = scene.CreateNode("Grip Point", hold);
         grip.LocalPosition = new Vector3(0f, GripRise, 0f);
         var obstacle = grip.AddComponent<Obstacle>();
@@ -76,7 +76,7 @@ public sealed partial class ThemeScene
         right.Tag = PlayerController.RightHandTag;
         right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
 
-        if (spec.IsFinish)
+        if (entry.IsFinish)
         {
             var marker = scene.CreateNode("Finish Marker", grip);
             marker.Tag = Progression.DistanceScore.FinishTag;
