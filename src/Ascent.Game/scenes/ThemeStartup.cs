@@ -29,6 +29,8 @@ public sealed class ThemeStartup : Component
             Follow.Node.Position = Follow.targetTransform.Position + Follow.offset;
             OfferNextLevel();
         }
+        // The space key starts a level as the button does.
+        if (Engine.Input.SpacePressed && StartButton.ActiveSelf) StartButton.SetActive(false);
         if (_pressed || !Engine.Input.PointerPressed && !Engine.Input.SpacePressed) return;
         _pressed = true;
         Invoke(nameof(SwitchCameraOn), 0.5f);

@@ -136,4 +136,18 @@ public class RunFlowTests
         Assert.InRange(onScreen.Y, 0, run.Engine.Screen.Height);
         Assert.True(onScreen.Z > 0);
     }
+
+    [Fact]
+    public void The_space_key_starts_the_level_like_the_button_and_switches_the_camera_on()
+    {
+        var run = new ThemeRun();
+        ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();
+        run.Frame();
+        Assert.True(run.Player.Green);
+        Assert.Null(run.Scene.Find(SceneNames.StartButton));
+        var follow = run.Scene.FindComponent<CameraC>()!;
+        Assert.False(follow.Enabled);
+        for (var i = 0; i < 35; i++) run.Frame();
+        Assert.True(follow.Enabled);
+    }
 }
