@@ -38,6 +38,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildCamera(scene, parts);
         BuildHud(scene, parts);
         Wire(scene, parts);
+        WireSounds(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
