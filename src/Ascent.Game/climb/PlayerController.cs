@@ -56,9 +56,6 @@ public sealed partial class PlayerController : Component
     public Node FocusPerfect = null!;
     public float DistanceToTarget;
 
-    /// <summary>Runs before the default order so that per-frame work of later components sees this frame's flags.</summary>
-    public override int UpdateOrder => 0;
-
     private Node Body => ball.Node;
 
     protected override void OnCreate()
