@@ -115,4 +115,15 @@ public class ScoringTests
         Assert.Equal(coins + reward + 1, f.Score.Coins);
         Assert.Equal(coins + reward + 1, store.GetInt("CoinsNumber"));
     }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(9, true)]
+    public void On_boss_levels_the_theme_button_is_switched_off(int level, bool stays)
+    {
+        var f = Started(level: level);
+        var button = f.Scene.CreateNode("Touch (1)");
+        f.Frames(1);
+        Assert.Equal(stays, button.ActiveSelf);
+    }
 }
