@@ -59,23 +59,25 @@ public sealed partial class PlayerController
     /// <summary>Left-hand IK target = the nearest "LHT" object.</summary>
     public void FindLHT()
     {
-        LHtargets = TagSearch.Query(Node.Scene!, LeftHandTag);
-        LHlenght = LHtargets.Length;
-        if (LHlenght == 0) return;
-        var bodyPos = Body.Position;
-        TagSearch.StableSort(LHtargets, n => Vector3.Distance(n.Position, bodyPos));
-        manager.LefthandTargetBiped = LHtargets[0];
+        var nearest = NearestHandHold(LeftHandTag, out LHtargets, out LHlenght);
+        if (nearest != null) manager.LefthandTargetBiped = nearest;
     }
 
     /// <summary>Right-hand IK target = the nearest "RHT" object.</summary>
     public void FindRHT()
     {
-        RHtargets = TagSearch.Query(Node.Scene!, RightHandTag);
-        RHlenght = RHtargets.Length;
-        if (RHlenght == 0) return;
+        var nearest = NearestHandHold(RightHandTag, out RHtargets, out RHlenght);
+        if (nearest != null) manager.RighthandTargetBiped = nearest;
+    }
+
+    private Node? NearestHandHold(string tag, out Node[] found, out int count)
+    {
+        found = TagSearch.Query(Node.Scene!, tag);
+        count = found.Length;
+        if (count == 0) return null;
         var bodyPos = Body.Position;
-        TagSearch.StableSort(RHtargets, n => Vector3.Distance(n.Position, bodyPos));
-        manager.RighthandTargetBiped = RHtargets[0];
+        TagSearch.StableSort(found, n => Vector3.Distance(n.Position, bodyPos));
+        return found[0];
     }
 
     /// <summary>Highlights the lowest rock and retires it once it lies below the body.</summary>

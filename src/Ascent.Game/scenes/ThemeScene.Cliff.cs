@@ -61,13 +61,7 @@ public sealed partial class ThemeScene
         grip.LocalPosition = new Vector3(0f, GripRise, 0f);
         var obstacle = grip.AddComponent<Obstacle>();
 
-        var rock = scene.CreateNode("Hold Rock", hold);
-        rock.LocalPosition = new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f);
-        rock.LocalScale = new Vector3(1f, 0.55f, 0.8f);
-        var renderer = rock.AddComponent<ShapeRenderer>();
-        renderer.Shape = PrimitiveShape.Sphere;
-        renderer.Size = new Vector3(0.34f);
-        renderer.SetMaterial(new Material(HoldColor));
+        AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, HoldColor);
 
         var left = scene.CreateNode("LHT", grip);
         left.Tag = PlayerController.LeftHandTag;
@@ -84,13 +78,8 @@ public sealed partial class ThemeScene
             var ledge = scene.CreateNode("Ledge", grip);
             ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
             AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
-            var ledgeRock = scene.CreateNode("Ledge Rock", grip);
-            ledgeRock.LocalPosition = new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f);
-            ledgeRock.LocalScale = new Vector3(1.2f, 0.55f, 0.8f);
-            var ledgeRenderer = ledgeRock.AddComponent<ShapeRenderer>();
-            ledgeRenderer.Shape = PrimitiveShape.Sphere;
-            ledgeRenderer.Size = new Vector3(0.34f);
-            ledgeRenderer.SetMaterial(new Material(LedgeColor));
+            AddGripRock(scene.CreateNode("Ledge Rock", grip),
+                new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
             var flag = scene.CreateNode("Flag", ledge);
             flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
             AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -129,6 +118,17 @@ public sealed partial class ThemeScene
             r.SetMaterial(new Material(Shade(RockColor, i) with { R = RockColor.R * 0.85f }));
             r.Materials.Add(new Material(RockColor));
         }
+    }
+
+    // A flattened rock the hands close on, just in front of the wall.
+    private static void AddGripRock(Node rock, Vector3 position, float width, Color color)
+    {
+        rock.LocalPosition = position;
+        rock.LocalScale = new Vector3(width, 0.55f, 0.8f);
+        var renderer = rock.AddComponent<ShapeRenderer>();
+        renderer.Shape = PrimitiveShape.Sphere;
+        renderer.Size = new Vector3(0.34f);
+        renderer.SetMaterial(new Material(color));
     }
 
     private static void AddBox(Node node, Vector3 size, Color color, bool collide)
