@@ -8,4 +8,5 @@ public readonly record struct StoreValue(StoreValueKind Kind, int Int, float Flo
     public static StoreValue Of(string v) => new(StoreValueKind.String, 0, 0f, v);
 }
 
+/// <summary>The type a stored value was written as.</summary>
 public enum StoreValueKind : byte { Int, Float, String }
