@@ -122,6 +122,26 @@ public sealed class Node
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>Turns the node so that its +z points at <paramref name="target"/>, keeping +y up.</summary>
+    public void LookAt(Vector3 target) => Rotation = LookRotation(target - Position);
+
+    /// <summary>The rotation that turns +z toward <paramref name="forward"/> with +y kept up (identity for a zero direction).</summary>
+    public static Quaternion LookRotation(Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-12f || !float.IsFinite(forward.LengthSquared())) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var side = Vector3.Cross(Vector3.UnitY, f);
+        // looking straight up or down: any side axis will do
+        var right = side.LengthSquared() < 1e-12f ? Vector3.UnitX : Vector3.Normalize(side);
+        var up = Vector3.Cross(f, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            up.X, up.Y, up.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     /// <summary>Moves along this node's own axes (world units, unscaled).</summary>
     public void Translate(Vector3 delta) => Position += Vector3.Transform(delta, Rotation);
 

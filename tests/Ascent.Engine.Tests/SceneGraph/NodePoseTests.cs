@@ -179,4 +179,22 @@ public class NodePoseTests
         Assert.False(c.ActiveInHierarchy);
         Assert.True(b.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(3f, 0f, 4f)]
+    [InlineData(-1f, 2f, 0.5f)]
+    [InlineData(0f, 5f, 0f)]     // straight up
+    [InlineData(0f, 0f, 0f)]     // no direction: identity
+    public void LookAt_points_forward_at_the_target(float x, float y, float z)
+    {
+        var node = new Node("eye") { LocalPosition = new Vector3(1, 1, 1) };
+        var target = node.LocalPosition + new Vector3(x, y, z);
+
+        node.LookAt(target);
+
+        var direction = new Vector3(x, y, z);
+        if (direction == Vector3.Zero) { Assert.Equal(Quaternion.Identity, node.Rotation); return; }
+        Assert.True(Vector3.Distance(Vector3.Normalize(direction), node.Forward) < 1e-4f, node.Forward.ToString());
+        if (x != 0 || z != 0) Assert.True(node.Up.Y > 0f);   // kept upright
+    }
 }

@@ -29,7 +29,7 @@ public sealed class CharacterDemoScene : SceneDefinition
         var cameraNode = scene.CreateNode("Main Camera");
         cameraNode.Tag = "MainCamera";
         cameraNode.LocalPosition = new Vector3(-1.0f, 1.5f, -3.9f);
-        cameraNode.LocalRotation = LookRotation(new Vector3(0f, 0.95f, 0f) - cameraNode.LocalPosition);
+        cameraNode.LocalRotation = Node.LookRotation(new Vector3(0f, 0.95f, 0f) - cameraNode.LocalPosition);
         cameraNode.AddComponent<Camera>().FieldOfView = 50f;
 
         var floor = scene.CreateNode("Floor");
@@ -94,19 +94,5 @@ public sealed class CharacterDemoScene : SceneDefinition
         r.Size = size;
         r.SetMaterial(new Material(color));
         return r;
-    }
-
-    // Rotation that turns +z toward the direction, keeping +y up (the camera looks along its +z).
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var f = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var up = Vector3.Cross(f, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.CreateFromRotationMatrix(m);
     }
 }

@@ -26,7 +26,7 @@ public sealed class LoopDemoScene : SceneDefinition
         var cameraNode = scene.CreateNode("Main Camera");
         cameraNode.Tag = "MainCamera";
         cameraNode.LocalPosition = new Vector3(0f, 2.6f, -6f);
-        cameraNode.LocalRotation = LookRotation(new Vector3(0f, 1f, 0f) - cameraNode.LocalPosition);
+        cameraNode.LocalRotation = Node.LookRotation(new Vector3(0f, 1f, 0f) - cameraNode.LocalPosition);
         cameraNode.AddComponent<Camera>().FieldOfView = 55f;
         var tune = cameraNode.AddComponent<SoundSource>();
         tune.Clip = AudioClip.Melody("demo tune", [392f, 494f, 587f, 494f, 440f, 0f, 523f, 440f], 0.3f, 0.1f);
@@ -140,19 +140,5 @@ public sealed class LoopDemoScene : SceneDefinition
         rect.Pivot = pivot;
         rect.Size = size;
         return node;
-    }
-
-    // Rotation that turns +z toward the direction, keeping +y up (the camera looks along its +z).
-    private static Quaternion LookRotation(Vector3 forward)
-    {
-        var f = Vector3.Normalize(forward);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
-        var up = Vector3.Cross(f, right);
-        var m = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            up.X, up.Y, up.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.CreateFromRotationMatrix(m);
     }
 }
