@@ -89,7 +89,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("coins", engine.Store.GetInt("CoinsNumber"));
         summary.Set("distance", score == null ? 0 : (int)score.Distance);
         summary.Set("best", (int)engine.Store.GetFloat("HightDistance"));
-        summary.Set("falls", _stats.Falls);
+        summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
     }

@@ -18,12 +18,20 @@ public sealed class AutoPlayer
     /// <summary>The circle is tapped once it is this close to the ring (the judge's band is 0.3).</summary>
     public const float TapBand = 0.15f;
 
+    /// <summary>Frames a button must stay on screen before the player presses it, as a person reads a panel first.</summary>
+    public const int ReadingFrames = 40;
+
+    /// <summary>The catcher hides for a frame now and then within one arrival; this long a gap means the next arrival.</summary>
+    private const int FramesBetweenArrivals = 30;
+
     private readonly ScriptedInput _input;
     private readonly Random _random;
-    private bool _windowSeen;
+    private int _framesWithoutWindow = FramesBetweenArrivals;
     private bool _skipWindow;
     private bool _tapped;
     private int _cooldown;
+    private string? _watching;
+    private int _watchedFrames;
 
     public AutoPlayer(ScriptedInput input, double missRate, int seed, FallChoice onFall)
     {
@@ -36,9 +44,6 @@ public sealed class AutoPlayer
     public double MissRate { get; }
     public FallChoice OnFall { get; }
 
-    /// <summary>Windows the player chose to let pass.</summary>
-    public int WindowsSkipped { get; private set; }
-
     public void BeforeFrame(Engine.Engine engine)
     {
         var scene = engine.ActiveScene;
@@ -47,13 +52,13 @@ public sealed class AutoPlayer
         var touch = scene.Find(SceneNames.Touch);
         if (touch != null)
         {
-            if (!_windowSeen)
+            // the choice to tap or let pass is made once per arrival
+            if (_framesWithoutWindow >= FramesBetweenArrivals)
             {
-                _windowSeen = true;
                 _tapped = false;
                 _skipWindow = _random.NextDouble() < MissRate;
-                if (_skipWindow) WindowsSkipped++;
             }
+            _framesWithoutWindow = 0;
             // one tap per arrival: the window keeps re-opening while the climber is near the hold
             if (!_skipWindow && !_tapped && CircleOnRing(scene))
             {
@@ -62,7 +67,7 @@ public sealed class AutoPlayer
             }
             return;
         }
-        _windowSeen = false;
+        _framesWithoutWindow++;
 
         if (TryPress(scene, SceneNames.Next)) return;
         if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
@@ -78,12 +83,6 @@ public sealed class AutoPlayer
         var p = meter.FocusPerfect.LocalScale.X;
         return MathF.Abs(c - p) < TapBand;
     }
-
-    /// <summary>Frames a button must stay on screen before the player presses it, as a person reads a panel first.</summary>
-    public const int ReadingFrames = 40;
-
-    private string? _watching;
-    private int _watchedFrames;
 
     private bool TryPress(Scene scene, string name)
     {

@@ -85,24 +85,18 @@ public sealed partial class PlayerController : Component
 
         if (GoLeft)
         {
-            SetJumpParameters(idleLeftFirst: true, left: true, right: false, up: false);
-            In = true;
-            Invoke(nameof(Launch), 0.4f);
+            StartJump(idleLeftFirst: true, left: true, right: false, up: false);
             GoLeft = false;
         }
         if (GoRight)
         {
-            SetJumpParameters(idleLeftFirst: false, left: false, right: true, up: false);
-            In = true;
-            Invoke(nameof(Launch), 0.4f);
+            StartJump(idleLeftFirst: false, left: false, right: true, up: false);
             GoRight = false;
         }
         if (GoUp)
         {
-            SetJumpParameters(idleLeftFirst: false, left: false, right: false, up: true);
+            StartJump(idleLeftFirst: false, left: false, right: false, up: true);
             IsJumpingUp = true;
-            In = true;
-            Invoke(nameof(Launch), 0.4f);
             GoUp = false;
         }
 
@@ -116,11 +110,13 @@ public sealed partial class PlayerController : Component
             In = false;
         }
 
-        if (Vector3.Distance(Body.Position, target.Position) <= 0.3f && !distance.DDead) OpenTapWindow();
+        // the body has not moved since the distance was taken this frame
+        if (DistanceToTarget <= 0.3f && !distance.DDead) OpenTapWindow();
     }
 
-    // The left jump sets "IdleLeft" before "IdleRight"; the other two the other way round.
-    private void SetJumpParameters(bool idleLeftFirst, bool left, bool right, bool up)
+    // The jump animation, the hand-hold refresh and the launch 0.4 s later. The left jump sets "IdleLeft"
+    // before "IdleRight"; the other two the other way round.
+    private void StartJump(bool idleLeftFirst, bool left, bool right, bool up)
     {
         if (idleLeftFirst)
         {
@@ -136,6 +132,8 @@ public sealed partial class PlayerController : Component
         animator.SetBool("Idle", false);
         animator.SetBool("JumpingRight", right);
         animator.SetBool("JumpingUp", up);
+        In = true;
+        Invoke(nameof(Launch), 0.4f);
     }
 
     private void DecideJump()

@@ -5,9 +5,9 @@ public sealed class GameStats
 {
     public int Taps;
     public int Perfect;
+    /// <summary>Arrivals that ended in a miss; each starts a fall.</summary>
     public int Misses;
     public int Finishes;
-    public int Falls;
     public int Restarts;
     public int Continues;
 }

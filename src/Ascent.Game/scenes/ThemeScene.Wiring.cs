@@ -55,7 +55,7 @@ public sealed partial class ThemeScene
             hold.Touch = parts.Touch;
             hold.InPos.Add(recovery.RememberHold);
             hold.InPos.Add(() => player.animator.SetBool("Continue", false));
-            hold.Fall.Add(() => { if (!score.DDead) { stats.Misses++; stats.Falls++; } });
+            hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
             hold.Fall.Add(score.Fall);
             hold.Finish1.Add(() => stats.Finishes++);
             hold.Finish1.Add(() => parts.WinPanel.SetActive(true));

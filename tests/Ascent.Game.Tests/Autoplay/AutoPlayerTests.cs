@@ -1,0 +1,44 @@
+using Ascent.Engine.Input;
+using Ascent.Game.Autoplay;
+using Ascent.Game.Scenes;
+using Ascent.Game.Tests.Scenes;
+
+namespace Ascent.Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    private static ThemeRun Play(double missRate, FallChoice onFall, int frames, Func<ThemeRun, bool>? stop = null)
+    {
+        var run = new ThemeRun();
+        var player = new AutoPlayer((ScriptedInput)run.Engine.InputSource, missRate, seed: 7, onFall);
+        for (var i = 0; i < frames && stop?.Invoke(run) != true; i++)
+        {
+            player.BeforeFrame(run.Engine);
+            run.Frame();
+        }
+        return run;
+    }
+
+    [Fact]
+    public void Tapping_every_window_once_it_finishes_level_one_and_goes_on()
+    {
+        var run = Play(0, FallChoice.Continue, 3000, r => r.Score.LevelNumber == 2 && r.Scene.Find(SceneNames.StartButton) == null);
+        Assert.Equal(0, run.Stats.Misses);
+        Assert.Equal(1, run.Stats.Finishes);
+        Assert.Equal(2, run.Score.LevelNumber);            // it pressed NEXT, then the start button
+        Assert.Equal(run.Stats.Taps, run.Stats.Perfect);   // it taps on the ring
+        Assert.Equal(ThemeLayout.JumpsPerLevel, run.Stats.Taps);   // one tap per arrival
+    }
+
+    [Theory]
+    [InlineData(FallChoice.Continue)]
+    [InlineData(FallChoice.Restart)]
+    public void Letting_every_window_pass_falls_and_presses_the_chosen_button(FallChoice onFall)
+    {
+        var run = Play(1, onFall, 600);
+        Assert.Equal(0, run.Stats.Taps);
+        Assert.True(run.Stats.Misses >= 1);
+        Assert.True(onFall == FallChoice.Continue ? run.Stats.Continues >= 1 : run.Stats.Restarts >= 1);
+        Assert.Equal(0, onFall == FallChoice.Continue ? run.Stats.Restarts : run.Stats.Continues);
+    }
+}
