@@ -14,12 +14,12 @@ public sealed partial class ThemeScene
 
     private static void WireSounds(Scene scene, Parts parts)
     {
-        var jump = Effect(scene, parts.Rig, "Jump Sound", AudioClip.Sweep("jump", 260f, 520f, 0.16f, 0.22f));
+        var start = Effect(scene, parts.Rig, "Start Sound", AudioClip.Sweep("start", 260f, 520f, 0.16f, 0.22f));
         var grab = Effect(scene, parts.Rig, "Grab Sound", AudioClip.Noise("grab", 0.06f, 0.25f, seed: 3));
         var tap = Effect(scene, parts.Rig, "Tap Sound", AudioClip.Tone("tap", 880f, 0.07f, 0.2f));
         var fall = Effect(scene, parts.Rig, "Fall Sound", AudioClip.Sweep("fall", 520f, 140f, 0.6f, 0.22f));
 
-        parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(jump.Play);
+        parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(start.Play);
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(tap.Play);
         foreach (var hold in parts.Obstacles)
         {
