@@ -1,7 +1,7 @@
 namespace Ascent.Game.Scenes;
 
 /// <summary>One catchable hold of a theme's climb.</summary>
-public readonly record struct HoldSpec(int Level, int Index, Vector3 Position, bool IsStart, bool IsFinish);
+public readonly record struct HoldPlacement(int Level, int Index, Vector3 Position, bool IsStart, bool IsFinish);
 
 /// <summary>
 /// The deterministic layout of a theme's climb. Each level is a chain of holds that climbs the wall in
@@ -19,12 +19,12 @@ public static class ThemeLayout
     public const float FirstHopOffset = 0.2f;
 
     /// <summary>Holds of levels <paramref name="firstLevel"/> to <paramref name="lastLevel"/>, bottom up.</summary>
-    public static List<HoldSpec> Generate(int firstLevel, int lastLevel, int seed)
+    public static List<HoldPlacement> Generate(int firstLevel, int lastLevel, int seed)
     {
         var random = new Random(seed);
-        var holds = new List<HoldSpec>();
+        var holds = new List<HoldPlacement>();
         var position = new Vector3(0f, StartHeight, 0f);
-        holds.Add(new HoldSpec(firstLevel, 0, position, IsStart: true, IsFinish: false));
+        holds.Add(new HoldPlacement(firstLevel, 0, position, IsStart: true, IsFinish: false));
         var side = 1f;
         for (var level = firstLevel; level <= lastLevel; level++)
         {
@@ -45,7 +45,7 @@ public static class ThemeLayout
                     rise = Range(random, 0.8f, 1.5f);
                 }
                 position = new Vector3(x, position.Y + rise, position.Z);
-                holds.Add(new HoldSpec(level, j, position, IsStart: false, IsFinish: j == JumpsPerLevel));
+                holds.Add(new HoldPlacement(level, j, position, IsStart: false, IsFinish: j == JumpsPerLevel));
             }
             // the next level starts where the climber is lifted onto the ledge
             position += new Vector3(0f, LedgeRise, LedgeDepth);

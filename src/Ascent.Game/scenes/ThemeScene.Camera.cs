@@ -1,4 +1,5 @@
 using Ascent.Game.Climb;
+using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
 

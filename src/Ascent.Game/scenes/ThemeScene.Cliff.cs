@@ -19,7 +19,7 @@ public sealed partial class ThemeScene
     private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
     private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
 
-    private static void BuildCliff(Scene scene, List<HoldSpec> holds, Parts parts)
+    private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
@@ -52,7 +52,7 @@ public sealed partial class ThemeScene
         return new Color(c.R * k, c.G * k, c.B * k);
     }
 
-    private static Obstacle BuildHold(Scene scene, Node root, HoldSpec entry)
+    private static Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
     {
         var hold = scene.CreateNode(entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", root);
         hold.Tag = PlayerController.TargetTag;
@@ -92,7 +92,7 @@ public sealed partial class ThemeScene
 
     // The search never aims at the last target it sees, so a marker above the top ledge keeps the
     // last finish hold reachable; the climb ends on that ledge.
-    private static void BuildSummit(Scene scene, Node root, HoldSpec top)
+    private static void BuildSummit(Scene scene, Node root, HoldPlacement top)
     {
         var summit = scene.CreateNode("Summit", root);
         summit.Tag = PlayerController.TargetTag;
@@ -100,7 +100,7 @@ public sealed partial class ThemeScene
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private static void BuildRocks(Scene scene, Node root, List<HoldSpec> holds)
+    private static void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
     {
         var random = new Random(LayoutSeed + 7);
         for (var i = 1; i < holds.Count; i += 2)

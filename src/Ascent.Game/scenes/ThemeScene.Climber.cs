@@ -1,6 +1,6 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
 namespace Ascent.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
+using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
 
@@ -26,7 +27,7 @@ public sealed partial class ThemeScene : SceneDefinition
     public override string Name => "Theme" + _theme;
 
     /// <summary>The holds of this theme, bottom up.</summary>
-    public static List<HoldSpec> Layout() => ThemeLayout.Generate(FirstLevel, LastLevel, LayoutSeed);
+    public static List<HoldPlacement> Layout() => ThemeLayout.Generate(FirstLevel, LastLevel, LayoutSeed);
 
     public override void Build(Scene scene)
     {

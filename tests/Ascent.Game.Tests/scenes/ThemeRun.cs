@@ -8,7 +8,7 @@ internal sealed class ThemeRun
 {
     public readonly Ascent.Engine.Engine Engine;
     public readonly GameStats Stats = new();
-    public readonly List<HoldSpec> Layout = ThemeScene.Layout();
+    public readonly List<HoldPlacement> Layout = ThemeScene.Layout();
 
     public ThemeRun(IKeyValueStore? store = null)
     {
@@ -47,13 +47,13 @@ internal sealed class ThemeRun
     }
 
     /// <summary>The grip point (the landing controller) of a hold of the layout.</summary>
-    public static Vector3 Grip(HoldSpec hold) => hold.Position + new Vector3(0, ThemeScene.GripRise, 0);
+    public static Vector3 Grip(HoldPlacement hold) => hold.Position + new Vector3(0, ThemeScene.GripRise, 0);
 
     /// <summary>True when the rig hangs snapped onto a hold's grip point.</summary>
-    public bool HangsAt(HoldSpec hold) => Vector3.DistanceSquared(Rig.Position, Grip(hold)) < 1e-8f && Player.ball.IsKinematic;
+    public bool HangsAt(HoldPlacement hold) => Vector3.DistanceSquared(Rig.Position, Grip(hold)) < 1e-8f && Player.ball.IsKinematic;
 
     /// <summary>Puts the climber on <paramref name="from"/> as if it had just been caught there (or lifted onto its ledge).</summary>
-    public void HangOn(HoldSpec from)
+    public void HangOn(HoldPlacement from)
     {
         var position = from.IsFinish ? Grip(from) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth) : Grip(from);
         Rig.Position = position;

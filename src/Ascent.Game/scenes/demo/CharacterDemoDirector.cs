@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ascent.Engine.Animation;
 using Ascent.Engine.SceneGraph;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
 namespace Ascent.Game.Scenes.Demo;
 

@@ -3,7 +3,7 @@ using Ascent.Engine.Physics;
 using Ascent.Engine.Rendering;
 using Ascent.Engine.SceneGraph;
 using Ascent.Engine.UI;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
 namespace Ascent.Game.Scenes.Demo;
 

@@ -3,7 +3,7 @@ using Ascent.Engine.IK;
 using Ascent.Engine.Rendering;
 using Ascent.Engine.SceneGraph;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's stylised look, built from our own primitives on child nodes of the bones: a capsule per limb

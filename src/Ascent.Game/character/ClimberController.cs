@@ -1,6 +1,6 @@
 using Ascent.Engine.Animation;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's animation controller: the thirteen boolean parameters the climbing code drives and a state

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ascent.Engine.Animation;
 using Ascent.Engine.IK;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's clips, keyed pose to pose with eased interpolation. Every clip keys the rotation of every

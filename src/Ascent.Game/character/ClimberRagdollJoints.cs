@@ -3,7 +3,7 @@ using Ascent.Engine.IK;
 using Ascent.Engine.Physics;
 using Ascent.Engine.SceneGraph;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// Joins the climber's ragdoll bodies at its creation step, once the bodies belong to the physics world. The

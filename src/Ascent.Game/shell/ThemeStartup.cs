@@ -1,6 +1,6 @@
 using Ascent.Game.Climb;
 
-namespace Ascent.Game.Scenes;
+namespace Ascent.Game.Shell;
 
 /// <summary>
 /// The theme scene's start-up: aims and frames the climber where the run resumed, switches the follow camera on half a

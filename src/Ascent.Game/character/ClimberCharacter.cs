@@ -4,7 +4,7 @@ using Ascent.Engine.IK;
 using Ascent.Engine.Physics;
 using Ascent.Engine.SceneGraph;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber model: a humanoid skeleton with its stylised look, an <see cref="Animator"/> playing the

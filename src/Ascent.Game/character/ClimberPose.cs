@@ -2,7 +2,7 @@ using System.Numerics;
 using Ascent.Engine.Animation;
 using Ascent.Engine.IK;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// One key pose of the climber, authored in the character's own axes (root space: +y up, +z front, +x right):

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ascent.Engine.IK;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
-namespace Ascent.Game.Tests.Scenes.Character;
+namespace Ascent.Game.Tests.Character;
 
 public class ClimberRagdollTests
 {

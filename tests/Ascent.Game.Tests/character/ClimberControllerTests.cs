@@ -1,6 +1,6 @@
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
-namespace Ascent.Game.Tests.Scenes.Character;
+namespace Ascent.Game.Tests.Character;
 
 public class ClimberControllerTests
 {

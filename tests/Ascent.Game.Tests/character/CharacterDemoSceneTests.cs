@@ -2,9 +2,9 @@ using Ascent.Engine.IK;
 using Ascent.Engine.Rendering;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Scenes;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
-namespace Ascent.Game.Tests.Scenes.Character;
+namespace Ascent.Game.Tests.Character;
 
 public class CharacterDemoSceneTests
 {

@@ -1,6 +1,6 @@
 using Ascent.Engine.Rendering;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>The colours of a climber: the player's warm kit, the rival's dark one.</summary>
 public sealed record ClimberLook(

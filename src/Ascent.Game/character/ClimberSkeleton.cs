@@ -2,7 +2,7 @@ using System.Numerics;
 using Ascent.Engine.IK;
 using Ascent.Engine.SceneGraph;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's bones: names, parents and rest offsets. The root sits on the ground between the feet, the

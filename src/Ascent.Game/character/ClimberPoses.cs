@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ascent.Engine.IK;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's key poses. Each call builds a fresh pose. Directions are in the character's axes

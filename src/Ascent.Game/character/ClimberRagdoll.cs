@@ -3,7 +3,7 @@ using Ascent.Engine.IK;
 using Ascent.Engine.Physics;
 using Ascent.Engine.SceneGraph;
 
-namespace Ascent.Game.Scenes.Character;
+namespace Ascent.Game.Character;
 
 /// <summary>
 /// The climber's ragdoll: a kinematic rigid body and a collider on eleven bones (hips, chest, head, upper and

@@ -2,9 +2,9 @@ using System.Numerics;
 using EngineHost = Ascent.Engine.Engine;
 using Ascent.Engine.Physics;
 using Ascent.Engine.SceneGraph;
-using Ascent.Game.Scenes.Character;
+using Ascent.Game.Character;
 
-namespace Ascent.Game.Tests.Scenes.Character;
+namespace Ascent.Game.Tests.Character;
 
 /// <summary>An engine with a scene holding one climber (its root at <paramref name="rootPosition"/>) and, optionally, a floor.</summary>
 internal sealed class CharacterWorld

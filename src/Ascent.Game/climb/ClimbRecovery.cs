@@ -1,6 +1,6 @@
 using Ascent.Game.Climb;
 
-namespace Ascent.Game.Scenes;
+namespace Ascent.Game.Climb;
 
 /// <summary>
 /// Puts the climber back on the last hold it hung from after a continue, so that it can reach the hold it
