@@ -39,9 +39,19 @@ internal sealed class DesktopCommandLine
             Description = $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
             HelpName = "NAME",
         };
+        Fps = new Option<int?>("--fps")
+        {
+            Description = "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)",
+            HelpName = "N",
+            CustomParser = ParseFps,
+        };
+        Low = new Option<bool>("--low")
+        {
+            Description = "Plain look for slow machines: no shadows, no fog, no particles",
+        };
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Fps, Low,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -60,6 +70,8 @@ internal sealed class DesktopCommandLine
     public Option<string?> Screenshot { get; }
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
+    public Option<int?> Fps { get; }
+    public Option<bool> Low { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -73,6 +85,8 @@ internal sealed class DesktopCommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
+            Fps = parsed.GetValue(Fps),
+            Low = parsed.GetValue(Low),
             Parsed = parsed,
         };
     }
@@ -87,6 +101,16 @@ internal sealed class DesktopCommandLine
             w > 0 && h > 0 && w <= MaxSide && h <= MaxSide)
             return (w, h);
         result.AddError($"--size wants WIDTHxHEIGHT in pixels, each 1 to {MaxSide} (for example 540x960), not '{text}'.");
+        return null;
+    }
+
+    internal const int MaxFps = 1000;
+
+    private static int? ParseFps(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, out var n) && n >= 0 && n <= MaxFps) return n;
+        result.AddError($"--fps wants a whole number of frames a second, 0 (uncapped) to {MaxFps}, not '{text}'.");
         return null;
     }
 

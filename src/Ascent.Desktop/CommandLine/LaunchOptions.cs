@@ -28,5 +28,11 @@ public sealed record LaunchOptions
     /// <summary>The scene asked for with --scene, or null for the game's default.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The frame rate asked for with --fps (0: uncapped), or null to keep the game's.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>--low: the renderer leaves out shadows, fog and particles.</summary>
+    public bool Low { get; init; }
+
     public ParseResult? Parsed { get; init; }
 }

@@ -22,6 +22,32 @@ public sealed class MeshData
 
     public void MarkChanged() => Version++;
 
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
+
+    /// <summary>A sphere round every vertex (local space), recomputed after <see cref="MarkChanged"/>.</summary>
+    public (Vector3 Centre, float Radius) Bounds
+    {
+        get
+        {
+            if (_boundsVersion == Version) return (_boundsCentre, _boundsRadius);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in Vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            _boundsCentre = Vertices.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
+            var r2 = 0f;
+            foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, _boundsCentre));
+            _boundsRadius = MathF.Sqrt(r2);
+            _boundsVersion = Version;
+            return (_boundsCentre, _boundsRadius);
+        }
+    }
+
     /// <summary>
     /// Why this mesh cannot be drawn, or null when it can: normals and the optional arrays must match the
     /// vertex count, indices must come in triples and stay in range.
