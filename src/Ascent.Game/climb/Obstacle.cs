@@ -17,6 +17,7 @@ public sealed partial class Obstacle : Component
     public DistanceScore ds = null!;
     public JumpMeter Jm = null!;
     public CameraC? camerac;
+    public Openchest? chest;
     public RigidBody Body = null!;
     public RigidBody? BossBody;
     public RigidBody? Rope;
