@@ -110,8 +110,9 @@ public sealed partial class PlayerController : Component
             In = false;
         }
 
-        // the body has not moved since the distance was taken this frame
-        if (DistanceToTarget <= 0.3f && !distance.DDead) OpenTapWindow();
+        // the body has not moved since the distance was taken this frame; once the catch is approved
+        // (a tap, or a scripted start) this arrival asks for nothing more and time runs on to the catch
+        if (DistanceToTarget <= 0.3f && !distance.DDead && !jm.Canhang) OpenTapWindow();
     }
 
     // The jump animation, the hand-hold refresh and the launch 0.4 s later. The left jump sets "IdleLeft"
