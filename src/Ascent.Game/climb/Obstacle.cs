@@ -76,6 +76,7 @@ public sealed partial class Obstacle : Component
             manager.HIKOn();
             if (hold.Y - Player.Position.Y >= 0.1f)
             {
+                distanceScore.HoldDistance();
                 distanceScore.Ondead();
                 Invoke(nameof(IkOff), 0.1f);
             }
