@@ -11,9 +11,7 @@ public sealed partial class Obstacle
         else
         {
             Continue.SetActive(true);
-            canhang = false;
-            manager.Invoke(nameof(IKManager.HandikOff), 0.5f);
-            ikon = true;
+            LetHandsGo();
         }
     }
 
