@@ -54,7 +54,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec4 fog;        // distance density, height density, height top, height falloff
         uniform vec2 shadow;     // strength (0: off), texel size
-        uniform float emissive;
+        uniform vec2 surface;    // emissive, grain
         out vec4 finalColor;
 
         float lit(vec3 n)
@@ -64,20 +64,28 @@ internal sealed unsafe class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - max(dot(n, -lightDirection), 0.0);
             float bias = 0.0015 + 0.004 * slope;
-            float t = shadow.y;
-            float s = 0.0;
-            s += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * t).r);
-            s += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * t).r);
-            s += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * t).r);
-            s += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * t).r);
-            return 1.0 - shadow.x * (1.0 - s * 0.25);
+            // one tap: at this map size a texel is about a centimetre, sharp enough without filtering
+            float s = step(p.z - bias, texture(shadowMap, p.xy).r);
+            return 1.0 - shadow.x * (1.0 - s);
+        }
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        float grain(vec3 p)
+        {
+            // two scales of blocky noise on the surface's own plane: cheap speckle that never tiles
+            vec2 q = abs(fragNormal.z) > 0.5 ? p.xy : p.xz;
+            float a = hash(floor(q * 22.0));
+            float b = hash(floor(q * 7.0) + 17.0);
+            return (a - 0.5) * 0.6 + (b - 0.5) * 0.4;
         }
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (surface.y > 0.0) base.rgb *= 1.0 + surface.y * grain(fragWorld);
             vec3 colour;
-            if (emissive > 0.5) colour = base.rgb;
+            if (surface.x > 0.5) colour = base.rgb;
             else
             {
                 vec3 n = normalize(fragNormal);
@@ -96,8 +104,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _shadow, _emissive, _lightVp, _shadowMap;
-    private float _lastEmissive = -1f;
+    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _shadow, _surface, _lightVp, _shadowMap;
+    private Vector2 _lastSurface = new(-1f, -1f);
 
     public LitShader()
     {
@@ -109,7 +117,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fog = GetShaderLocation(Shader, "fog");
         _shadow = GetShaderLocation(Shader, "shadow");
-        _emissive = GetShaderLocation(Shader, "emissive");
+        _surface = GetShaderLocation(Shader, "surface");
         _lightVp = GetShaderLocation(Shader, "lightVP");
         _shadowMap = GetShaderLocation(Shader, "shadowMap");
     }
@@ -144,12 +152,13 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValueMatrix(Shader, _lightVp, Matrix4x4.Transpose(lightViewProjection));
     }
 
-    public void SetEmissive(bool emissive)
+    /// <summary>Per-surface terms: glows with its own colour; strength of the speckled grain.</summary>
+    public void SetSurface(bool emissive, float grain)
     {
-        var value = emissive ? 1f : 0f;
-        if (value == _lastEmissive) return;
-        _lastEmissive = value;
-        SetShaderValue(Shader, _emissive, &value, ShaderUniformDataType.Float);
+        var value = new Vector2(emissive ? 1f : 0f, Math.Clamp(grain, 0f, 1f));
+        if (value == _lastSurface) return;
+        _lastSurface = value;
+        SetShaderValue(Shader, _surface, &value, ShaderUniformDataType.Vec2);
     }
 
     public static Vector3 SafeDirection(Vector3 direction)

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly DrawList _list = new();
     private readonly List<Deferred> _transparent = new();
+    private readonly List<(float, float)> _coverScratch = new();
     private ShadowMap? _shadowMap;
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame's main pass and in its shadow pass (for the summary and checks).</summary>
     public int LastDrawn { get; private set; }
     public int LastShadowCasters { get; private set; }
+    public bool LastCovered { get; private set; }
 
     public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
     {
@@ -98,18 +100,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // clockwise on screen and the faces to drop are GL's "front" ones.
         Rlgl.SetCullFace(CullFront);
 
-        var frustum = new Frustum(camera.View * projection);
+        var viewProjection = camera.View * projection;
+        var frustum = new Frustum(viewProjection);
+        // nothing of the sky or the far scenery shows while the occluders fill the picture
+        var covered = _list.PictureCovered(viewProjection, _coverScratch);
+        LastCovered = covered;
         _transparent.Clear();
         var drawn = 0;
         foreach (var shape in _list.Shapes)
         {
+            if (covered && shape.Renderer.Backdrop) continue;
             if (!frustum.Intersects(shape.Centre, shape.Radius)) continue;
             drawn++;
             DrawShape(shape);
         }
         LastDrawn = drawn;
 
-        if (air.Sky)
+        if (air.Sky && !covered)
         {
             _sky ??= new SkyDome();
             if (_sky.IsValid)
@@ -193,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = look.Color.ToRaylib();
         map.Texture = _textures.TryGet(look, out var texture) ? texture : _white;
-        _shader.SetEmissive(look.Emissive);
+        _shader.SetSurface(look.Emissive, look.Grain);
         if (twoSided) Rlgl.DisableBackfaceCulling();
         DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
         if (twoSided) Rlgl.EnableBackfaceCulling();

@@ -41,7 +41,7 @@ internal sealed class TextureCache(Log log) : IDisposable
             texture = LoadTextureFromImage(image);
         }
         GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

@@ -20,6 +20,9 @@ public sealed class ShapeRenderer : Component
     /// <summary>The shape darkens what lies behind it from the light (when the scene has shadows).</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>Far scenery behind the scene's occluders: left out when they cover the whole picture (see <see cref="Occluder"/>).</summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>
     /// A sphere round the drawn shape in the node's local space (after <see cref="SizeTransform"/>), for culling;
     /// a shape without a mesh has radius 0.

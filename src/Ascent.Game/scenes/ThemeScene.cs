@@ -40,7 +40,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildHud(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
-        BuildLook(scene);
+        BuildLook(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
