@@ -71,13 +71,19 @@ internal sealed unsafe class LitShader : IDisposable
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
 
+        float smoothNoise(vec2 q)
+        {
+            vec2 i = floor(q);
+            vec2 f = fract(q);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
         float grain(vec3 p)
         {
-            // two scales of blocky noise on the surface's own plane: cheap speckle that never tiles
+            // smooth mottling on the surface's own plane plus a faint fine speckle: it never tiles
             vec2 q = abs(fragNormal.z) > 0.5 ? p.xy : p.xz;
-            float a = hash(floor(q * 22.0));
-            float b = hash(floor(q * 7.0) + 17.0);
-            return (a - 0.5) * 0.6 + (b - 0.5) * 0.4;
+            return (smoothNoise(q * 9.0) - 0.5) * 0.8 + (hash(floor(q * 45.0)) - 0.5) * 0.2;
         }
 
         void main()

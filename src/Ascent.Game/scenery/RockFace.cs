@@ -72,6 +72,30 @@ public static class RockFace
         return mesh;
     }
 
+    /// <summary>
+    /// The flat top of a wall's face: a strip from its top edge back to the next face, so the terrace between two
+    /// walls reads as rock and not as a gap; its front follows the face's relief.
+    /// </summary>
+    public static MeshData Cap(ThemeLook look, float halfWidth, float top, float frontZ, float depth, Vector3 wallCentre, int seed)
+    {
+        var b = new MeshBuilder();
+        var cols = Math.Max(2, (int)MathF.Ceiling(2f * halfWidth / Cell));
+        for (var c = 0; c <= cols; c++)
+        {
+            var x = -halfWidth + 2f * halfWidth * c / cols;
+            var front = Surface(look, x, top, halfWidth, frontZ, wallCentre, seed);
+            var colour = Mix(FaceColour(look, wallCentre.X + x, wallCentre.Y + top, front.Z - frontZ, seed), look.LedgeTop, 0.35f);
+            b.Vertex(front, colour, default, Vector3.UnitY);
+            b.Vertex(new Vector3(x, top, MathF.Max(front.Z, frontZ + depth)), Scale(colour, 0.8f), default, Vector3.UnitY);
+        }
+        for (var c = 0; c < cols; c++)
+        {
+            var i = c * 2;
+            b.Quad(i, i + 1, i + 3, i + 2);
+        }
+        return b.ToMesh();
+    }
+
     private static Color FaceColour(ThemeLook look, float wx, float wy, float d, int seed)
     {
         var n = Noise.Fractal(wx * 0.9f, wy * 0.9f, 3, seed + 21) * 0.5f + 0.5f;

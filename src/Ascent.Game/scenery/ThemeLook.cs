@@ -72,7 +72,7 @@ public sealed record ThemeLook
         RockDark = new Color(0.62f, 0.37f, 0.24f),
         Strata = 0.8f,
         Crack = new Color(0.36f, 0.2f, 0.12f),
-        Hold = new Color(0.98f, 0.78f, 0.3f),
+        Hold = new Color(1f, 0.9f, 0.6f),
         Ledge = new Color(0.72f, 0.48f, 0.32f),
         LedgeTop = new Color(0.55f, 0.6f, 0.3f),
         Ground = new Color(0.8f, 0.62f, 0.4f),

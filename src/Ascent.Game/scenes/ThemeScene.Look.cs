@@ -132,6 +132,15 @@ public sealed partial class ThemeScene
             t.CastsShadows = false;
         }
 
+        var cap = scene.CreateNode("Face Top", wall);
+        var capRenderer = cap.AddComponent<ShapeRenderer>();
+        capRenderer.Shape = PrimitiveShape.Mesh;
+        var top = box.Y / 2f;
+        capRenderer.Mesh = MeshData.Deferred(() => RockFace.Cap(look, half, top, front, ThemeLayout.LedgeDepth + 0.2f, centre, faceSeed),
+            new Vector3(0f, top, front), half + 1f);
+        capRenderer.SetMaterial(rock);
+        capRenderer.CastsShadows = false;
+
         var cracks = scene.CreateNode("Cracks", wall);
         var crackRenderer = cracks.AddComponent<ShapeRenderer>();
         crackRenderer.Shape = PrimitiveShape.Mesh;
