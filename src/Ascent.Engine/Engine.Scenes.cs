@@ -54,14 +54,19 @@ public sealed partial class Engine
     private void EndFrame()
     {
         ProcessDestroys();
+        var op = _asyncLoad;
         AdvanceAsyncLoad();
+        var loaded = _asyncLoad == null && op != null;
         if (_requestedLoad >= 0)
         {
             var index = _requestedLoad;
             _requestedLoad = -1;
             ActivateScene(index);
+            loaded = true;
         }
-        if (Store.IsDirty) PersistStore();
+        // A scene change waits until the store is on disk; any other frame only hands it to the writer.
+        if (loaded && (Store.IsDirty || Store.IsWriting)) PersistStore();
+        else PersistStoreSoon();
     }
 
     private void AdvanceAsyncLoad()

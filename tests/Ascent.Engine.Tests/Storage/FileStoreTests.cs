@@ -110,8 +110,21 @@ public class FileStoreTests : IDisposable
         };
         engine.RunFrame(1 / 60f);
         Assert.Equal([false], seenDuringFrame);
-        Assert.Equal(3, FileStore.Open(StorePath, _log).GetInt("Coins"));
         Assert.False(store.IsDirty);
+        // Written off the frame: nobody waits, and the file still arrives.
+        Assert.True(SpinWait.SpinUntil(() => ReadsCoins(3), TimeSpan.FromSeconds(10)));
+    }
+
+    private bool ReadsCoins(int coins)
+    {
+        // Read as plain JSON: opening a store would tidy the folder under the writer's feet.
+        try
+        {
+            if (!File.Exists(StorePath)) return false;
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(StorePath));
+            return doc.RootElement.GetProperty("values").GetProperty("Coins").GetProperty("int").GetInt32() == coins;
+        }
+        catch (Exception e) when (e is IOException or KeyNotFoundException) { return false; }
     }
 
     private sealed class CountingStore : MemoryStore
