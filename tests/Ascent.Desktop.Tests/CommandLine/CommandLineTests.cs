@@ -96,6 +96,7 @@ public class CommandLineTests
     [InlineData("--frames|+-1", "--frames wants a whole number of frames")]
     [InlineData("--frames", "--frames needs a value: --frames N.")]
     [InlineData("--until-level", "--until-level needs a value")]
+    [InlineData("--screenshot|/proc/ascent-no-such/shot.png", "--screenshot cannot write '/proc/ascent-no-such/shot.png': ")]
     [InlineData("--headless|maybe", "Unrecognized command or argument 'maybe'")]
     [InlineData("--autoplay|yes", "Unrecognized command or argument 'yes'")]
     public void Every_bad_value_gives_one_line_naming_the_flag_then_a_pointer_to_help(string args, string message)
