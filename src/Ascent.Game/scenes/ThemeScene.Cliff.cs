@@ -19,11 +19,14 @@ public sealed partial class ThemeScene
     private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
     private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
 
+    /// <summary>Height of the ground's top face.</summary>
+    public const float GroundTop = 0f;
+
     private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
-        ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
+        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
         AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
@@ -38,6 +41,7 @@ public sealed partial class ThemeScene
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
             AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            parts.RockFront = MathF.Min(parts.RockFront, last.Position.Z + WallDepth);
             bottom += height;
         }
 
