@@ -67,12 +67,7 @@ public sealed partial class ThemeScene
 
         AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, HoldColor);
 
-        var left = scene.CreateNode("LHT", grip);
-        left.Tag = PlayerController.LeftHandTag;
-        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
-        var right = scene.CreateNode("RHT", grip);
-        right.Tag = PlayerController.RightHandTag;
-        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+        AddHandPoints(scene, grip, Vector3.Zero);
 
         if (entry.IsFinish)
         {
@@ -84,6 +79,8 @@ public sealed partial class ThemeScene
             AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
             AddGripRock(scene.CreateNode("Ledge Rock", grip),
                 new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+            // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
+            AddHandPoints(scene, grip, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
             var flag = scene.CreateNode("Flag", ledge);
             flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
             AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -92,6 +89,17 @@ public sealed partial class ThemeScene
             AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), new Color(0.9f, 0.2f, 0.25f), collide: false);
         }
         return obstacle;
+    }
+
+    // The "LHT" and "RHT" points the hands reach for when the grip point hangs at <paramref name="at"/>.
+    private static void AddHandPoints(Scene scene, Node grip, Vector3 at)
+    {
+        var left = scene.CreateNode("LHT", grip);
+        left.Tag = PlayerController.LeftHandTag;
+        left.LocalPosition = at + new Vector3(-0.09f, 0f, 0.08f);
+        var right = scene.CreateNode("RHT", grip);
+        right.Tag = PlayerController.RightHandTag;
+        right.LocalPosition = at + new Vector3(0.09f, 0f, 0.08f);
     }
 
     // The search never aims at the last target it sees, so a marker above the top ledge keeps the
