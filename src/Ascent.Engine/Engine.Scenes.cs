@@ -31,7 +31,7 @@ public sealed partial class Engine
     {
         if (!Scenes.Contains(buildIndex))
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             return;
         }
         _requestedLoad = buildIndex;
@@ -43,7 +43,7 @@ public sealed partial class Engine
         var op = new SceneLoadOperation(buildIndex);
         if (!Scenes.Contains(buildIndex))
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             op.IsDone = true;
             return op;
         }
@@ -94,7 +94,7 @@ public sealed partial class Engine
         var definition = Scenes.Get(buildIndex);
         if (definition == null)
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             return;
         }
         var old = _activeScene;
@@ -122,7 +122,7 @@ public sealed partial class Engine
             scene.AddRoot(s);
         }
         try { definition.Build(scene); }
-        catch (Exception e) { Log.Info($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         scene.Building = false;
         RunPendingCreates();
         SceneLoaded?.Invoke(scene);

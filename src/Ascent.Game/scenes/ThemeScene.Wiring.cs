@@ -69,9 +69,13 @@ public sealed partial class ThemeScene
         });
         touch.Add(meter.Click);
 
+        // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
-        start.Add(meter.AutoJump);
         start.Add(() => parts.StartButton.SetActive(false));
+        var box = parts.StartButton.AddComponent<Megaboxe>();
+        box.distance = score;
+        box.jm = meter;
+        parts.ThemeButton = box;
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;

@@ -81,8 +81,18 @@ public class ThemeSceneTests
         run.Player.Green = true;
 
         run.Until(() => run.WindowOpen, "the window");
+        var coins = run.Score.Coins;
         run.Tap();
-        run.Until(() => run.HangsAt(run.Layout[index]), "the catch");
+        var frozenFrames = 0;
+        run.Until(() =>
+        {
+            // one tap, one window: nothing asks again and time runs until the catch
+            Assert.False(run.WindowOpen, "the window opened again after the tap");
+            if (run.Engine.Time.TimeScale == 0f) frozenFrames++;
+            return run.HangsAt(run.Layout[index]);
+        }, "the catch");
         Assert.False(run.Score.DDead);
+        Assert.Equal(0, frozenFrames);
+        Assert.Equal(coins + 1, run.Score.Coins);
     }
 }
