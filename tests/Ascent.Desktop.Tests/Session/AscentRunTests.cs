@@ -1,5 +1,6 @@
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
+using Ascent.Engine.Logging;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -13,7 +14,7 @@ public class AscentRunTests
         var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--frames", "30", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
-        Assert.Contains("11111", run.OutputLines);
+        Assert.Contains("11111", File.ReadAllLines(data.File(FileLogSink.FileName)));
         Assert.Equal(1, run.Summary.GetProperty("scene").GetInt32());
         Assert.Equal("11111", run.Summary.GetProperty("boot").GetString());
         Assert.Equal(2, run.Summary.GetProperty("scene_loads").GetInt32());
@@ -28,7 +29,8 @@ public class AscentRunTests
         var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--frames", "5", "--data-dir", data.Path);
 
         Assert.Equal("1", run.Summary.GetProperty("boot").GetString());
-        Assert.Contains("1", run.OutputLines);
-        Assert.DoesNotContain("11111", run.OutputLines);
+        var log = File.ReadAllLines(data.File(FileLogSink.FileName));
+        Assert.Single(log, l => l == "11111");
+        Assert.Contains("1", log);
     }
 }
