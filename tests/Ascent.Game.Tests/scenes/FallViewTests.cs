@@ -10,7 +10,7 @@ public class FallViewTests
     [InlineData(30)]
     public void After_a_fall_the_camera_is_above_the_ground_and_in_front_of_the_rock(int index)
     {
-        var run = new ThemeRun();
+        var run = new ThemeRun(boot: true);
         ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();   // the first press switches the camera on
         run.Until(() => run.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
         run.HangOn(run.Layout[index - 1]);
