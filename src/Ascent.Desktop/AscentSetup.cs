@@ -34,6 +34,9 @@ public sealed class AscentSetup : GameSetup
 
     public override string? DefaultScene => GameCatalog.FirstTheme.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // The theme played last, as the run start stored it.
+    public override int LaunchScene(Ascent.Engine.Engine engine, int defaultScene) => GameCatalog.LaunchScene(engine.Store, engine.Scenes);
+
     public override void AddOptions(RootCommand command)
     {
         _missRate.Validators.Add(r =>
@@ -92,5 +95,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
+        summary.Set("theme", engine.ActiveSceneIndex);
+        summary.Set("chests", _stats.Chests);
     }
 }

@@ -62,6 +62,11 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
             });
             setup.OnEngineCreated(engine, options);
+            if (options.Scene == null)
+            {
+                var launch = setup.LaunchScene(engine, startScene);
+                if (catalog.Contains(launch)) startScene = launch;
+            }
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();

@@ -10,4 +10,6 @@ public sealed class GameStats
     public int Finishes;
     public int Restarts;
     public int Continues;
+    /// <summary>End-of-theme chests opened.</summary>
+    public int Chests;
 }

@@ -8,9 +8,11 @@ public sealed partial class ThemeScene
 {
     private static readonly Vector3 StartOffset = new(0f, -0.4f, -5.5f);
 
-    private static void BuildCamera(Scene scene, Parts parts)
+    private void BuildCamera(Scene scene, Parts parts)
     {
-        scene.Lighting.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.6f));
+        scene.Lighting.Direction = Look.LightDirection;
+        scene.Lighting.LightColor = Look.LightColor;
+        scene.Lighting.Ambient = Look.Ambient;
         var node = scene.CreateNode("Main Camera");
         node.Tag = "MainCamera";
         node.LocalPosition = parts.CameraAnchor.Position + StartOffset;

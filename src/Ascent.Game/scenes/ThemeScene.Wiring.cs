@@ -38,6 +38,7 @@ public sealed partial class ThemeScene
         recovery.Player = player;
         recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
+        parts.Recovery = recovery;
 
         foreach (var hold in parts.Obstacles)
         {
@@ -59,7 +60,8 @@ public sealed partial class ThemeScene
             hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
             hold.Fall.Add(score.Fall);
             hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
+            hold.Finish1.Add(() => EndLevel(parts, hold));
+            hold.chest = parts.Chest;
         }
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
@@ -77,6 +79,8 @@ public sealed partial class ThemeScene
         box.distance = score;
         box.jm = meter;
         parts.ThemeButton = box;
+        WireChest(scene, parts);
+        WireAxes(parts);
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
@@ -91,8 +95,10 @@ public sealed partial class ThemeScene
         resume.Add(score.Continue);
         resume.Add(() => parts.ContinuePanel.SetActive(false));
         resume.Add(recovery.PutBack);
+        resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);
         resume.Add(player.CanJ);
+        resume.Add(() => PlanAxeJump(parts));
 
         var restart = parts.RestartButton.OnClick;
         restart.Add(() => stats.Restarts++);
