@@ -28,9 +28,6 @@ public class GameSetup
     /// <summary>Called once the engine exists, before the start scene loads.</summary>
     public virtual void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) { }
 
-    /// <summary>The build index a launch without --scene opens, once the store is open (default: <paramref name="defaultScene"/>).</summary>
-    public virtual int LaunchScene(Ascent.Engine.Engine engine, int defaultScene) => defaultScene;
-
     /// <summary>Called after every engine frame (before it is drawn). <paramref name="frame"/> counts from 1.</summary>
     public virtual void OnFrameEnd(Ascent.Engine.Engine engine, long frame) { }
 

@@ -12,8 +12,7 @@ public sealed partial class ThemeScene
         var score = parts.Score;
         var meter = parts.Meter;
         var stats = _stats;
-        parts.Mixer = scene.Engine.Audio.GetOrCreateMixer("Master");
-        parts.Mixer.Expose("VL");
+        parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
         score.volume = parts.Mixer;
         score.jm = meter;
         score.jumpMeter = meter;

@@ -57,6 +57,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Model = null!;
         public Node HandTriggers = null!;
         public Node CameraAnchor = null!;
+        /// <summary>z of the rock face nearest the camera.</summary>
+        public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
         public IKManager Ik = null!;

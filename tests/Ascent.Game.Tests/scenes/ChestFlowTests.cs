@@ -14,8 +14,7 @@ public class ChestFlowTests
     private static ThemeRun PlayTo(MemoryStore store, ThemeInfo theme, Moment moment)
     {
         ThemeRun.StoreLevelStart(store, theme, theme.LastLevel);
-        var run = new ThemeRun(store);
-        Assert.Equal(theme.BuildIndex, run.Engine.ActiveSceneIndex);
+        var run = new ThemeRun(store, scene: theme.BuildIndex);
         run.ClimbToFinish();
         if (moment == Moment.FinishCaught) return run;
         run.Until(() => Chest(run).GetComponent<Animator>()!.GetBool("openchest"), "the chest opening");
@@ -77,7 +76,7 @@ public class ChestFlowTests
         var coins = store.GetInt("CoinsNumber");
         var left = moment >= Moment.AfterTheButton;
 
-        var again = new ThemeRun(store);
+        var again = new ThemeRun(store, boot: true);
         if (!left)
         {
             // the end of the theme is played again from the level's start, with the coins kept

@@ -9,12 +9,15 @@ internal sealed class ThemeRun
     public readonly Ascent.Engine.Engine Engine;
     public readonly GameStats Stats = new();
 
-    /// <summary>A launch over <paramref name="store"/>: the theme scene "LoadTheme" names, or <paramref name="scene"/> when given.</summary>
-    public ThemeRun(IKeyValueStore? store = null, int? scene = null)
+    /// <summary>
+    /// The first theme (or the theme <paramref name="scene"/>) loaded directly, or a launch through the boot scene
+    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on.
+    /// </summary>
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null)
     {
-        var catalog = GameCatalog.Create(Stats);
-        Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = catalog, Store = store });
-        Engine.LoadSceneNow(scene ?? GameCatalog.LaunchScene(Engine.Store, catalog));
+        Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
+        Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
+        if (boot) Frame();
         Frame();
     }
 
