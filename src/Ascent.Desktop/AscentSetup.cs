@@ -92,5 +92,6 @@ public sealed class AscentSetup : GameSetup
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
+        summary.Set("ragdolls", _stats.Ragdolls);
     }
 }
