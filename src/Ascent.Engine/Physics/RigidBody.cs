@@ -171,5 +171,5 @@ public sealed class RigidBody : Component
         return 0f;
     }
 
-    private void Report(string line) => Node?.Engine?.Log.Info(line);
+    private void Report(string line) => Node?.Engine?.Log.Warn(line);
 }

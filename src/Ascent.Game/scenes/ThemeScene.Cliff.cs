@@ -19,11 +19,14 @@ public sealed partial class ThemeScene
     private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
     private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
 
+    /// <summary>Height of the ground's top face.</summary>
+    public const float GroundTop = 0f;
+
     private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
-        ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
+        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
         AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
@@ -38,6 +41,7 @@ public sealed partial class ThemeScene
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
             AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            parts.RockFront = MathF.Min(parts.RockFront, last.Position.Z + WallDepth);
             bottom += height;
         }
 
@@ -63,12 +67,7 @@ public sealed partial class ThemeScene
 
         AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, HoldColor);
 
-        var left = scene.CreateNode("LHT", grip);
-        left.Tag = PlayerController.LeftHandTag;
-        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
-        var right = scene.CreateNode("RHT", grip);
-        right.Tag = PlayerController.RightHandTag;
-        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+        AddHandPoints(scene, grip, Vector3.Zero);
 
         if (entry.IsFinish)
         {
@@ -80,6 +79,8 @@ public sealed partial class ThemeScene
             AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
             AddGripRock(scene.CreateNode("Ledge Rock", grip),
                 new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+            // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
+            AddHandPoints(scene, grip, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
             var flag = scene.CreateNode("Flag", ledge);
             flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
             AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -88,6 +89,17 @@ public sealed partial class ThemeScene
             AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), new Color(0.9f, 0.2f, 0.25f), collide: false);
         }
         return obstacle;
+    }
+
+    // The "LHT" and "RHT" points the hands reach for when the grip point hangs at <paramref name="at"/>.
+    private static void AddHandPoints(Scene scene, Node grip, Vector3 at)
+    {
+        var left = scene.CreateNode("LHT", grip);
+        left.Tag = PlayerController.LeftHandTag;
+        left.LocalPosition = at + new Vector3(-0.09f, 0f, 0.08f);
+        var right = scene.CreateNode("RHT", grip);
+        right.Tag = PlayerController.RightHandTag;
+        right.LocalPosition = at + new Vector3(0.09f, 0f, 0.08f);
     }
 
     // The search never aims at the last target it sees, so a marker above the top ledge keeps the

@@ -12,8 +12,7 @@ public sealed partial class ThemeScene
         var score = parts.Score;
         var meter = parts.Meter;
         var stats = _stats;
-        parts.Mixer = scene.Engine.Audio.GetOrCreateMixer("Master");
-        parts.Mixer.Expose("VL");
+        parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
         score.volume = parts.Mixer;
         score.jm = meter;
         score.jumpMeter = meter;
@@ -80,9 +79,13 @@ public sealed partial class ThemeScene
         });
         touch.Add(meter.Click);
 
+        // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
-        start.Add(meter.AutoJump);
         start.Add(() => parts.StartButton.SetActive(false));
+        var box = parts.StartButton.AddComponent<Megaboxe>();
+        box.distance = score;
+        box.jm = meter;
+        parts.ThemeButton = box;
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;

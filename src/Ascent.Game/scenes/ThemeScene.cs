@@ -54,6 +54,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Hips = null!;
         public Node HandTriggers = null!;
         public Node CameraAnchor = null!;
+        /// <summary>z of the rock face nearest the camera.</summary>
+        public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
         public IKManager Ik = null!;
@@ -67,6 +69,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;
+        public Megaboxe ThemeButton = null!;
         public ThemeStartup Startup = null!;
         public Node ContinuePanel = null!;
         public Node WinPanel = null!;
