@@ -2,7 +2,7 @@ namespace Ascent.Game.Climb;
 
 /// <summary>
 /// Keeps a carried body in a hand while it is kinematic; once it turns dynamic it is let go with a small
-/// spin and away from the hand, so it tumbles down the rock, and is hidden when it has fallen far below.
+/// spin and a hop out from the holds, so it tumbles down past them, and is hidden when it has fallen far below.
 /// </summary>
 public sealed class HandCarry : Component
 {
@@ -11,7 +11,8 @@ public sealed class HandCarry : Component
     public Vector3 Offset;
     public Quaternion Turn = Quaternion.Identity;
     public Vector3 Spin = new(4f, 0f, 6f);
-    public Vector3 Push = new(0f, 0.5f, 0.6f);
+    /// <summary>The let-go velocity: a hop off the holds below the hand, out from the rock.</summary>
+    public Vector3 Push = new(0f, 0.6f, -0.7f);
     /// <summary>Hidden once this far below the hand.</summary>
     public float LostBelow = 30f;
 

@@ -49,6 +49,7 @@ public sealed partial class ThemeScene
         carry.Hand = parts.Character.Humanoid.Get(hand)!;
         carry.Body = body;
         carry.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+        carry.Push = new Vector3(hand == HumanBone.LeftHand ? -0.5f : 0.5f, 0.6f, -0.7f);
         node.SetActive(false);
         return body;
     }

@@ -126,10 +126,11 @@ public sealed partial class ThemeScene
             r.Size = new Vector3(0.5f);
             r.SetMaterial(new Material(Shade(Look.RockSpent, i)));
             r.Materials.Add(new Material(Look.Rock));
+            rock.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
         }
     }
 
-    // A flattened rock the hands close on, just in front of the wall.
+    // A flattened rock the hands close on, just in front of the wall; a falling body bounces off it.
     private static void AddGripRock(Node rock, Vector3 position, float width, Color color)
     {
         rock.LocalPosition = position;
@@ -138,6 +139,7 @@ public sealed partial class ThemeScene
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Size = new Vector3(0.34f);
         renderer.SetMaterial(new Material(color));
+        rock.AddComponent<BoxCollider>().Size = new Vector3(0.28f);
     }
 
     private static void AddBox(Node node, Vector3 size, Color color, bool collide)

@@ -1,6 +1,7 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
 using Ascent.Game.Character;
+using Ascent.Game.Ragdoll;
 
 namespace Ascent.Game.Scenes;
 
@@ -21,6 +22,9 @@ public sealed partial class ThemeScene
         model.LocalPosition = new Vector3(0f, ModelHeight, 0f);
         parts.Model = model;
         parts.Character = character;
+        parts.Ragdoll = model.AddComponent<RagdollHelper>();
+        parts.Ragdoll.Skeleton = character.Humanoid;
+        parts.Hips = character.Humanoid.Get(HumanBone.Hips)!;
 
         parts.Body = rig.AddComponent<RigidBody>();
         parts.Body.IsKinematic = true;

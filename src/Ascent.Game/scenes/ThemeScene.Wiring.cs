@@ -39,6 +39,14 @@ public sealed partial class ThemeScene
         recovery.Holds.AddRange(parts.Obstacles);
         parts.Recovery = recovery;
 
+        var fall = parts.Rig.AddComponent<RagdollFall>();
+        fall.Helper = parts.Ragdoll;
+        fall.Body = parts.Body;
+        fall.Model = parts.Model;
+        fall.CameraAnchor = parts.CameraAnchor;
+        fall.Hips = parts.Hips;
+        fall.Animator = parts.Model.GetComponent<Animator>()!;
+
         foreach (var hold in parts.Obstacles)
         {
             hold.jf = player;
@@ -58,6 +66,8 @@ public sealed partial class ThemeScene
             hold.InPos.Add(() => player.animator.SetBool("Continue", false));
             hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
             hold.Fall.Add(score.Fall);
+            hold.Fall.Add(parts.Ragdoll.RagON);
+            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
             hold.Finish1.Add(() => stats.Finishes++);
             hold.Finish1.Add(() => EndLevel(parts, hold));
             hold.chest = parts.Chest;
@@ -93,6 +103,9 @@ public sealed partial class ThemeScene
         resume.Add(() => stats.Continues++);
         resume.Add(score.Continue);
         resume.Add(() => parts.ContinuePanel.SetActive(false));
+        // The fallen pose is taken before the rig goes back to the hold; the blend then carries the body up to it.
+        resume.Add(parts.Ragdoll.RagOff);
+        resume.Add(fall.Land);
         resume.Add(recovery.PutBack);
         resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);

@@ -1,5 +1,6 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
@@ -55,6 +56,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
+        public RagdollHelper Ragdoll = null!;
+        public Node Hips = null!;
         public Node HandTriggers = null!;
         public Node CameraAnchor = null!;
         /// <summary>z of the rock face nearest the camera.</summary>

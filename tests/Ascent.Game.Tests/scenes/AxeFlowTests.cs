@@ -33,9 +33,9 @@ public class AxeFlowTests
         run.Engine.RunSeconds(ThemeScene.AxeReleaseSeconds - ThemeScene.AxeSetSeconds);
         Assert.Equal(0f, run.Player.manager.LhandPositionWeight);   // the arms follow the animation again
         Assert.Equal(0f, run.Player.manager.RhandPositionWeight);
-        run.Engine.RunSeconds(0.5f);
+        run.Engine.RunSeconds(1.5f);
         Assert.False(left.IsKinematic || right.IsKinematic);
-        Assert.True(left.Node.Position.Y < heldAt - 0.3f, "the carried axe did not fall");
+        Assert.True(left.Node.Position.Y < heldAt - 1f && right.Node.Position.Y < heldAt - 1f, "the carried axes did not fall");
 
         run.Until(() => run.HangsAt(run.Layout[1]), "the catch after the continue");
         Assert.Equal(0, run.Stats.Taps);
