@@ -27,9 +27,10 @@ internal sealed class DesktopCommandLine
         Headless = Flags.Switch("--headless", "No window and no audio: run the engine on a fixed 1/60 s frame clock as fast as it can");
         Scene = Flags.Text("--scene", "NAME", $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
             "a scene name or build index");
+        Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -49,6 +50,7 @@ internal sealed class DesktopCommandLine
     public Option<string?> Screenshot { get; }
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
+    public Option<bool> Verbose { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -62,6 +64,7 @@ internal sealed class DesktopCommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
+            Verbose = parsed.GetValue(Verbose),
             Parsed = parsed,
         };
     }

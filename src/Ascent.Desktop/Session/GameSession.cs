@@ -25,6 +25,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         }
 
         var log = new Log();
+        log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var folder = DataFolder.Resolve(options.DataDir);
         var hasFolder = DataFolder.EnsureExists(folder, log);
         // One game per data folder: taken before the window opens, so a second copy never shows one.
@@ -39,7 +40,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 error.WriteLine("Close that copy first, or give this one another folder with --data-dir.");
                 return ExitCodes.AlreadyRunning;
             }
-            log.Info(lockFailure!);
+            log.Warn(lockFailure!);
         }
 
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
@@ -48,19 +49,18 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             return openExitCode;
         }
 
-        log.AddSink(new WriterLogSink(output));
         FileLogSink? fileLog = null;
         IKeyValueStore store;
         if (hasFolder)
         {
             fileLog = FileLogSink.Open(folder);
             if (fileLog.IsWriting) log.AddSink(fileLog);
-            else log.Info($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
+            else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
             store = FileStore.Open(folder, log);
         }
         else
         {
-            log.Info("Running without a data folder: progress is not saved.");
+            log.Warn("Running without a data folder: progress is not saved.");
             store = new MemoryStore();
         }
 

@@ -85,7 +85,7 @@ public sealed class FileStore : MemoryStore
         var report = _writer.TakeReport();
         if (report.Failure != null)
         {
-            if (!_lastWriteFailed) _log.Info($"Store could not be written to '{FilePath}': {report.Failure} The previous file is kept.");
+            if (!_lastWriteFailed) _log.Warn($"Store could not be written to '{FilePath}': {report.Failure} The previous file is kept.");
             _lastWriteFailed = true;
             // Retried with the newest values, unless a newer snapshot is already on its way.
             if (!report.NewerPending) IsDirty = true;
@@ -171,7 +171,7 @@ public sealed class FileStore : MemoryStore
             SetAside(reason);
             return;
         }
-        foreach (var line in skipped) _log.Info(line);
+        foreach (var line in skipped) _log.Warn(line);
         foreach (var (key, value) in values) Values[key] = value;
         IsDirty = false;
     }
@@ -209,7 +209,7 @@ public sealed class FileStore : MemoryStore
         }
         var aside = AsideName(TempPath);
         var failure = MoveAnyKind(TempPath, aside);
-        _log.Info(failure == null
+        _log.Warn(failure == null
             ? $"'{TempPath}' is {Describe(kind)} in the way of saving; moved it to '{aside}'."
             : $"'{TempPath}' is {Describe(kind)} in the way of saving and could not be moved ({failure}); saves will fail until it is removed.");
     }
@@ -237,7 +237,7 @@ public sealed class FileStore : MemoryStore
     {
         var aside = AsideName(FilePath);
         var failure = MoveAnyKind(FilePath, aside);
-        _log.Info(failure == null
+        _log.Warn(failure == null
             ? $"Store file '{FilePath}' was set aside as '{aside}' because {reason}; starting with an empty store."
             : $"Store file '{FilePath}' is unusable because {reason}, and could not be set aside ({failure}); starting with an empty store.");
         Values.Clear();

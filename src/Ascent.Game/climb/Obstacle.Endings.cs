@@ -11,9 +11,7 @@ public sealed partial class Obstacle
         else
         {
             Continue.SetActive(true);
-            canhang = false;
-            manager.Invoke(nameof(IKManager.HandikOff), 0.5f);
-            ikon = true;
+            LetHandsGo();
         }
     }
 
@@ -57,6 +55,7 @@ public sealed partial class Obstacle
     /// <summary>Lifts the climber onto the ledge and finds the next level's finish and holds.</summary>
     public void Match()
     {
+        chest?.Findchest();
         Player.Position += new Vector3(0f, 1.5f, 0.5f);
         Anim.SetBool("Finish", false);
         distanceScore.Find();

@@ -11,12 +11,12 @@ public sealed partial class DistanceScore
         var level = Store.GetInt("LevelNumber");
         if (level > RunLimits.MaxLevel)
         {
-            Engine.Log.Info($"Stored level {level} is beyond the last level; the run goes on at level {RunLimits.MaxLevel}.");
+            Engine.Log.Warn($"Stored level {level} is beyond the last level; the run goes on at level {RunLimits.MaxLevel}.");
             Store.SetInt("LevelNumber", RunLimits.MaxLevel);
             return RunLimits.MaxLevel;
         }
         if (level >= 0) return level;
-        Engine.Log.Info($"Stored level {level} is not a level; starting a fresh run.");
+        Engine.Log.Warn($"Stored level {level} is not a level; starting a fresh run.");
         Store.DeleteKey("LevelNumber");
         return 0;
     }
@@ -27,7 +27,7 @@ public sealed partial class DistanceScore
         var coins = RunLimits.Coins(stored);
         if (coins != stored)
         {
-            Engine.Log.Info($"Stored coin total {stored} is out of range; using {coins}.");
+            Engine.Log.Warn($"Stored coin total {stored} is out of range; using {coins}.");
             Store.SetInt("CoinsNumber", coins);
         }
         return coins;
@@ -38,7 +38,7 @@ public sealed partial class DistanceScore
         var best = Store.GetFloat("HightDistance");
         var clean = float.IsFinite(best) ? RunLimits.Distance(best) : 0f;
         if (clean.Equals(best)) return best;
-        Engine.Log.Info($"Stored best distance {best} is out of range; using {clean}.");
+        Engine.Log.Warn($"Stored best distance {best} is out of range; using {clean}.");
         Store.SetFloat("HightDistance", clean);
         return clean;
     }
@@ -50,7 +50,7 @@ public sealed partial class DistanceScore
         var carried = Store.GetFloat("Distance");
         var clean = float.IsFinite(carried) ? RunLimits.Distance(carried) : 0f;
         if (clean.Equals(carried)) return;
-        Engine.Log.Info($"Stored carried distance {carried} is out of range; using {clean}.");
+        Engine.Log.Warn($"Stored carried distance {carried} is out of range; using {clean}.");
         Store.SetFloat("Distance", clean);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class DistanceScore
         var checkpoint = ReadVector("X", "Y", "Z", Node.Position);
         if (!Store.HasKey("X") || !IsPlayable(checkpoint))
         {
-            Engine.Log.Info($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
+            Engine.Log.Warn($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
             return;
         }
         Node.Position = checkpoint;
@@ -78,7 +78,7 @@ public sealed partial class DistanceScore
     {
         var v = new Vector3(Store.GetFloat(x, fallback.X), Store.GetFloat(y, fallback.Y), Store.GetFloat(z, fallback.Z));
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return v;
-        Engine.Log.Info($"Stored position ({x}, {y}, {z}) is not a number; using {fallback}.");
+        Engine.Log.Warn($"Stored position ({x}, {y}, {z}) is not a number; using {fallback}.");
         return fallback;
     }
 }

@@ -110,6 +110,9 @@ public sealed partial class DistanceScore : Component
         SetText(coinstext, Coins.ToString());
         BestDistance = StoredBest();
         CleanCarriedDistance();
+        Highscore = BestDistance + " m";
+        SetText(highscore, Highscore);
+        SetText(Losehighscore, Highscore);
         RXWide();
         NarrowZones();
     }

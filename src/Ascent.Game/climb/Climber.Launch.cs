@@ -1,7 +1,7 @@
 namespace Ascent.Game.Climb;
 
 // The jump arc: closed-form ballistic flight from the body to the target with apex h and gravity g.
-public sealed partial class PlayerController
+public abstract partial class Climber
 {
     /// <summary>Take-off velocity and flight time for the current body, target, apex height and gravity.</summary>
     public LaunchData CalculateLaunchData() => CalculateLaunchData(ball.Position, target!.Position, h, gravity);

@@ -1,0 +1,76 @@
+using Ascent.Game.Shared;
+
+namespace Ascent.Game.Climb;
+
+// Target and hold finding: the climb is laid out as tagged objects; passed targets are retagged "Old".
+public abstract partial class Climber
+{
+    public const string OldTag = "Old";
+
+    /// <summary>Chooses the next target and the apex height; retires targets that were passed or reached.</summary>
+    public void Find()
+    {
+        while (true)
+        {
+            Node.Rotation = Quaternion.Identity;
+            var found = TagSearch.Query(Node.Scene!, _targetTag);
+            // An empty query leaves the previous search's results in place.
+            if (found.Length == 0) return;
+            var bodyPos = Body.Position;
+            targets = found;
+            lenght = found.Length;
+            TagSearch.StableSort(targets, n => n.Position.Y - bodyPos.Y);
+            if (lenght == 1)
+            {
+                canjump = false;
+                return;
+            }
+            var first = targets[0];
+            var second = targets[1];
+            if (first.Position.Y - bodyPos.Y < 0f)
+            {
+                first.Tag = OldTag;
+                continue;
+            }
+            if (Vector3.Distance(first.Position, bodyPos) <= 0.5f)
+            {
+                target = second;
+                manager.lookAtTargetBiped = second;
+                first.Tag = OldTag;
+            }
+            else
+            {
+                target = first;
+                firstJ = false;
+            }
+            var dx = bodyPos.X - target.Position.X;
+            var dy = target.Position.Y - bodyPos.Y;
+            h = dx >= -0.5f && dx <= 0.5f ? dy : 1.25f * dy;
+            return;
+        }
+    }
+
+    /// <summary>Left-hand IK target = the nearest left-hand hold.</summary>
+    public void FindLHT()
+    {
+        var nearest = NearestHandHold(_leftHandTag, out LHtargets, out LHlenght);
+        if (nearest != null) manager.LefthandTargetBiped = nearest;
+    }
+
+    /// <summary>Right-hand IK target = the nearest right-hand hold.</summary>
+    public void FindRHT()
+    {
+        var nearest = NearestHandHold(_rightHandTag, out RHtargets, out RHlenght);
+        if (nearest != null) manager.RighthandTargetBiped = nearest;
+    }
+
+    private Node? NearestHandHold(string tag, out Node[] found, out int count)
+    {
+        found = TagSearch.Query(Node.Scene!, tag);
+        count = found.Length;
+        if (count == 0) return null;
+        var bodyPos = Body.Position;
+        TagSearch.StableSort(found, n => Vector3.Distance(n.Position, bodyPos));
+        return found[0];
+    }
+}
