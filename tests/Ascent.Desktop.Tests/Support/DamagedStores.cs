@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
+using Ascent.Engine.Tests.Support;
 
 namespace Ascent.Desktop.Tests.Support;
 
@@ -70,10 +70,10 @@ internal static class DamagedStores
         // Things that are not files.
         foreach (var kind in new[] { "fifo", "folder", "link to /dev/zero", "link to a folder", "dangling link" })
         {
-            cases.Add(new Case($"store is a {kind}", p => Odd(kind, p)));
-            cases.Add(new Case($"temporary name is a {kind}", p => { File.WriteAllBytes(p, good); Odd(kind, p + ".tmp"); }));
+            cases.Add(new Case($"store is a {kind}", p => OddFiles.Make(kind, p)));
+            cases.Add(new Case($"temporary name is a {kind}", p => { File.WriteAllBytes(p, good); OddFiles.Make(kind, p + ".tmp"); }));
         }
-        cases.Add(new Case("link to a good file", p => { File.WriteAllBytes(p + "-target", good); File.CreateSymbolicLink(p, p + "-target"); }));
+        cases.Add(new Case("link to a good file", p => OddFiles.Make("link to a file", p, Encoding.UTF8.GetString(good))));
 
         // Cut off at lengths spread over the whole file.
         for (var i = 0; i < 250; i++)
@@ -97,19 +97,4 @@ internal static class DamagedStores
     private static Action<string> Writes(byte[] bytes) => p => File.WriteAllBytes(p, bytes);
 
     private static string Short(string s) => s.Length <= 30 ? s : s[..30] + "…(" + s.Length.ToString(CultureInfo.InvariantCulture) + ")";
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
-    private static void Odd(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "fifo": if (MakeFifo(path, 0x1B6) != 0) throw new IOException("mkfifo failed"); break;
-            case "folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
-            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "link to a folder": Directory.CreateDirectory(path + "-target"); File.CreateSymbolicLink(path, path + "-target"); break;
-            case "dangling link": File.CreateSymbolicLink(path, path + "-nowhere"); break;
-        }
-    }
 }
