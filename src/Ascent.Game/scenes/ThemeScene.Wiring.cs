@@ -37,6 +37,15 @@ public sealed partial class ThemeScene
         recovery.Player = player;
         recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
+        parts.Recovery = recovery;
+
+        var fall = parts.Rig.AddComponent<RagdollFall>();
+        fall.Helper = parts.Ragdoll;
+        fall.Body = parts.Body;
+        fall.Model = parts.Model;
+        fall.CameraAnchor = parts.CameraAnchor;
+        fall.Hips = parts.Hips;
+        fall.Animator = parts.Model.GetComponent<Animator>()!;
 
         foreach (var hold in parts.Obstacles)
         {
@@ -57,8 +66,11 @@ public sealed partial class ThemeScene
             hold.InPos.Add(() => player.animator.SetBool("Continue", false));
             hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
             hold.Fall.Add(score.Fall);
+            hold.Fall.Add(parts.Ragdoll.RagON);
+            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
             hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
+            hold.Finish1.Add(() => EndLevel(parts, hold));
+            hold.chest = parts.Chest;
         }
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
@@ -76,6 +88,8 @@ public sealed partial class ThemeScene
         box.distance = score;
         box.jm = meter;
         parts.ThemeButton = box;
+        WireChest(scene, parts);
+        WireAxes(parts);
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
@@ -89,9 +103,14 @@ public sealed partial class ThemeScene
         resume.Add(() => stats.Continues++);
         resume.Add(score.Continue);
         resume.Add(() => parts.ContinuePanel.SetActive(false));
+        // The fallen pose is taken before the rig goes back to the hold; the blend then carries the body up to it.
+        resume.Add(parts.Ragdoll.RagOff);
+        resume.Add(fall.Land);
         resume.Add(recovery.PutBack);
+        resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);
         resume.Add(player.CanJ);
+        resume.Add(() => PlanAxeJump(parts));
 
         var restart = parts.RestartButton.OnClick;
         restart.Add(() => stats.Restarts++);
