@@ -176,4 +176,16 @@ public sealed partial class DistanceScore
             yield return Wait.Seconds(0.05f);
         }
     }
+
+    /// <summary>
+    /// Adds the rest of a running level-up count-up at once and stores the total, for a scene about to be
+    /// replaced: the count-up ends with its scene, its coins must not.
+    /// </summary>
+    public void CountUpNow()
+    {
+        var rest = randomcoins - i;
+        if (rest <= 0) return;
+        i = randomcoins + 1;
+        AddCoins(rest);
+    }
 }

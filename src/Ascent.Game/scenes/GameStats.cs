@@ -10,4 +10,8 @@ public sealed class GameStats
     public int Finishes;
     public int Restarts;
     public int Continues;
+    /// <summary>Switches of the climber to ragdoll.</summary>
+    public int Ragdolls;
+    /// <summary>End-of-theme chests opened.</summary>
+    public int Chests;
 }

@@ -15,16 +15,15 @@ public sealed partial class ThemeScene
     /// </summary>
     public const float GripRise = 0.12f;
 
-    private static readonly Color RockColor = new(0.55f, 0.5f, 0.46f);
-    private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
-    private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
+    /// <summary>Height of the ground's top face.</summary>
+    public const float GroundTop = 0f;
 
-    private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
+    private void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
-        ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
-        AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
+        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
+        AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
         var levels = holds[^1].Level;
@@ -37,12 +36,14 @@ public sealed partial class ThemeScene
             var height = top - bottom;
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
-            AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            AddBox(wall, new Vector3(16f, height, 2f), Shade(Look.Rock, level), collide: true);
+            parts.RockFront = MathF.Min(parts.RockFront, last.Position.Z + WallDepth);
             bottom += height;
         }
 
         foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
+        if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
         BuildRocks(scene, root, holds);
     }
 
@@ -52,7 +53,7 @@ public sealed partial class ThemeScene
         return new Color(c.R * k, c.G * k, c.B * k);
     }
 
-    private static Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
+    private Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
     {
         var hold = scene.CreateNode(entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", root);
         hold.Tag = PlayerController.TargetTag;
@@ -61,14 +62,9 @@ public sealed partial class ThemeScene
         grip.LocalPosition = new Vector3(0f, GripRise, 0f);
         var obstacle = grip.AddComponent<Obstacle>();
 
-        AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, HoldColor);
+        AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, Look.Hold);
 
-        var left = scene.CreateNode("LHT", grip);
-        left.Tag = PlayerController.LeftHandTag;
-        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
-        var right = scene.CreateNode("RHT", grip);
-        right.Tag = PlayerController.RightHandTag;
-        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+        AddHandPoints(scene, grip, Vector3.Zero);
 
         if (entry.IsFinish)
         {
@@ -77,17 +73,30 @@ public sealed partial class ThemeScene
             // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
             var ledge = scene.CreateNode("Ledge", grip);
             ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
-            AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
+            AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), Look.Ledge, collide: true);
             AddGripRock(scene.CreateNode("Ledge Rock", grip),
-                new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+                new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, Look.Ledge);
+            // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
+            AddHandPoints(scene, grip, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
             var flag = scene.CreateNode("Flag", ledge);
             flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
             AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
             var cloth = scene.CreateNode("Flag Cloth", flag);
             cloth.LocalPosition = new Vector3(0.15f, 0.28f, 0f);
-            AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), new Color(0.9f, 0.2f, 0.25f), collide: false);
+            AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), Look.FlagCloth, collide: false);
         }
         return obstacle;
+    }
+
+    // The "LHT" and "RHT" points the hands reach for when the grip point hangs at <paramref name="at"/>.
+    private static void AddHandPoints(Scene scene, Node grip, Vector3 at)
+    {
+        var left = scene.CreateNode("LHT", grip);
+        left.Tag = PlayerController.LeftHandTag;
+        left.LocalPosition = at + new Vector3(-0.09f, 0f, 0.08f);
+        var right = scene.CreateNode("RHT", grip);
+        right.Tag = PlayerController.RightHandTag;
+        right.LocalPosition = at + new Vector3(0.09f, 0f, 0.08f);
     }
 
     // The search never aims at the last target it sees, so a marker above the top ledge keeps the
@@ -100,9 +109,9 @@ public sealed partial class ThemeScene
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private static void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
+    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
     {
-        var random = new Random(LayoutSeed + 7);
+        var random = new Random(_info.Seed + 7);
         for (var i = 1; i < holds.Count; i += 2)
         {
             var a = holds[i - 1].Position;
@@ -115,12 +124,13 @@ public sealed partial class ThemeScene
             var r = rock.AddComponent<ShapeRenderer>();
             r.Shape = PrimitiveShape.Sphere;
             r.Size = new Vector3(0.5f);
-            r.SetMaterial(new Material(Shade(RockColor, i) with { R = RockColor.R * 0.85f }));
-            r.Materials.Add(new Material(RockColor));
+            r.SetMaterial(new Material(Shade(Look.RockSpent, i)));
+            r.Materials.Add(new Material(Look.Rock));
+            rock.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
         }
     }
 
-    // A flattened rock the hands close on, just in front of the wall.
+    // A flattened rock the hands close on, just in front of the wall; a falling body bounces off it.
     private static void AddGripRock(Node rock, Vector3 position, float width, Color color)
     {
         rock.LocalPosition = position;
@@ -129,6 +139,7 @@ public sealed partial class ThemeScene
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Size = new Vector3(0.34f);
         renderer.SetMaterial(new Material(color));
+        rock.AddComponent<BoxCollider>().Size = new Vector3(0.28f);
     }
 
     private static void AddBox(Node node, Vector3 size, Color color, bool collide)

@@ -12,8 +12,7 @@ public sealed partial class ThemeScene
         var score = parts.Score;
         var meter = parts.Meter;
         var stats = _stats;
-        parts.Mixer = scene.Engine.Audio.GetOrCreateMixer("Master");
-        parts.Mixer.Expose("VL");
+        parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
         score.volume = parts.Mixer;
         score.jm = meter;
         score.jumpMeter = meter;
@@ -38,6 +37,15 @@ public sealed partial class ThemeScene
         recovery.Player = player;
         recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
+        parts.Recovery = recovery;
+
+        var fall = parts.Rig.AddComponent<RagdollFall>();
+        fall.Helper = parts.Ragdoll;
+        fall.Body = parts.Body;
+        fall.Model = parts.Model;
+        fall.CameraAnchor = parts.CameraAnchor;
+        fall.Hips = parts.Hips;
+        fall.Animator = parts.Model.GetComponent<Animator>()!;
 
         foreach (var hold in parts.Obstacles)
         {
@@ -58,8 +66,11 @@ public sealed partial class ThemeScene
             hold.InPos.Add(() => player.animator.SetBool("Continue", false));
             hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
             hold.Fall.Add(score.Fall);
+            hold.Fall.Add(parts.Ragdoll.RagON);
+            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
             hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
+            hold.Finish1.Add(() => EndLevel(parts, hold));
+            hold.chest = parts.Chest;
         }
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
@@ -70,9 +81,15 @@ public sealed partial class ThemeScene
         });
         touch.Add(meter.Click);
 
+        // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
-        start.Add(meter.AutoJump);
         start.Add(() => parts.StartButton.SetActive(false));
+        var box = parts.StartButton.AddComponent<Megaboxe>();
+        box.distance = score;
+        box.jm = meter;
+        parts.ThemeButton = box;
+        WireChest(scene, parts);
+        WireAxes(parts);
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
@@ -86,9 +103,14 @@ public sealed partial class ThemeScene
         resume.Add(() => stats.Continues++);
         resume.Add(score.Continue);
         resume.Add(() => parts.ContinuePanel.SetActive(false));
+        // The fallen pose is taken before the rig goes back to the hold; the blend then carries the body up to it.
+        resume.Add(parts.Ragdoll.RagOff);
+        resume.Add(fall.Land);
         resume.Add(recovery.PutBack);
+        resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);
         resume.Add(player.CanJ);
+        resume.Add(() => PlanAxeJump(parts));
 
         var restart = parts.RestartButton.OnClick;
         restart.Add(() => stats.Restarts++);
