@@ -78,6 +78,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
             });
             setup.OnEngineCreated(engine, options);
+            frontEnd.UseDataFolder(hasFolder ? folder : null, log);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -85,6 +86,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
                    (limit == null || timer.Frames < limit))
             {
+                if (frontEnd.Holding(engine)) continue;
                 var dt = frontEnd.BeginFrame(engine);
                 timer.Start();
                 engine.RunFrame(dt);
