@@ -5,6 +5,7 @@ using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 
 namespace Ascent.Desktop;
@@ -102,5 +103,6 @@ public sealed class AscentSetup : GameSetup
         summary.Set("boot", LatestBoot(engine));
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

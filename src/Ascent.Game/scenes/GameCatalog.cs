@@ -6,10 +6,14 @@ public static class GameCatalog
     public const int Boot = BootScene.BuildIndex;
     public const int FirstTheme = 1;
 
+    /// <summary>The knock-down scene, well clear of the theme scenes' indices.</summary>
+    public const int Tumble = 100;
+
     /// <summary>A catalog whose scenes report into <paramref name="stats"/>.</summary>
     public static SceneCatalog Create(GameStats? stats = null)
     {
         stats ??= new GameStats();
-        return new SceneCatalog().Add(Boot, new BootScene()).Add(FirstTheme, new ThemeScene(FirstTheme, stats));
+        return new SceneCatalog().Add(Boot, new BootScene()).Add(FirstTheme, new ThemeScene(FirstTheme, stats))
+            .Add(Tumble, new TumbleScene(stats));
     }
 }
