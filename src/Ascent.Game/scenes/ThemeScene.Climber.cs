@@ -21,6 +21,7 @@ public sealed partial class ThemeScene
         var model = character.Root;
         model.LocalPosition = new Vector3(0f, ModelHeight, 0f);
         parts.Model = model;
+        parts.Character = character;
         parts.Ragdoll = model.AddComponent<RagdollHelper>();
         parts.Ragdoll.Skeleton = character.Humanoid;
         parts.Hips = character.Humanoid.Get(HumanBone.Hips)!;
@@ -35,7 +36,7 @@ public sealed partial class ThemeScene
         look.LocalPosition = new Vector3(0f, 1f, 1f);
 
         var score = rig.AddComponent<DistanceScore>();
-        score.LevelNumber = 1;
+        score.LevelNumber = _info.FirstLevel;
         score.Player = rig;
         score.timeScaleStoped = 0f;
         parts.Score = score;
@@ -59,8 +60,8 @@ public sealed partial class ThemeScene
             manager = ik,
             Handtriggers = parts.HandTriggers,
             HighlightMAT = new Material { Color = new Color(0.95f, 0.75f, 0.3f) },
-            Mat1 = new Material { Color = RockColor },
-            Mat2 = new Material { Color = new Color(0.42f, 0.38f, 0.35f) },
+            Mat1 = new Material { Color = Look.Rock },
+            Mat2 = new Material { Color = Look.RockSpent },
         };
     }
 }
