@@ -10,4 +10,8 @@ public sealed class GameStats
     public int Finishes;
     public int Restarts;
     public int Continues;
+    /// <summary>Boss races started, won and lost.</summary>
+    public int Races;
+    public int RacesWon;
+    public int RacesLost;
 }

@@ -54,40 +54,59 @@ public sealed partial class ThemeScene
 
     private static Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
     {
-        var hold = scene.CreateNode(entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", root);
-        hold.Tag = PlayerController.TargetTag;
-        hold.LocalPosition = entry.Position;
-        var grip = scene.CreateNode("Grip Point", hold);
-        grip.LocalPosition = new Vector3(0f, GripRise, 0f);
+        var grip = AddHold(scene, root, entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", entry.Position,
+            PlayerController.TargetTag, PlayerController.LeftHandTag, PlayerController.RightHandTag, HoldColor);
         var obstacle = grip.AddComponent<Obstacle>();
-
-        AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, HoldColor);
-
-        var left = scene.CreateNode("LHT", grip);
-        left.Tag = PlayerController.LeftHandTag;
-        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
-        var right = scene.CreateNode("RHT", grip);
-        right.Tag = PlayerController.RightHandTag;
-        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
-
         if (entry.IsFinish)
         {
             var marker = scene.CreateNode("Finish Marker", grip);
             marker.Tag = Progression.DistanceScore.FinishTag;
-            // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
-            var ledge = scene.CreateNode("Ledge", grip);
-            ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
-            AddBox(ledge, new Vector3(2.4f, 0.3f, 1.0f), LedgeColor, collide: true);
-            AddGripRock(scene.CreateNode("Ledge Rock", grip),
-                new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
-            var flag = scene.CreateNode("Flag", ledge);
-            flag.LocalPosition = new Vector3(0.9f, 0.55f, 0.1f);
-            AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
-            var cloth = scene.CreateNode("Flag Cloth", flag);
-            cloth.LocalPosition = new Vector3(0.15f, 0.28f, 0f);
-            AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), new Color(0.9f, 0.2f, 0.25f), collide: false);
+            AddLedge(scene, grip, 2.4f, new Color(0.9f, 0.2f, 0.25f));
         }
         return obstacle;
+    }
+
+    /// <summary>A hold the arc aims at, tagged <paramref name="targetTag"/>, with its rock and its grip point
+    /// <see cref="GripRise"/> above it carrying the two hand points; returns the grip point.</summary>
+    internal static Node AddHold(Scene scene, Node root, string name, Vector3 position, string targetTag, string leftTag, string rightTag, Color color)
+    {
+        var hold = scene.CreateNode(name, root);
+        hold.Tag = targetTag;
+        hold.LocalPosition = position;
+        var grip = scene.CreateNode("Grip Point", hold);
+        grip.LocalPosition = new Vector3(0f, GripRise, 0f);
+
+        AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, color);
+        AddHandPoints(scene, grip, leftTag, rightTag);
+        return grip;
+    }
+
+    /// <summary>The "LHT"-style and "RHT"-style points the hands close on, either side of a grip point.</summary>
+    internal static void AddHandPoints(Scene scene, Node grip, string leftTag, string rightTag)
+    {
+        var left = scene.CreateNode(leftTag, grip);
+        left.Tag = leftTag;
+        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
+        var right = scene.CreateNode(rightTag, grip);
+        right.Tag = rightTag;
+        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+    }
+
+    /// <summary>A finish ledge at grip height, the rock above it where the next level starts, and a flag.</summary>
+    internal static void AddLedge(Scene scene, Node grip, float width, Color flagColor)
+    {
+        // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
+        var ledge = scene.CreateNode("Ledge", grip);
+        ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
+        AddBox(ledge, new Vector3(width, 0.3f, 1.0f), LedgeColor, collide: true);
+        AddGripRock(scene.CreateNode("Ledge Rock", grip),
+            new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+        var flag = scene.CreateNode("Flag", ledge);
+        flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
+        AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
+        var cloth = scene.CreateNode("Flag Cloth", flag);
+        cloth.LocalPosition = new Vector3(0.15f, 0.28f, 0f);
+        AddBox(cloth, new Vector3(0.28f, 0.18f, 0.02f), flagColor, collide: false);
     }
 
     // The search never aims at the last target it sees, so a marker above the top ledge keeps the
@@ -121,7 +140,7 @@ public sealed partial class ThemeScene
     }
 
     // A flattened rock the hands close on, just in front of the wall.
-    private static void AddGripRock(Node rock, Vector3 position, float width, Color color)
+    internal static void AddGripRock(Node rock, Vector3 position, float width, Color color)
     {
         rock.LocalPosition = position;
         rock.LocalScale = new Vector3(width, 0.55f, 0.8f);
@@ -131,7 +150,7 @@ public sealed partial class ThemeScene
         renderer.SetMaterial(new Material(color));
     }
 
-    private static void AddBox(Node node, Vector3 size, Color color, bool collide)
+    internal static void AddBox(Node node, Vector3 size, Color color, bool collide)
     {
         var renderer = node.AddComponent<ShapeRenderer>();
         renderer.Shape = PrimitiveShape.Box;

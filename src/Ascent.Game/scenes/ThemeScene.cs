@@ -11,7 +11,7 @@ namespace Ascent.Game.Scenes;
 public sealed partial class ThemeScene : SceneDefinition
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 9;
+    public const int LastLevel = 10;
     public const int LayoutSeed = 20261222;
 
     private readonly int _theme;
@@ -40,12 +40,15 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildHud(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        BuildRaces(scene, holds, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
     private sealed class Parts
     {
         public readonly List<Obstacle> Obstacles = new();
+        public readonly List<BossRace> Races = new();
+        public RaceControls? RaceControls;
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;

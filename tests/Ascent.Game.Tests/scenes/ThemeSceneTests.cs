@@ -47,7 +47,9 @@ public class ThemeSceneTests
             if (!hold.IsFinish) continue;
             run.Until(() => run.Won, $"the win panel of level {hold.Level}");
             Assert.True(run.Press(SceneNames.Next));
-            if (i < run.Layout.Count - 1) Assert.True(run.Press(SceneNames.StartButton));
+            if (i == run.Layout.Count - 1) continue;
+            if (!ThemeScene.RaceLevels.Contains(run.Score.LevelNumber)) Assert.True(run.Press(SceneNames.StartButton));
+            else Assert.True(run.Press(SceneNames.RaceButton));
         }
         Assert.NotNull(run.Scene.Find("Top Reached"));
         Assert.Equal(ThemeScene.LastLevel + 1, run.Score.LevelNumber);
