@@ -37,6 +37,7 @@ public sealed class BossRace : Component
 
     private float _left;
     private bool _framed;
+    private bool _rivalHanging;
 
     public Phase State { get; private set; }
 
@@ -49,6 +50,8 @@ public sealed class BossRace : Component
     protected override void OnUpdate()
     {
         if (State is Phase.Offered or Phase.Counting) Player.canjump = false;
+        // a jump the rival was winding up when the player won is called off
+        if (State == Phase.Won && _rivalHanging) Rival.ball.IsKinematic = true;
         if (State == Phase.Offered && Engine.Input.SpacePressed) Begin();
         if (State == Phase.Counting) Count();
         else if (_left > 0f)
@@ -107,12 +110,14 @@ public sealed class BossRace : Component
         Countdown.Node.SetActive(true);
     }
 
-    /// <summary>A catch at the player's finish hold of this level wins a running race; the rival jumps no more.</summary>
+    /// <summary>A catch at the player's finish hold of this level wins a running race. The rival jumps no
+    /// more: hanging or winding up, it stays on its hold; in flight, it lands and stays there.</summary>
     public void PlayerCaught()
     {
         if (State != Phase.Running || !PlayerFinish.Finish) return;
         State = Phase.Won;
         Rival.Enabled = false;
+        _rivalHanging = Rival.ball.IsKinematic;
         Won.Invoke();
     }
 

@@ -40,11 +40,20 @@ internal sealed class RaceRun
     public List<HoldPlacement> PlayerHolds => Run.Layout.Where(h => h.Level == Level).ToList();
     public bool LostPanel => Scene.Find(SceneNames.RaceLostPanel) != null;
 
-    /// <summary>Presses the race button and runs the 3-2-1 until both climbers are released.</summary>
-    public void Start()
+    /// <summary>Presses the race button (with <paramref name="pointer"/>, a real tap on it) and runs the 3-2-1 until both climbers are released.</summary>
+    public void Start(bool pointer = false)
     {
-        Assert.True(Run.Press(SceneNames.RaceButton), "the race button is not shown");
+        if (pointer) TapOn(SceneNames.RaceButton);
+        else Assert.True(Run.Press(SceneNames.RaceButton), "the race button is not shown");
         Run.Until(() => Race.State == BossRace.Phase.Running, "the race start", seconds: 5f);
+    }
+
+    /// <summary>A pointer tap in the middle of the named control, as a person's; the first one also wakes the camera.</summary>
+    public void TapOn(string name)
+    {
+        var rect = Scene.Find(name)!.GetComponent<UiRect>()!.ScreenRect;
+        ((Ascent.Engine.Input.ScriptedInput)Run.Engine.InputSource).Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Run.Frame();
     }
 
     /// <summary>Taps every window of the race level until the player hangs at its finish hold.</summary>
