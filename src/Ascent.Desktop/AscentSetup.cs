@@ -32,7 +32,7 @@ public sealed class AscentSetup : GameSetup
     private AutoPlayer? _player;
     private int? _stopAtLevel;
 
-    public override string? DefaultScene => GameCatalog.FirstTheme.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string? DefaultScene => GameCatalog.Boot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void AddOptions(RootCommand command)
     {
@@ -76,6 +76,13 @@ public sealed class AscentSetup : GameSetup
         if (_stopAtLevel is { } level && CurrentLevel(engine) >= level) engine.QuitRequested = true;
     }
 
+    // After a play-again several boot loaders live; the newest (last in scene order) booted last.
+    private static string LatestBoot(Ascent.Engine.Engine engine)
+    {
+        var loaders = engine.ActiveScene.FindComponents<Ascent.Game.Shell.LoadManager>();
+        return loaders.Count == 0 ? "" : loaders[^1].BootLine;
+    }
+
     private static int CurrentLevel(Ascent.Engine.Engine engine) => engine.ActiveScene.FindComponent<DistanceScore>()?.LevelNumber ?? 0;
 
     public override void FillSummary(Ascent.Engine.Engine engine, SummaryFields summary)
@@ -95,5 +102,8 @@ public sealed class AscentSetup : GameSetup
         summary.Set("races", _stats.Races);
         summary.Set("races_won", _stats.RacesWon);
         summary.Set("races_lost", _stats.RacesLost);
+        summary.Set("boot", LatestBoot(engine));
+        summary.Set("scene_loads", engine.SceneLoadCount);
+        summary.Set("ragdolls", _stats.Ragdolls);
     }
 }

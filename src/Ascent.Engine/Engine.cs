@@ -138,7 +138,7 @@ public sealed partial class Engine
         try { Store.Persist(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"Store could not be written: {e.Message}");
+            Log.Error($"Store could not be written: {e.Message}");
         }
     }
 

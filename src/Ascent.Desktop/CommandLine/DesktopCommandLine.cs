@@ -39,9 +39,13 @@ internal sealed class DesktopCommandLine
             Description = $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
             HelpName = "NAME",
         };
+        Verbose = new Option<bool>("--verbose")
+        {
+            Description = "Print every log line, not only warnings and errors (ascent.log keeps them all)",
+        };
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -60,6 +64,7 @@ internal sealed class DesktopCommandLine
     public Option<string?> Screenshot { get; }
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
+    public Option<bool> Verbose { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -73,6 +78,7 @@ internal sealed class DesktopCommandLine
             Screenshot = parsed.GetValue(Screenshot),
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
+            Verbose = parsed.GetValue(Verbose),
             Parsed = parsed,
         };
     }

@@ -28,5 +28,8 @@ public sealed record LaunchOptions
     /// <summary>The scene asked for with --scene, or null for the game's default.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Every log line on standard output too, not only warnings, errors and the summary.</summary>
+    public bool Verbose { get; init; }
+
     public ParseResult? Parsed { get; init; }
 }

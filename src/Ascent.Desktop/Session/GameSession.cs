@@ -31,7 +31,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         }
 
         var log = new Log();
-        log.AddSink(new WriterLogSink(output));
+        log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var folder = DataFolder.Resolve(options.DataDir);
         FileLogSink? fileLog = null;
         IKeyValueStore store;
@@ -39,12 +39,12 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         {
             fileLog = FileLogSink.Open(folder);
             if (fileLog.IsWriting) log.AddSink(fileLog);
-            else log.Info($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
+            else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
             store = FileStore.Open(Path.Combine(folder, FileStore.DefaultFileName), log);
         }
         else
         {
-            log.Info("Running without a data folder: progress is not saved.");
+            log.Warn("Running without a data folder: progress is not saved.");
             store = new MemoryStore();
         }
 

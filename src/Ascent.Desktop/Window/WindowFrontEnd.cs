@@ -18,6 +18,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     public const string Title = "Ascent";
 
     private readonly RaylibInput _input = new();
+    private RawButtonListener? _rawButtons;
+    private string? _rawButtonsFailure;
     private Log? _log;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
@@ -56,6 +58,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         _open = true;
         SetExitKey(KeyboardKey.Null);
+        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
+        _input.UseRawButtons(_rawButtons);
         return true;
     }
 
@@ -89,6 +93,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _font = new UiFont(_log);
         _text = new TextBytes();
         _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
+        if (_rawButtons == null) _log.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -137,6 +142,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _scene?.Dispose();
         _textures?.Dispose();
         _font?.Dispose();
+        _rawButtons?.Dispose();
         CloseWindow();
         _open = false;
     }

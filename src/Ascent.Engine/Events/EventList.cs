@@ -9,6 +9,7 @@ public sealed class EventList
 
     public void Add(Action listener) => _listeners.Add(listener);
     public bool Remove(Action listener) => _listeners.Remove(listener);
+    public bool Contains(Action listener) => _listeners.Contains(listener);
     public void Clear() => _listeners.Clear();
 
     /// <summary>A new list with the same listeners (template copies get their own list).</summary>

@@ -1,9 +1,15 @@
 namespace Ascent.Engine.Logging;
 
+/// <summary>How much a log line matters: diagnostics, something that went wrong and was worked around, a failure.</summary>
+public enum LogLevel { Info, Warning, Error }
+
 /// <summary>Receives every log line.</summary>
 public interface ILogSink
 {
     void Write(string line);
+
+    /// <summary>A line with its level; a sink that does not care about levels writes every line alike.</summary>
+    void Write(LogLevel level, string line) => Write(line);
 }
 
 /// <summary>
@@ -21,13 +27,22 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
-    public void Info(string line)
+    /// <summary>A diagnostic line (the game's own trace lines).</summary>
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    /// <summary>Something went wrong and the game carries on with a default.</summary>
+    public void Warn(string line) => Write(LogLevel.Warning, line);
+
+    /// <summary>A failure: a part of the game did not do its job.</summary>
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Write(LogLevel level, string line)
     {
         if (_lines.Count >= Capacity) _lines.Dequeue();
         _lines.Enqueue(line);
         foreach (var s in _sinks)
         {
-            try { s.Write(line); }
+            try { s.Write(level, line); }
             catch (Exception) { /* a failing sink (a closed console, a full disk) must not take the game down */ }
         }
     }

@@ -72,7 +72,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Writes a line to the engine log when the component is in a scene.</summary>
-    private protected void Report(string line) => Node?.Engine?.Log.Info(line);
+    private protected void Report(string line) => Node?.Engine?.Log.Warn(line);
 
     /// <summary>A usable length: finite and at least <paramref name="min"/>, with a log line when it was not.</summary>
     private protected float SaneLength(float value, float min, string what)

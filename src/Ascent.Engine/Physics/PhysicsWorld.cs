@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         get => _gravity;
         set
         {
-            if (!JitterMath.IsFinite(value)) { _engine.Log.Info($"Physics: gravity {value} ignored."); return; }
+            if (!JitterMath.IsFinite(value)) { _engine.Log.Warn($"Physics: gravity {value} ignored."); return; }
             _gravity = value;
         }
     }
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
         catch (Exception e)
         {
             // Logged a few times only: a broken world would otherwise write a line every step.
-            if (_stepFailures++ < 5) _engine.Log.Info($"Physics step failed: {e.GetType().Name}: {e.Message}");
+            if (_stepFailures++ < 5) _engine.Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}");
         }
         finally { _stepping = false; }
         FinishMotion(dt);

@@ -131,6 +131,10 @@ public sealed class RigidBody : Component
         set => _collisionGroup = value;
     }
 
+    /// <summary>False: the body collides with static colliders only, and every other rigid body passes through it
+    /// (a character's ragdoll parts, which must not shove other characters or props). Default true.</summary>
+    public bool TouchesBodies { get; set; } = true;
+
     /// <summary>The body's physics position; equals the node's world position after each step.</summary>
     public Vector3 Position => Handle != null ? JitterMath.ToNumerics(Handle.Position) : Node.Position;
 
@@ -167,5 +171,5 @@ public sealed class RigidBody : Component
         return 0f;
     }
 
-    private void Report(string line) => Node?.Engine?.Log.Info(line);
+    private void Report(string line) => Node?.Engine?.Log.Warn(line);
 }

@@ -42,7 +42,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Info($"Data folder '{folder}' could not be created: {e.Message}");
+            log.Warn($"Data folder '{folder}' could not be created: {e.Message}");
             return false;
         }
     }

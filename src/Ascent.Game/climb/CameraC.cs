@@ -38,6 +38,12 @@ public sealed class CameraC : Component
     public float screenh;
     public float screenw;
 
+    /// <summary>Lowest height the camera may take: above the ground, whatever it follows (a fall, a tumble).</summary>
+    public float Floor = float.NegativeInfinity;
+
+    /// <summary>Largest z the camera may take: in front of the rock face.</summary>
+    public float RockFace = float.PositiveInfinity;
+
     // The window's shape is taken when the scene is built; a scene reload picks up a resize.
     protected override void OnCreate()
     {
@@ -75,7 +81,8 @@ public sealed class CameraC : Component
         {
             var goal = targetTransform.Position + offset;
             var pos = Node.Position;
-            Node.Position = pos + (goal - pos) * smoothSpeed;
+            var next = pos + (goal - pos) * smoothSpeed;
+            Node.Position = new Vector3(next.X, MathF.Max(next.Y, Floor), MathF.Min(next.Z, RockFace));
         }
 
         if (ZoomOut)

@@ -55,6 +55,7 @@ public sealed partial class Obstacle
     /// <summary>Lifts the climber onto the ledge and finds the next level's finish and holds.</summary>
     public void Match()
     {
+        chest?.Findchest();
         Player.Position += new Vector3(0f, 1.5f, 0.5f);
         Anim.SetBool("Finish", false);
         distanceScore.Find();

@@ -14,6 +14,7 @@ public sealed partial class Obstacle : LandingController
     public DistanceScore ds = null!;
     public JumpMeter Jm = null!;
     public CameraC? camerac;
+    public Openchest? chest;
     public RigidBody? BossBody;
     public RigidBody? Rope;
     public AudioMixer? volume;
@@ -57,6 +58,7 @@ public sealed partial class Obstacle : LandingController
             manager.HIKOn();
             if (ArrivesLow)
             {
+                distanceScore.HoldDistance();
                 distanceScore.Ondead();
                 Invoke(nameof(IkOff), 0.1f);
             }

@@ -45,8 +45,9 @@ public sealed partial class PlayerController : Climber
         ServeJumpRequests();
         RefreshHandHolds();
 
-        // the body has not moved since the distance was taken this frame
-        if (target != null && DistanceToTarget <= 0.3f && !distance.DDead) OpenTapWindow();
+        // the body has not moved since the distance was taken this frame; once the catch is approved
+        // (a tap, or a scripted start) this arrival asks for nothing more and time runs on to the catch
+        if (target != null && DistanceToTarget <= 0.3f && !distance.DDead && !jm.Canhang) OpenTapWindow();
     }
 
     private void OpenTapWindow()

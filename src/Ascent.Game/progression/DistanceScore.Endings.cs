@@ -30,10 +30,14 @@ public sealed partial class DistanceScore
         timeLeft = 0f;
     }
 
+    /// <summary>Stops the countdown; the distance counts on from where the fall held it.</summary>
     public void Continue()
     {
         Dead = false;
         timeLeft = 0f;
+        if (!DistanceHeld) return;
+        DistanceHeld = false;
+        _distanceFloor = (int)Distance;
     }
 
     public void StopTime() => Time.TimeScale = timeScaleStoped;

@@ -7,12 +7,23 @@ public sealed partial class DistanceScore
 {
     private int _shownDistance = int.MinValue;
 
+    /// <summary>True from a miss until the continue: the fall is not climbing, so the distance stands still.</summary>
+    public bool DistanceHeld { get; private set; }
+
+    // After a continue the climber hangs lower than where it missed; the distance goes on from the held
+    // value instead of dropping back.
+    private int _distanceFloor;
+
+    /// <summary>Freezes the shown and recorded distance at its current value until <see cref="Continue"/>.</summary>
+    public void HoldDistance() => DistanceHeld = true;
+
     protected override void OnPhysicsStep()
     {
         StepCountdown();
         if (fill != null) fill.Value = Node.Position.Y;
+        if (DistanceHeld) return;
         var metres = Vector3.Distance(StartPosDis, Node.Position) * 10f + Store.GetFloat("Distance");
-        var rounded = GameMath.RoundHalfEven(metres);
+        var rounded = Math.Max(GameMath.RoundHalfEven(metres), _distanceFloor);
         Distance = rounded;
         // The text only changes with the whole number, so it is rebuilt only then.
         if (rounded != _shownDistance)

@@ -10,7 +10,7 @@ public sealed partial class DistanceScore
     {
         var level = Store.GetInt("LevelNumber");
         if (level >= 0) return level;
-        Engine.Log.Info($"Stored level {level} is not a level; starting a fresh run.");
+        Engine.Log.Warn($"Stored level {level} is not a level; starting a fresh run.");
         Store.DeleteKey("LevelNumber");
         return 0;
     }
@@ -26,7 +26,7 @@ public sealed partial class DistanceScore
         var checkpoint = ReadVector("X", "Y", "Z", Node.Position);
         if (!Store.HasKey("X") || !IsPlayable(checkpoint))
         {
-            Engine.Log.Info($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
+            Engine.Log.Warn($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
             return;
         }
         Node.Position = checkpoint;
@@ -45,7 +45,7 @@ public sealed partial class DistanceScore
     {
         var v = new Vector3(Store.GetFloat(x, fallback.X), Store.GetFloat(y, fallback.Y), Store.GetFloat(z, fallback.Z));
         if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return v;
-        Engine.Log.Info($"Stored position ({x}, {y}, {z}) is not a number; using {fallback}.");
+        Engine.Log.Warn($"Stored position ({x}, {y}, {z}) is not a number; using {fallback}.");
         return fallback;
     }
 }

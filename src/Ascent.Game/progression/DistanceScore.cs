@@ -109,6 +109,9 @@ public sealed partial class DistanceScore : Component
         Coins = Math.Max(0, Store.GetInt("CoinsNumber"));
         SetText(coinstext, Coins.ToString());
         BestDistance = StoredBest();
+        Highscore = BestDistance + " m";
+        SetText(highscore, Highscore);
+        SetText(Losehighscore, Highscore);
         RXWide();
         NarrowZones();
     }

@@ -1,14 +1,15 @@
 namespace Ascent.Game.Scenes;
 
-/// <summary>The game's scenes by build index: 1 and up are the theme scenes.</summary>
+/// <summary>The game's scenes by build index: 0 is the boot scene, 1 and up are the theme scenes.</summary>
 public static class GameCatalog
 {
+    public const int Boot = BootScene.BuildIndex;
     public const int FirstTheme = 1;
 
     /// <summary>A catalog whose scenes report into <paramref name="stats"/>.</summary>
     public static SceneCatalog Create(GameStats? stats = null)
     {
         stats ??= new GameStats();
-        return new SceneCatalog().Add(FirstTheme, new ThemeScene(FirstTheme, stats));
+        return new SceneCatalog().Add(Boot, new BootScene()).Add(FirstTheme, new ThemeScene(FirstTheme, stats));
     }
 }

@@ -14,4 +14,6 @@ public sealed class GameStats
     public int Races;
     public int RacesWon;
     public int RacesLost;
+    /// <summary>Switches of the climber to ragdoll.</summary>
+    public int Ragdolls;
 }

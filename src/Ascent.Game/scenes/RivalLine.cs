@@ -45,7 +45,7 @@ public sealed class RivalLine
 
         var startPoint = scene.CreateNode("Rival Start", root);
         startPoint.LocalPosition = start;
-        ThemeScene.AddHandPoints(scene, startPoint, boss.LeftHandTag, boss.RightHandTag);
+        ThemeScene.AddHandPoints(scene, startPoint, boss.LeftHandTag, boss.RightHandTag, Vector3.Zero);
         ThemeScene.AddGripRock(scene.CreateNode("Rival Start Rock", startPoint), new Vector3(0f, -0.05f, ThemeScene.WallDepth * 0.6f), 1.2f, HoldColor);
 
         var grips = new List<Node>();
@@ -57,7 +57,7 @@ public sealed class RivalLine
             var y = start.Y + (finishHeight - start.Y) * i / Jumps;
             var grip = ThemeScene.AddHold(scene, root, $"Rival Hold {i}", new Vector3(x, y, start.Z),
                 boss.TargetTag, boss.LeftHandTag, boss.RightHandTag, HoldColor);
-            if (i == Jumps) ThemeScene.AddLedge(scene, grip, 1.2f, ClimberLook.Rival.Helmet);
+            if (i == Jumps) ThemeScene.AddLedge(scene, grip, 1.2f, ClimberLook.Rival.Helmet, boss.LeftHandTag, boss.RightHandTag);
             grips.Add(grip);
         }
         // the search never aims at the last target it sees: this one keeps the finish reachable

@@ -19,11 +19,14 @@ public sealed partial class ThemeScene
     private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
     private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
 
+    /// <summary>Height of the ground's top face.</summary>
+    public const float GroundTop = 0f;
+
     private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
-        ground.LocalPosition = new Vector3(0f, -0.25f, 2f);
+        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
         AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
@@ -38,6 +41,7 @@ public sealed partial class ThemeScene
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
             AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            parts.RockFront = MathF.Min(parts.RockFront, last.Position.Z + WallDepth);
             bottom += height;
         }
 
@@ -61,7 +65,7 @@ public sealed partial class ThemeScene
         {
             var marker = scene.CreateNode("Finish Marker", grip);
             marker.Tag = Progression.DistanceScore.FinishTag;
-            AddLedge(scene, grip, 2.4f, new Color(0.9f, 0.2f, 0.25f));
+            AddLedge(scene, grip, 2.4f, new Color(0.9f, 0.2f, 0.25f), PlayerController.LeftHandTag, PlayerController.RightHandTag);
         }
         return obstacle;
     }
@@ -77,23 +81,23 @@ public sealed partial class ThemeScene
         grip.LocalPosition = new Vector3(0f, GripRise, 0f);
 
         AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, color);
-        AddHandPoints(scene, grip, leftTag, rightTag);
+        AddHandPoints(scene, grip, leftTag, rightTag, Vector3.Zero);
         return grip;
     }
 
-    /// <summary>The "LHT"-style and "RHT"-style points the hands close on, either side of a grip point.</summary>
-    internal static void AddHandPoints(Scene scene, Node grip, string leftTag, string rightTag)
+    /// <summary>The "LHT"-style and "RHT"-style points the hands reach for when the grip point hangs at <paramref name="at"/>.</summary>
+    internal static void AddHandPoints(Scene scene, Node grip, string leftTag, string rightTag, Vector3 at)
     {
         var left = scene.CreateNode(leftTag, grip);
         left.Tag = leftTag;
-        left.LocalPosition = new Vector3(-0.09f, 0f, 0.08f);
+        left.LocalPosition = at + new Vector3(-0.09f, 0f, 0.08f);
         var right = scene.CreateNode(rightTag, grip);
         right.Tag = rightTag;
-        right.LocalPosition = new Vector3(0.09f, 0f, 0.08f);
+        right.LocalPosition = at + new Vector3(0.09f, 0f, 0.08f);
     }
 
     /// <summary>A finish ledge at grip height, the rock above it where the next level starts, and a flag.</summary>
-    internal static void AddLedge(Scene scene, Node grip, float width, Color flagColor)
+    internal static void AddLedge(Scene scene, Node grip, float width, Color flagColor, string leftTag, string rightTag)
     {
         // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
         var ledge = scene.CreateNode("Ledge", grip);
@@ -101,6 +105,8 @@ public sealed partial class ThemeScene
         AddBox(ledge, new Vector3(width, 0.3f, 1.0f), LedgeColor, collide: true);
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
             new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+        // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
+        AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
         var flag = scene.CreateNode("Flag", ledge);
         flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
         AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -136,10 +142,11 @@ public sealed partial class ThemeScene
             r.Size = new Vector3(0.5f);
             r.SetMaterial(new Material(Shade(RockColor, i) with { R = RockColor.R * 0.85f }));
             r.Materials.Add(new Material(RockColor));
+            rock.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
         }
     }
 
-    // A flattened rock the hands close on, just in front of the wall.
+    // A flattened rock the hands close on, just in front of the wall; a falling body bounces off it.
     internal static void AddGripRock(Node rock, Vector3 position, float width, Color color)
     {
         rock.LocalPosition = position;
@@ -148,6 +155,7 @@ public sealed partial class ThemeScene
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Size = new Vector3(0.34f);
         renderer.SetMaterial(new Material(color));
+        rock.AddComponent<BoxCollider>().Size = new Vector3(0.28f);
     }
 
     internal static void AddBox(Node node, Vector3 size, Color color, bool collide)

@@ -1,6 +1,7 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
 using Ascent.Game.Character;
+using Ascent.Game.Ragdoll;
 
 namespace Ascent.Game.Scenes;
 
@@ -22,6 +23,9 @@ public sealed partial class ThemeScene
         parts.CameraAnchor = climber.CameraAnchor;
         parts.FootTarget = climber.FootTarget;
         parts.Ik = climber.Ik;
+        parts.Ragdoll = climber.Model.AddComponent<RagdollHelper>();
+        parts.Ragdoll.Skeleton = climber.Character.Humanoid;
+        parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
 
         var score = rig.AddComponent<DistanceScore>();
         score.LevelNumber = 1;

@@ -130,8 +130,7 @@ public sealed partial class ThemeScene
         source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
         source.PlayOnStart = true;
         source.DestroyWhenDone = true;
-        source.MixerName = "Master";
-        source.MixerParameter = "VL";
+        source.MixerName = Shell.GameMixers.Audio;
         _ = scene;
         return template;
     }

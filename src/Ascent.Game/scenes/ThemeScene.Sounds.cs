@@ -1,14 +1,15 @@
+using Ascent.Game.Shell;
+
 namespace Ascent.Game.Scenes;
 
-// Short synthesised effects on the rig, routed to the game volume ("VL") of the master mixer.
+// Short synthesised effects on the rig, through the sound-effects mixer (under the game volume "VL").
 public sealed partial class ThemeScene
 {
     private static SoundSource Effect(Scene scene, Node rig, string name, AudioClip clip)
     {
         var source = scene.CreateNode(name, rig).AddComponent<SoundSource>();
         source.Clip = clip;
-        source.MixerName = "Master";
-        source.MixerParameter = "VL";
+        source.MixerName = GameMixers.Audio;
         return source;
     }
 

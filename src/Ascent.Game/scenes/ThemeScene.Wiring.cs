@@ -12,8 +12,7 @@ public sealed partial class ThemeScene
         var score = parts.Score;
         var meter = parts.Meter;
         var stats = _stats;
-        parts.Mixer = scene.Engine.Audio.GetOrCreateMixer("Master");
-        parts.Mixer.Expose("VL");
+        parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
         score.volume = parts.Mixer;
         score.jm = meter;
         score.jumpMeter = meter;
@@ -39,6 +38,14 @@ public sealed partial class ThemeScene
         recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
 
+        var fall = parts.Rig.AddComponent<RagdollFall>();
+        fall.Helper = parts.Ragdoll;
+        fall.Body = parts.Body;
+        fall.Model = parts.Model;
+        fall.CameraAnchor = parts.CameraAnchor;
+        fall.Hips = parts.Hips;
+        fall.Animator = parts.Model.GetComponent<Animator>()!;
+
         foreach (var hold in parts.Obstacles)
         {
             hold.jf = player;
@@ -59,6 +66,8 @@ public sealed partial class ThemeScene
             // losing a race to the rival lets go of the hold without a miss
             hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
             hold.Fall.Add(score.Fall);
+            hold.Fall.Add(parts.Ragdoll.RagON);
+            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
             hold.Finish1.Add(() => stats.Finishes++);
             hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
         }
@@ -71,9 +80,13 @@ public sealed partial class ThemeScene
         });
         touch.Add(meter.Click);
 
+        // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
-        start.Add(meter.AutoJump);
         start.Add(() => parts.StartButton.SetActive(false));
+        var box = parts.StartButton.AddComponent<Megaboxe>();
+        box.distance = score;
+        box.jm = meter;
+        parts.ThemeButton = box;
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
@@ -87,6 +100,9 @@ public sealed partial class ThemeScene
         resume.Add(() => stats.Continues++);
         resume.Add(score.Continue);
         resume.Add(() => parts.ContinuePanel.SetActive(false));
+        // The fallen pose is taken before the rig goes back to the hold; the blend then carries the body up to it.
+        resume.Add(parts.Ragdoll.RagOff);
+        resume.Add(fall.Land);
         resume.Add(recovery.PutBack);
         resume.Add(player.Continue);
         resume.Add(player.CanJ);

@@ -1,5 +1,6 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
@@ -52,8 +53,12 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
+        public RagdollHelper Ragdoll = null!;
+        public Node Hips = null!;
         public Node HandTriggers = null!;
         public Node CameraAnchor = null!;
+        /// <summary>z of the rock face nearest the camera.</summary>
+        public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
         public IKManager Ik = null!;
@@ -67,6 +72,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;
+        public Megaboxe ThemeButton = null!;
         public ThemeStartup Startup = null!;
         public Node ContinuePanel = null!;
         public Node WinPanel = null!;

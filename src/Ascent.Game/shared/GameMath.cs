@@ -23,4 +23,20 @@ public static class GameMath
     /// <summary>Uniform float in [min, max], both ends included.</summary>
     public static float RangeInclusive(Random random, float min, float max) =>
         min + (max - min) * (random.Next(0, 1_000_001) / 1_000_000f);
+
+    /// <summary>The shortest rotation turning unit vector <paramref name="from"/> into unit vector <paramref name="to"/>;
+    /// opposite vectors turn half a circle about an axis square to them (the vertical when it is).</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (dot > 1f - 1e-6f) return Quaternion.Identity;
+        if (dot < -1f + 1e-6f)
+        {
+            var axis = MathF.Abs(Vector3.Dot(from, Vector3.UnitY)) < 0.99f
+                ? Vector3.Normalize(Vector3.Cross(from, Vector3.Cross(Vector3.UnitY, from)))
+                : Vector3.Normalize(Vector3.Cross(from, Vector3.UnitX));
+            return Quaternion.CreateFromAxisAngle(axis, MathF.PI);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(from, to)), MathF.Acos(dot));
+    }
 }

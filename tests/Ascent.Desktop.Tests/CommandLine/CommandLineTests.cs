@@ -32,7 +32,7 @@ public class CommandLineTests
         var run = ProgramRun.InProcess("--help");
 
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene" })
+        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene", "--verbose" })
             Assert.Contains(flag, run.Output);
         Assert.DoesNotContain("summary ", run.Output);
     }

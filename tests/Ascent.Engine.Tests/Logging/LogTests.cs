@@ -69,4 +69,26 @@ public class LogTests
         Assert.Equal(["survives"], good.Lines);
         Assert.Contains("survives", log.Lines);
     }
+
+    private sealed class LevelSink : ILogSink
+    {
+        public List<(LogLevel, string)> Lines = new();
+        public void Write(string line) => Lines.Add((LogLevel.Info, "unlevelled " + line));
+        public void Write(LogLevel level, string line) => Lines.Add((level, line));
+    }
+
+    [Fact]
+    public void Each_line_reaches_the_sinks_with_its_level_and_a_plain_sink_still_gets_every_line()
+    {
+        var levelled = new LevelSink();
+        var plain = new ListSink();
+        var engine = new Engine(new EngineOptions { LogSinks = [levelled, plain] });
+        engine.Log.Info("trace");
+        engine.Log.Warn("odd");
+        engine.Log.Error("bad");
+
+        Assert.Equal([(LogLevel.Info, "trace"), (LogLevel.Warning, "odd"), (LogLevel.Error, "bad")], levelled.Lines);
+        Assert.Equal(["trace", "odd", "bad"], plain.Lines);
+        Assert.Equal(["trace", "odd", "bad"], engine.Log.Lines);
+    }
 }

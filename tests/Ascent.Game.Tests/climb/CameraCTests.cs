@@ -68,4 +68,27 @@ public class CameraCTests
         f.Engine.RunSeconds(0.2f);
         Assert.Equal(1, raised);
     }
+
+    [Theory]
+    [InlineData(-6f, 0f)]      // the followed point sinks below the ground
+    [InlineData(0f, 9f)]       // ... or behind the rock face
+    [InlineData(-6f, 9f)]
+    public void The_camera_stays_above_the_ground_and_before_the_rock(float y, float z)
+    {
+        var (f, cam) = Fixture(540, 960);
+        f.Frames(1);
+        cam.Floor = 0.8f;
+        cam.RockFace = 0.2f;
+        cam.Enabled = true;
+        f.Frames(2);
+        f.Rig.Position = new Vector3(0.5f, y, z);
+        for (var i = 0; i < 200; i++)
+        {
+            f.Frames(1);
+            Assert.True(cam.Node.Position.Y >= 0.8f, $"camera at {cam.Node.Position}");
+            Assert.True(cam.Node.Position.Z <= 0.2f, $"camera at {cam.Node.Position}");
+        }
+        Assert.Equal(0.5f, cam.Node.Position.X, 2);   // it still follows along the free axis
+    }
 }
+

@@ -38,6 +38,7 @@ internal sealed class ClimbFixture
         var f = new ClimbFixture();
         var catalog = new SceneCatalog();
         catalog.Add(1, "fixture", scene => f.Populate(scene, rigStart, holds, sceneLevel, finishAt ?? [], extra));
+        catalog.Add(2, "next", _ => { });
         f.Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = catalog, Store = store });
         f.Engine.LoadSceneNow(1);
         return f;

@@ -81,4 +81,34 @@ public class TapWindowTests
         f.Frames(1);
         Assert.InRange(f.Circle.LocalScale.X, 1.55f, 1.6f);
     }
+
+    [Fact]
+    public void After_the_tap_no_window_opens_again_for_that_arrival()
+    {
+        var f = AtArrival();
+        f.Frames(1);
+        Assert.True(f.Touch.ActiveSelf);
+        Assert.True(f.Touch.GetComponent<UiButton>()!.Press());
+        var coins = f.Score.Coins;
+
+        // still within 0.3 of the target: the approved arrival shows no circle, no catcher and no freeze
+        for (var i = 0; i < 90; i++)
+        {
+            f.Frames(1);
+            Assert.False(f.Touch.ActiveSelf);
+            Assert.False(f.Circle.GetComponent<UiImage>()!.Enabled);
+            Assert.True(f.Engine.Time.DeltaTime > 0f, $"frame {i} ran frozen");
+        }
+        Assert.Equal(coins, f.Score.Coins);
+    }
+
+    [Fact]
+    public void A_pre_approved_jump_arrives_without_a_window()
+    {
+        var f = AtArrival();
+        f.Meter.Canhang = true;   // as after a continue or a race start
+        f.Frames(5);
+        Assert.False(f.Touch.ActiveSelf);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+    }
 }

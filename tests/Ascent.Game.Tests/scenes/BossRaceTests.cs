@@ -144,7 +144,8 @@ public class BossRaceTests
     {
         var race = new RaceRun();
         var follow = race.Scene.FindComponent<CameraC>()!;
-        race.Start(pointer: true);   // the first press switches the camera on half a second later; the count lasts three
+        follow.Enabled = true;   // as the boot loader does at the first press
+        race.Run.Frame();
         var rival = follow.BossCameraTarget!;
         var player = follow.PlayerCameraTarget;
 
@@ -152,9 +153,10 @@ public class BossRaceTests
         Assert.Equal((rival.Position.X + player.Position.X) / 2f, race.Race.Framing.Position.X, 1e-4f);
         Assert.Equal(player.Position.Y, race.Race.Framing.Position.Y, 1e-4f);
         Assert.Equal(-8f, follow.offset.Z);
-        var camera = follow.Node.Position;
-        Assert.Equal(race.Race.Framing.Position.X, camera.X, 0.05f);
+        for (var i = 0; i < 90; i++) race.Run.Frame();
+        Assert.Equal(race.Race.Framing.Position.X, follow.Node.Position.X, 0.05f);
 
+        race.Start();
         // after the first catch it frames the two climbers where they are now
         race.Run.Until(() => race.Run.HangsAt(race.PlayerHolds[0]), "the first catch");
         race.Run.Frame();

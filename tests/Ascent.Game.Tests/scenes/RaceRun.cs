@@ -40,20 +40,11 @@ internal sealed class RaceRun
     public List<HoldPlacement> PlayerHolds => Run.Layout.Where(h => h.Level == Level).ToList();
     public bool LostPanel => Scene.Find(SceneNames.RaceLostPanel) != null;
 
-    /// <summary>Presses the race button (with <paramref name="pointer"/>, a real tap on it) and runs the 3-2-1 until both climbers are released.</summary>
-    public void Start(bool pointer = false)
+    /// <summary>Presses the race button and runs the 3-2-1 until both climbers are released.</summary>
+    public void Start()
     {
-        if (pointer) TapOn(SceneNames.RaceButton);
-        else Assert.True(Run.Press(SceneNames.RaceButton), "the race button is not shown");
+        Assert.True(Run.Press(SceneNames.RaceButton), "the race button is not shown");
         Run.Until(() => Race.State == BossRace.Phase.Running, "the race start", seconds: 5f);
-    }
-
-    /// <summary>A pointer tap in the middle of the named control, as a person's; the first one also wakes the camera.</summary>
-    public void TapOn(string name)
-    {
-        var rect = Scene.Find(name)!.GetComponent<UiRect>()!.ScreenRect;
-        ((Ascent.Engine.Input.ScriptedInput)Run.Engine.InputSource).Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-        Run.Frame();
     }
 
     /// <summary>Taps every window of the race level until the player hangs at its finish hold.</summary>
@@ -61,8 +52,12 @@ internal sealed class RaceRun
     {
         foreach (var hold in PlayerHolds)
         {
-            Run.Until(() => Run.WindowOpen, $"the window at {hold.Index}");
-            Run.Tap();
+            // the start approved the first catch: it comes without a window
+            if (hold.Index > 1)
+            {
+                Run.Until(() => Run.WindowOpen, $"the window at {hold.Index}");
+                Run.Tap();
+            }
             Run.Until(() => Run.HangsAt(hold), $"the catch at {hold.Index}");
         }
     }

@@ -140,7 +140,7 @@ public class RunFlowTests
     [Fact]
     public void The_space_key_starts_the_level_like_the_button_and_switches_the_camera_on()
     {
-        var run = new ThemeRun();
+        var run = new ThemeRun(boot: true);
         ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();
         run.Frame();
         Assert.True(run.Player.Green);

@@ -10,10 +10,12 @@ internal sealed class ThemeRun
     public readonly GameStats Stats = new();
     public readonly List<HoldPlacement> Layout = ThemeScene.Layout();
 
-    public ThemeRun(IKeyValueStore? store = null)
+    /// <summary>The first theme, loaded directly, or through the boot scene with <paramref name="boot"/> (its loader and settings then live on).</summary>
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false)
     {
         Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
-        Engine.LoadSceneNow(GameCatalog.FirstTheme);
+        Engine.LoadSceneNow(boot ? GameCatalog.Boot : GameCatalog.FirstTheme);
+        if (boot) Frame();
         Frame();
     }
 

@@ -41,8 +41,17 @@ public class ThemeSceneTests
         for (var i = 1; i < run.Layout.Count; i++)
         {
             var hold = run.Layout[i];
-            run.Until(() => run.WindowOpen, $"the window at hold {i}");
-            run.Tap();
+            if (IsRaceStart(hold))
+            {
+                // the race's start approved this catch: no window
+                run.Until(() => run.WindowOpen || run.HangsAt(hold), $"the catch at hold {i}");
+                Assert.False(run.WindowOpen);
+            }
+            else
+            {
+                run.Until(() => run.WindowOpen, $"the window at hold {i}");
+                run.Tap();
+            }
             run.Until(() => run.HangsAt(hold), $"the catch at hold {i}");
             if (!hold.IsFinish) continue;
             run.Until(() => run.Won, $"the win panel of level {hold.Level}");
@@ -54,8 +63,10 @@ public class ThemeSceneTests
         Assert.NotNull(run.Scene.Find("Top Reached"));
         Assert.Equal(ThemeScene.LastLevel + 1, run.Score.LevelNumber);
         Assert.Equal(0, run.Stats.Misses);
-        Assert.Equal(run.Layout.Count - 1, run.Stats.Taps);
+        Assert.Equal(run.Layout.Count - 1 - run.Layout.Count(IsRaceStart), run.Stats.Taps);
     }
+
+    private static bool IsRaceStart(HoldPlacement hold) => ThemeScene.RaceLevels.Contains(hold.Level) && hold.Index == 1;
 
     public static IEnumerable<object[]> Holds() => Enumerable.Range(1, ThemeScene.Layout().Count - 1).Select(i => new object[] { i });
 
@@ -83,8 +94,18 @@ public class ThemeSceneTests
         run.Player.Green = true;
 
         run.Until(() => run.WindowOpen, "the window");
+        var coins = run.Score.Coins;
         run.Tap();
-        run.Until(() => run.HangsAt(run.Layout[index]), "the catch");
+        var frozenFrames = 0;
+        run.Until(() =>
+        {
+            // one tap, one window: nothing asks again and time runs until the catch
+            Assert.False(run.WindowOpen, "the window opened again after the tap");
+            if (run.Engine.Time.TimeScale == 0f) frozenFrames++;
+            return run.HangsAt(run.Layout[index]);
+        }, "the catch");
         Assert.False(run.Score.DDead);
+        Assert.Equal(0, frozenFrames);
+        Assert.Equal(coins + 1, run.Score.Coins);
     }
 }
