@@ -105,5 +105,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("boot", LatestBoot(engine));
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);
+        summary.Set("theme", engine.ActiveSceneIndex);
+        summary.Set("chests", _stats.Chests);
     }
 }

@@ -70,6 +70,7 @@ public sealed class AutoPlayer
         _framesWithoutWindow++;
 
         if (TryPress(scene, SceneNames.Next)) return;
+        if (TryPress(scene, SceneNames.NextTheme)) return;
         if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
         if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
         if (TryPress(scene, SceneNames.RaceButton)) return;

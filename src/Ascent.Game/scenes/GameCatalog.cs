@@ -1,6 +1,6 @@
 namespace Ascent.Game.Scenes;
 
-/// <summary>The game's scenes by build index: 0 is the boot scene, 1 and up are the theme scenes.</summary>
+/// <summary>The game's scenes by build index: 0 is the boot scene, 1 and up are the theme scenes in theme order.</summary>
 public static class GameCatalog
 {
     public const int Boot = BootScene.BuildIndex;
@@ -10,6 +10,9 @@ public static class GameCatalog
     public static SceneCatalog Create(GameStats? stats = null)
     {
         stats ??= new GameStats();
-        return new SceneCatalog().Add(Boot, new BootScene()).Add(FirstTheme, new ThemeScene(FirstTheme, stats));
+        var catalog = new SceneCatalog().Add(Boot, new BootScene());
+        foreach (var theme in Themes.All)
+            if (!theme.IsEndless) catalog.Add(theme.BuildIndex, new ThemeScene(theme, stats));
+        return catalog;
     }
 }

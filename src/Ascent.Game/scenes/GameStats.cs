@@ -16,4 +16,6 @@ public sealed class GameStats
     public int RacesLost;
     /// <summary>Switches of the climber to ragdoll.</summary>
     public int Ragdolls;
+    /// <summary>End-of-theme chests opened.</summary>
+    public int Chests;
 }

@@ -35,9 +35,10 @@ public sealed class RivalLine
     /// <summary>
     /// The rival's line beside a level that starts with the player's grip point at <paramref name="startLedge"/>
     /// and finishes at a hold of height <paramref name="finishHeight"/>; the swings come from <paramref name="seed"/>.
-    /// Holds go under <paramref name="root"/>; the rival's rig is a scene root.
+    /// Holds go under <paramref name="root"/>; the rival's rig is a scene root. The finish ledge has the colour
+    /// <paramref name="ledge"/> (the theme's), its flag the rival's.
     /// </summary>
-    public static RivalLine Build(Scene scene, Node root, Vector3 startLedge, float finishHeight, int seed)
+    public static RivalLine Build(Scene scene, Node root, Vector3 startLedge, float finishHeight, int seed, Color ledge)
     {
         var line = new RivalLine();
         var random = new Random(seed);
@@ -57,7 +58,7 @@ public sealed class RivalLine
             var y = start.Y + (finishHeight - start.Y) * i / Jumps;
             var grip = ThemeScene.AddHold(scene, root, $"Rival Hold {i}", new Vector3(x, y, start.Z),
                 boss.TargetTag, boss.LeftHandTag, boss.RightHandTag, HoldColor);
-            if (i == Jumps) ThemeScene.AddLedge(scene, grip, 1.2f, ClimberLook.Rival.Helmet, boss.LeftHandTag, boss.RightHandTag);
+            if (i == Jumps) ThemeScene.AddLedge(scene, grip, 1.2f, ledge, ClimberLook.Rival.Helmet, boss.LeftHandTag, boss.RightHandTag);
             grips.Add(grip);
         }
         // the search never aims at the last target it sees: this one keeps the finish reachable

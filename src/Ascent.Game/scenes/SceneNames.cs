@@ -13,4 +13,6 @@ public static class SceneNames
     public const string RaceButton = "RACE";
     public const string RaceCountdown = "Race Countdown";
     public const string RaceLostPanel = "Race Lost Panel";
+    public const string ChestPanel = "Chest Panel";
+    public const string NextTheme = "NEXT THEME";
 }

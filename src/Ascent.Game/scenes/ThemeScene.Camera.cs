@@ -11,9 +11,11 @@ public sealed partial class ThemeScene
     /// <summary>The follow camera stays this high above the ground and this far in front of the nearest rock.</summary>
     public const float CameraAboveGround = 0.8f, CameraBeforeRock = 0.5f;
 
-    private static void BuildCamera(Scene scene, Parts parts)
+    private void BuildCamera(Scene scene, Parts parts)
     {
-        scene.Lighting.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.6f));
+        scene.Lighting.Direction = Look.LightDirection;
+        scene.Lighting.LightColor = Look.LightColor;
+        scene.Lighting.Ambient = Look.Ambient;
         var node = scene.CreateNode("Main Camera");
         node.Tag = "MainCamera";
         node.LocalPosition = parts.CameraAnchor.Position + StartOffset;

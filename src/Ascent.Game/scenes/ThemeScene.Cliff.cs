@@ -15,19 +15,15 @@ public sealed partial class ThemeScene
     /// </summary>
     public const float GripRise = 0.12f;
 
-    private static readonly Color RockColor = new(0.55f, 0.5f, 0.46f);
-    private static readonly Color HoldColor = new(0.86f, 0.55f, 0.22f);
-    private static readonly Color LedgeColor = new(0.48f, 0.42f, 0.36f);
-
     /// <summary>Height of the ground's top face.</summary>
     public const float GroundTop = 0f;
 
-    private static void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
+    private void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
         ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
-        AddBox(ground, new Vector3(40f, 0.5f, 20f), new Color(0.36f, 0.52f, 0.3f), collide: true);
+        AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
         var levels = holds[^1].Level;
@@ -40,13 +36,14 @@ public sealed partial class ThemeScene
             var height = top - bottom;
             var wall = scene.CreateNode($"Wall {level}", root);
             wall.LocalPosition = new Vector3(0f, bottom + height / 2f, last.Position.Z + WallDepth + 1f);
-            AddBox(wall, new Vector3(16f, height, 2f), Shade(RockColor, level), collide: true);
+            AddBox(wall, new Vector3(16f, height, 2f), Shade(Look.Rock, level), collide: true);
             parts.RockFront = MathF.Min(parts.RockFront, last.Position.Z + WallDepth);
             bottom += height;
         }
 
         foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
+        if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
         BuildRocks(scene, root, holds);
     }
 
@@ -56,16 +53,16 @@ public sealed partial class ThemeScene
         return new Color(c.R * k, c.G * k, c.B * k);
     }
 
-    private static Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
+    private Obstacle BuildHold(Scene scene, Node root, HoldPlacement entry)
     {
         var grip = AddHold(scene, root, entry.IsStart ? "Start Hold" : $"Hold {entry.Level}-{entry.Index}", entry.Position,
-            PlayerController.TargetTag, PlayerController.LeftHandTag, PlayerController.RightHandTag, HoldColor);
+            PlayerController.TargetTag, PlayerController.LeftHandTag, PlayerController.RightHandTag, Look.Hold);
         var obstacle = grip.AddComponent<Obstacle>();
         if (entry.IsFinish)
         {
             var marker = scene.CreateNode("Finish Marker", grip);
             marker.Tag = Progression.DistanceScore.FinishTag;
-            AddLedge(scene, grip, 2.4f, new Color(0.9f, 0.2f, 0.25f), PlayerController.LeftHandTag, PlayerController.RightHandTag);
+            AddLedge(scene, grip, 2.4f, Look.Ledge, Look.FlagCloth, PlayerController.LeftHandTag, PlayerController.RightHandTag);
         }
         return obstacle;
     }
@@ -79,13 +76,13 @@ public sealed partial class ThemeScene
         hold.LocalPosition = position;
         var grip = scene.CreateNode("Grip Point", hold);
         grip.LocalPosition = new Vector3(0f, GripRise, 0f);
-
         AddGripRock(scene.CreateNode("Hold Rock", hold), new Vector3(0f, GripRise - 0.05f, WallDepth * 0.6f), 1f, color);
         AddHandPoints(scene, grip, leftTag, rightTag, Vector3.Zero);
         return grip;
     }
 
-    /// <summary>The "LHT"-style and "RHT"-style points the hands reach for when the grip point hangs at <paramref name="at"/>.</summary>
+    /// <summary>The left and right hand points (tagged <paramref name="leftTag"/>, <paramref name="rightTag"/>) the hands
+    /// reach for when the grip point hangs at <paramref name="at"/>.</summary>
     internal static void AddHandPoints(Scene scene, Node grip, string leftTag, string rightTag, Vector3 at)
     {
         var left = scene.CreateNode(leftTag, grip);
@@ -96,15 +93,15 @@ public sealed partial class ThemeScene
         right.LocalPosition = at + new Vector3(0.09f, 0f, 0.08f);
     }
 
-    /// <summary>A finish ledge at grip height, the rock above it where the next level starts, and a flag.</summary>
-    internal static void AddLedge(Scene scene, Node grip, float width, Color flagColor, string leftTag, string rightTag)
+    /// <summary>A finish ledge at grip height, the rock above it where the next level starts with its hand points, and a flag.</summary>
+    internal static void AddLedge(Scene scene, Node grip, float width, Color ledgeColor, Color flagColor, string leftTag, string rightTag)
     {
         // the finish pose stands on the ledge at grip height; the next level starts from the rock above it
         var ledge = scene.CreateNode("Ledge", grip);
         ledge.LocalPosition = new Vector3(0f, -0.15f, 0.4f);
-        AddBox(ledge, new Vector3(width, 0.3f, 1.0f), LedgeColor, collide: true);
+        AddBox(ledge, new Vector3(width, 0.3f, 1.0f), ledgeColor, collide: true);
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
-            new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, LedgeColor);
+            new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, ledgeColor);
         // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
         AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
         var flag = scene.CreateNode("Flag", ledge);
@@ -125,9 +122,9 @@ public sealed partial class ThemeScene
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private static void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
+    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
     {
-        var random = new Random(LayoutSeed + 7);
+        var random = new Random(_info.Seed + 7);
         for (var i = 1; i < holds.Count; i += 2)
         {
             var a = holds[i - 1].Position;
@@ -140,8 +137,8 @@ public sealed partial class ThemeScene
             var r = rock.AddComponent<ShapeRenderer>();
             r.Shape = PrimitiveShape.Sphere;
             r.Size = new Vector3(0.5f);
-            r.SetMaterial(new Material(Shade(RockColor, i) with { R = RockColor.R * 0.85f }));
-            r.Materials.Add(new Material(RockColor));
+            r.SetMaterial(new Material(Shade(Look.RockSpent, i)));
+            r.Materials.Add(new Material(Look.Rock));
             rock.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
         }
     }

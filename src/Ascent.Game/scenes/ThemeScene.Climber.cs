@@ -14,21 +14,22 @@ public sealed partial class ThemeScene
     private void BuildClimber(Scene scene, Vector3 start, Parts parts)
     {
         var climber = ClimberRig.Build(scene, "Rig", "New Character", ClimberLook.Player, start, parts.Obstacles[0].Node,
-            "LHT", "RHT", collisionGroup: 1);
+            PlayerController.LeftHandTag, PlayerController.RightHandTag, collisionGroup: 1);
         var rig = climber.Rig;
         parts.Rig = rig;
         parts.Model = climber.Model;
+        parts.Character = climber.Character;
+        parts.Ragdoll = climber.Model.AddComponent<RagdollHelper>();
+        parts.Ragdoll.Skeleton = climber.Character.Humanoid;
+        parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
         parts.Body = climber.Body;
         parts.HandTriggers = climber.HandTriggers;
         parts.CameraAnchor = climber.CameraAnchor;
         parts.FootTarget = climber.FootTarget;
         parts.Ik = climber.Ik;
-        parts.Ragdoll = climber.Model.AddComponent<RagdollHelper>();
-        parts.Ragdoll.Skeleton = climber.Character.Humanoid;
-        parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
 
         var score = rig.AddComponent<DistanceScore>();
-        score.LevelNumber = 1;
+        score.LevelNumber = _info.FirstLevel;
         score.Player = rig;
         score.timeScaleStoped = 0f;
         parts.Score = score;
@@ -41,8 +42,8 @@ public sealed partial class ThemeScene
             manager = climber.Ik,
             Handtriggers = parts.HandTriggers,
             HighlightMAT = new Material { Color = new Color(0.95f, 0.75f, 0.3f) },
-            Mat1 = new Material { Color = RockColor },
-            Mat2 = new Material { Color = new Color(0.42f, 0.38f, 0.35f) },
+            Mat1 = new Material { Color = Look.Rock },
+            Mat2 = new Material { Color = Look.RockSpent },
         };
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class ThemeScene
     /// </summary>
     private BossRace AddRace(Scene scene, Parts parts, int level, Vector3 startLedge, float finishHeight, Obstacle playerFinish)
     {
-        var line = RivalLine.Build(scene, scene.Find("Cliff")!, startLedge, finishHeight, LayoutSeed + level);
+        var line = RivalLine.Build(scene, scene.Find("Cliff")!, startLedge, finishHeight, _info.Seed + level, Look.Ledge);
         var ui = RaceUi(scene, parts);
         var stats = _stats;
         var score = parts.Score;

@@ -37,6 +37,7 @@ public sealed partial class ThemeScene
         recovery.Player = player;
         recovery.GroundHeight = ModelHeight;
         recovery.Holds.AddRange(parts.Obstacles);
+        parts.Recovery = recovery;
 
         var fall = parts.Rig.AddComponent<RagdollFall>();
         fall.Helper = parts.Ragdoll;
@@ -69,7 +70,8 @@ public sealed partial class ThemeScene
             hold.Fall.Add(parts.Ragdoll.RagON);
             hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
             hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => parts.WinPanel.SetActive(true));
+            hold.Finish1.Add(() => EndLevel(parts, hold));
+            hold.chest = parts.Chest;
         }
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
@@ -87,6 +89,8 @@ public sealed partial class ThemeScene
         box.distance = score;
         box.jm = meter;
         parts.ThemeButton = box;
+        WireChest(scene, parts);
+        WireAxes(parts);
 
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
@@ -104,8 +108,10 @@ public sealed partial class ThemeScene
         resume.Add(parts.Ragdoll.RagOff);
         resume.Add(fall.Land);
         resume.Add(recovery.PutBack);
+        resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);
         resume.Add(player.CanJ);
+        resume.Add(() => PlanAxeJump(parts));
 
         var restart = parts.RestartButton.OnClick;
         restart.Add(() => stats.Restarts++);

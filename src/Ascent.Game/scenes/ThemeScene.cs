@@ -11,34 +11,40 @@ namespace Ascent.Game.Scenes;
 /// </summary>
 public sealed partial class ThemeScene : SceneDefinition
 {
-    public const int FirstLevel = 1;
-    public const int LastLevel = 10;
-    public const int LayoutSeed = 20261222;
-
-    private readonly int _theme;
+    private readonly ThemeInfo _info;
     private readonly GameStats _stats;
 
     /// <summary>A theme scene; <paramref name="stats"/> collects the run's counts across reloads.</summary>
-    public ThemeScene(int theme, GameStats? stats = null)
+    public ThemeScene(ThemeInfo theme, GameStats? stats = null)
     {
-        _theme = theme;
+        _info = theme;
         _stats = stats ?? new GameStats();
     }
 
-    public override string Name => "Theme" + _theme;
+    public override string Name => _info.Name;
 
-    /// <summary>The holds of this theme, bottom up.</summary>
-    public static List<HoldPlacement> Layout() => ThemeLayout.Generate(FirstLevel, LastLevel, LayoutSeed);
+    /// <summary>The theme this scene shows.</summary>
+    public ThemeInfo Info => _info;
+
+    private ThemeLook Look => _info.Look;
+
+    /// <summary>The holds of a theme (the first by default), bottom up.</summary>
+    public static List<HoldPlacement> Layout(ThemeInfo? theme = null)
+    {
+        theme ??= Themes.Foothills;
+        return ThemeLayout.Generate(theme.FirstLevel, theme.LastLevel, theme.Seed);
+    }
 
     public override void Build(Scene scene)
     {
-        scene.Background = new Color(0.62f, 0.78f, 0.93f);
-        var holds = Layout();
+        scene.Background = Look.Sky;
+        var holds = Layout(_info);
         var parts = new Parts();
         BuildCliff(scene, holds, parts);
         BuildClimber(scene, holds[0].Position + new Vector3(0f, GripRise, 0f), parts);
         BuildCamera(scene, parts);
         BuildHud(scene, parts);
+        BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
         BuildRaces(scene, holds, parts);
@@ -79,5 +85,12 @@ public sealed partial class ThemeScene : SceneDefinition
         public UiButton Next = null!;
         public UiButton ContinueButton = null!;
         public UiButton RestartButton = null!;
+        public Openchest? Chest;
+        public Node? ChestPanel;
+        public UiButton? NextTheme;
+        public Character.ClimberCharacter Character = null!;
+        public ClimbRecovery Recovery = null!;
+        public Axe Axe = null!;
+        public Node AxeMount = null!;
     }
 }

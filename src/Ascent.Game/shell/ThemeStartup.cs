@@ -27,6 +27,8 @@ public sealed class ThemeStartup : Component
             Player.FindT();
             Player.FindLHT();
             Player.FindRHT();
+            var (y, z) = CameraC.NearView((float)Engine.Screen.Height / Engine.Screen.Width);
+            Follow.offset = new Vector3(Follow.offset.X, y, z);
             Follow.Node.Position = Follow.targetTransform.Position + Follow.offset;
             OfferNextLevel();
         }

@@ -110,7 +110,7 @@ public class RunFlowTests
         var run = new ThemeRun(store);
         var top = run.Layout[^1];
         var ledge = ThemeRun.Grip(top) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", ThemeScene.LastLevel + 1);
+        store.SetInt("LevelNumber", Themes.Foothills.LastLevel + 1);
         store.SetInt("ThemeNumber", 1);
         store.SetFloat("X", ledge.X); store.SetFloat("Y", ledge.Y); store.SetFloat("Z", ledge.Z);
 

@@ -8,16 +8,21 @@ internal sealed class ThemeRun
 {
     public readonly Ascent.Engine.Engine Engine;
     public readonly GameStats Stats = new();
-    public readonly List<HoldPlacement> Layout = ThemeScene.Layout();
 
-    /// <summary>The first theme, loaded directly, or through the boot scene with <paramref name="boot"/> (its loader and settings then live on).</summary>
-    public ThemeRun(IKeyValueStore? store = null, bool boot = false)
+    /// <summary>
+    /// The first theme (or the theme <paramref name="scene"/>) loaded directly, or a launch through the boot scene
+    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on.
+    /// </summary>
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null)
     {
         Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
-        Engine.LoadSceneNow(boot ? GameCatalog.Boot : GameCatalog.FirstTheme);
+        Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
         if (boot) Frame();
         Frame();
     }
+
+    /// <summary>The active theme's holds.</summary>
+    public List<HoldPlacement> Layout => ThemeScene.Layout(Themes.At(Engine.ActiveSceneIndex));
 
     public Scene Scene => Engine.ActiveScene;
     public PlayerController Player => Scene.FindComponent<PlayerController>()!;
@@ -46,6 +51,32 @@ internal sealed class ThemeRun
             Frame();
         }
         Assert.Fail($"{what} did not happen within {seconds} s (rig at {Rig.Position}, target {Player.target?.Name})");
+    }
+
+    /// <summary>Stores a run standing at the start of <paramref name="level"/> of <paramref name="theme"/>, checkpoint included.</summary>
+    public static void StoreLevelStart(IKeyValueStore store, ThemeInfo theme, int level)
+    {
+        var layout = ThemeScene.Layout(theme);
+        var start = level == theme.FirstLevel
+            ? Grip(layout[0])
+            : Grip(layout.Last(h => h.Level == level - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        store.SetInt("LevelNumber", level);
+        store.SetInt("ThemeNumber", theme.BuildIndex);
+        store.SetInt("LoadTheme", theme.BuildIndex);
+        store.SetFloat("X", start.X); store.SetFloat("Y", start.Y); store.SetFloat("Z", start.Z);
+    }
+
+    /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
+    public void ClimbToFinish()
+    {
+        var level = Score.LevelNumber;
+        Assert.True(Press(SceneNames.StartButton), "the start button is not offered");
+        foreach (var hold in Layout.Where(h => h.Level == level && !h.IsStart))
+        {
+            Until(() => WindowOpen, $"a window in level {level}");
+            Tap();
+            Until(() => HangsAt(hold), $"a catch in level {level}");
+        }
     }
 
     /// <summary>The grip point (the landing controller) of a hold of the layout.</summary>

@@ -10,9 +10,7 @@ public class BootTests
 {
     private static Ascent.Engine.Engine ThreeThemes(IKeyValueStore store)
     {
-        var stats = new GameStats();
-        var catalog = new SceneCatalog().Add(0, new BootScene());
-        for (var theme = 1; theme <= 3; theme++) catalog.Add(theme, new ThemeScene(theme, stats));
+        var catalog = GameCatalog.Create(new GameStats());
         var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = catalog, Store = store });
         engine.LoadSceneNow(0);
         return engine;
