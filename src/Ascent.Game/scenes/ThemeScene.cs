@@ -47,12 +47,15 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        BuildRaces(scene, holds, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
     private sealed class Parts
     {
         public readonly List<Obstacle> Obstacles = new();
+        public readonly List<BossRace> Races = new();
+        public RaceControls? RaceControls;
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
