@@ -47,6 +47,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        BuildFeedback(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
