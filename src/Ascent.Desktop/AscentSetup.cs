@@ -5,6 +5,7 @@ using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 
 namespace Ascent.Desktop;
@@ -104,5 +105,6 @@ public sealed class AscentSetup : GameSetup
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

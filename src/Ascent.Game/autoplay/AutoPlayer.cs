@@ -25,6 +25,7 @@ public sealed class AutoPlayer
     private const int FramesBetweenArrivals = 30;
 
     private readonly ScriptedInput _input;
+    private readonly TumblePlayer _tumble;
     private readonly Random _random;
     private int _framesWithoutWindow = FramesBetweenArrivals;
     private bool _skipWindow;
@@ -39,6 +40,7 @@ public sealed class AutoPlayer
         MissRate = Math.Clamp(missRate, 0, 1);
         OnFall = onFall;
         _random = new Random(seed);
+        _tumble = new TumblePlayer(input);
     }
 
     public double MissRate { get; }
@@ -47,6 +49,7 @@ public sealed class AutoPlayer
     public void BeforeFrame(Engine.Engine engine)
     {
         var scene = engine.ActiveScene;
+        if (_tumble.BeforeFrame(engine)) return;
         if (_cooldown > 0) { _cooldown--; return; }
 
         var touch = scene.Find(SceneNames.Touch);
