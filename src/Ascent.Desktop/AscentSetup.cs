@@ -100,6 +100,9 @@ public sealed class AscentSetup : GameSetup
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
+        summary.Set("races", _stats.Races);
+        summary.Set("races_won", _stats.RacesWon);
+        summary.Set("races_lost", _stats.RacesLost);
         summary.Set("boot", LatestBoot(engine));
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);

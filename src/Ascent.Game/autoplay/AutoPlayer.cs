@@ -9,7 +9,7 @@ public enum FallChoice { Continue, Restart }
 
 /// <summary>
 /// Plays the game through the same input a person uses: it presses the pointer over the control it wants
-/// (the start button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
+/// (the start or race button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
 /// size is within the ring's perfect band, and lets a window pass untapped with probability
 /// <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
 /// </summary>
@@ -76,6 +76,7 @@ public sealed class AutoPlayer
         if (TryPress(scene, SceneNames.NextTheme)) return;
         if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
         if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
+        if (TryPress(scene, SceneNames.RaceButton)) return;
         TryPress(scene, SceneNames.StartButton);
     }
 

@@ -47,6 +47,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        BuildRaces(scene, holds, parts);
         BuildFeedback(scene, parts);
     }
 
@@ -54,6 +55,8 @@ public sealed partial class ThemeScene : SceneDefinition
     private sealed class Parts
     {
         public readonly List<Obstacle> Obstacles = new();
+        public readonly List<BossRace> Races = new();
+        public RaceControls? RaceControls;
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
