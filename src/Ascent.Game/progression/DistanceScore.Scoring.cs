@@ -55,9 +55,13 @@ public sealed partial class DistanceScore
         label.Node.LocalPosition = new Vector3(p.X, p.Y - amount, p.Z);
     }
 
+    /// <summary>Whether the latest tap award was the perfect one (for the tap's feedback).</summary>
+    public bool LastTapPerfect { get; private set; }
+
     /// <summary>An ordinary tap: one coin, the perfect streak restarts.</summary>
     public void AddOneC()
     {
+        LastTapPerfect = false;
         PerfectCoin = 1;
         PlacePopUp(orange);
         PopUp(orange);
@@ -68,6 +72,7 @@ public sealed partial class DistanceScore
     /// <summary>A perfect tap: the award grows with the streak.</summary>
     public void AddFiveC()
     {
+        LastTapPerfect = true;
         PlacePopUp(perfect);
         PerfectCoin++;
         if (perfect != null)
