@@ -3,6 +3,7 @@ using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Storage;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -60,9 +61,9 @@ public class DataFolderLockTests
             var store = FileStore.Open(data.Path, log);
             Assert.Empty(log.Lines); // nothing torn, nothing set aside
             Assert.DoesNotContain(Directory.GetFiles(data.Path), f => f.Contains(".corrupt-"));
-            Assert.True(store.GetInt("LevelNumber") >= level, $"level {store.GetInt("LevelNumber")} after {level}");
-            Assert.True(store.GetInt("CoinsNumber") >= coins, $"coins {store.GetInt("CoinsNumber")} after {coins}");
-            (level, coins) = (store.GetInt("LevelNumber"), store.GetInt("CoinsNumber"));
+            Assert.True(store.GetInt(StoreKeys.LevelNumber) >= level, $"level {store.GetInt(StoreKeys.LevelNumber)} after {level}");
+            Assert.True(store.GetInt(StoreKeys.CoinsNumber) >= coins, $"coins {store.GetInt(StoreKeys.CoinsNumber)} after {coins}");
+            (level, coins) = (store.GetInt(StoreKeys.LevelNumber), store.GetInt(StoreKeys.CoinsNumber));
             File.Delete(data.File(FileLogSink.FileName));
         }
         Assert.True(coins > 0, "the runs made no progress to keep");

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -41,7 +42,7 @@ public class ChestFlowTests
         Assert.NotNull(run.Scene.Find("Chest Burst"));
         Assert.Null(run.Scene.Find(SceneNames.WinPanel));
         Assert.Equal(1, run.Stats.Chests);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var distance = run.Score.Distance;
         Assert.True(distance > 0);
 
@@ -56,10 +57,10 @@ public class ChestFlowTests
             Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
             Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
         }
-        Assert.Equal(theme.LastLevel + 1, store.GetInt("LevelNumber"));
-        Assert.Equal(coins + reward, store.GetInt("CoinsNumber"));
-        Assert.Equal(distance, store.GetFloat("Distance"));
-        Assert.Equal(index + 1, store.GetInt("LoadTheme"));
+        Assert.Equal(theme.LastLevel + 1, store.GetInt(StoreKeys.LevelNumber));
+        Assert.Equal(coins + reward, store.GetInt(StoreKeys.CoinsNumber));
+        Assert.Equal(distance, store.GetFloat(StoreKeys.Distance));
+        Assert.Equal(index + 1, store.GetInt(StoreKeys.LoadTheme));
     }
 
     [Theory]
@@ -73,7 +74,7 @@ public class ChestFlowTests
         var store = new MemoryStore();
         var first = Themes.Foothills;
         var played = PlayTo(store, first, moment);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var left = moment >= Moment.AfterTheButton;
 
         var again = new ThemeRun(store, boot: true);
@@ -95,6 +96,6 @@ public class ChestFlowTests
             Assert.Equal(played.Engine.ActiveSceneIndex, again.Engine.ActiveSceneIndex);
         }
         Assert.Equal(coins, again.Score.Coins);
-        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt("LevelNumber"));
+        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt(StoreKeys.LevelNumber));
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -60,10 +61,10 @@ internal sealed class ThemeRun
         var start = level == theme.FirstLevel
             ? Grip(layout[0])
             : Grip(layout.Last(h => h.Level == level - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", level);
-        store.SetInt("ThemeNumber", theme.BuildIndex);
-        store.SetInt("LoadTheme", theme.BuildIndex);
-        store.SetFloat("X", start.X); store.SetFloat("Y", start.Y); store.SetFloat("Z", start.Z);
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, theme.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, theme.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
     }
 
     /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
