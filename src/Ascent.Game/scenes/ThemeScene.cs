@@ -88,6 +88,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public Character.ClimberCharacter Character = null!;
         public ClimbRecovery Recovery = null!;
         public Axe Axe = null!;
+        public RagdollFall Fall = null!;
+        public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }
 }
