@@ -17,14 +17,14 @@ public sealed partial class ThemeScene
         score.jm = meter;
         score.jumpMeter = meter;
 
-        meter.obs = parts.Obstacles[0];
+        meter.obs = parts.Controls;
         meter.pl = player;
         meter.distanceScore = score;
         meter.camerac = parts.Follow;
         meter.FocusCircle = parts.FocusCircle;
         meter.FocusPerfect = parts.FocusPerfect;
 
-        player.obs = parts.Obstacles[0];
+        player.obs = parts.Controls;
         player.jm = meter;
         player.FocusCircle = parts.FocusCircle;
         player.FocusPerfect = parts.FocusPerfect;
@@ -71,7 +71,7 @@ public sealed partial class ThemeScene
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
         next.Add(score.AddLevelr);
-        next.Add(parts.Obstacles[0].Match);
+        next.Add(parts.Controls.Match);
         next.Add(score.Save);
         next.Add(() => parts.WinPanel.SetActive(false));
         next.Add(parts.Startup.OfferNextLevel);
