@@ -5,6 +5,7 @@ using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 
 namespace Ascent.Desktop;
@@ -99,10 +100,14 @@ public sealed class AscentSetup : GameSetup
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
+        summary.Set("races", _stats.Races);
+        summary.Set("races_won", _stats.RacesWon);
+        summary.Set("races_lost", _stats.RacesLost);
         summary.Set("boot", LatestBoot(engine));
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

@@ -44,7 +44,7 @@ public static class DesktopProgram
     {
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment);
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment) { KeepSize = !options.SizeGiven };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;

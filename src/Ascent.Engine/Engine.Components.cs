@@ -190,6 +190,7 @@ public sealed partial class Engine
     {
         foreach (var c in node.Components) DestroyComponent(c);
         for (var i = 0; i < node.ChildCount; i++) DestroySubtree(node.GetChild(i));
+        if (!node.IsDestroyed) node.Scene?.Index.Remove(node);
         node.IsDestroyed = true;
         node.DestroyRequested = true;
     }

@@ -127,9 +127,12 @@ public sealed partial class Engine
             if (!c.Destroyed) Safe(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    /// <summary>Ends the run: persists the store.</summary>
+    /// <summary>Ends the run: tells every component that the application quits, then persists the store.</summary>
     public void Shutdown()
     {
+        MergeAdded();
+        foreach (var c in _all)
+            if (!c.Destroyed && c.Created) Safe(c, static x => x.OnApplicationQuit());
         if (Store.IsDirty) PersistStore();
     }
 

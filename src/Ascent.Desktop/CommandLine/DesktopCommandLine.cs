@@ -74,6 +74,7 @@ internal sealed class DesktopCommandLine
             DataDir = parsed.GetValue(DataDir),
             Width = size?.Width ?? LaunchOptions.DefaultWidth,
             Height = size?.Height ?? LaunchOptions.DefaultHeight,
+            SizeGiven = size != null,
             Frames = parsed.GetValue(Frames),
             Screenshot = parsed.GetValue(Screenshot),
             Headless = parsed.GetValue(Headless),

@@ -35,7 +35,8 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         var folder = DataFolder.Resolve(options.DataDir);
         FileLogSink? fileLog = null;
         IKeyValueStore store;
-        if (DataFolder.EnsureExists(folder, log))
+        var hasFolder = DataFolder.EnsureExists(folder, log);
+        if (hasFolder)
         {
             fileLog = FileLogSink.Open(folder);
             if (fileLog.IsWriting) log.AddSink(fileLog);
@@ -62,6 +63,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
             });
             setup.OnEngineCreated(engine, options);
+            frontEnd.UseDataFolder(hasFolder ? folder : null, log);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -69,6 +71,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
                    (limit == null || timer.Frames < limit))
             {
+                if (frontEnd.Holding(engine)) continue;
                 var dt = frontEnd.BeginFrame(engine);
                 timer.Start();
                 engine.RunFrame(dt);

@@ -119,15 +119,20 @@ public sealed partial class PhysicsWorld
         RefreshBodies();
         RefreshColliders();
         RefreshMassAndJoints();
-        PrepareMotion(dt);
-        _stepping = true;
-        try { world.Step(dt, false); }
-        catch (Exception e)
+        var solve = NeedsSolver();
+        PrepareMotion(dt, solve);
+        if (solve)
         {
-            // Logged a few times only: a broken world would otherwise write a line every step.
-            if (_stepFailures++ < 5) _engine.Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}");
+            _stepping = true;
+            try { world.Step(dt, false); }
+            catch (Exception e)
+            {
+                // Logged a few times only: a broken world would otherwise write a line every step.
+                if (_stepFailures++ < 5) _engine.Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally { _stepping = false; }
         }
-        finally { _stepping = false; }
+        else AdvanceFreeBodies(dt);
         FinishMotion(dt);
     }
 
@@ -217,6 +222,7 @@ public sealed partial class PhysicsWorld
         }
         jb.BeginCollide += _onBeginCollide;
         b.Handle = jb;
+        b.PoseStale = false;
         b.SyncedPosition = p;
         b.SyncedRotation = q;
         b.Driving = false;
@@ -272,6 +278,7 @@ public sealed partial class PhysicsWorld
             var q = b.Node.Rotation;
             jb.Position = JitterMath.ToJ(p);
             jb.Orientation = JitterMath.ToJ(q);
+            b.PoseStale = false;
             jb.MotionType = MotionType.Dynamic;
             b.SyncedPosition = p;
             b.SyncedRotation = q;
@@ -414,7 +421,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.Socket == null && j.Parent.Handle != null && j.Child.Handle != null) BuildJoint(j);
+            if (j.Socket == null && j.Parent.Handle != null && j.Child.Handle != null)
+            {
+                CatchUp(j.Parent);
+                CatchUp(j.Child);
+                BuildJoint(j);
+            }
         }
     }
 }

@@ -32,6 +32,7 @@ public sealed class RigidBody : Component
     internal Vector3 StepVelocity;        // velocity handed to the solver
     internal bool Driving;                // kinematic body carried toward a moved node during this step
     internal bool MassDirty;
+    internal bool PoseStale;              // kinematic, moved through solver-free steps: the library's pose lags SyncedPosition
     internal int Depth;
     internal List<RigidBody> JointPartners = new();
 
@@ -136,10 +137,10 @@ public sealed class RigidBody : Component
     public bool TouchesBodies { get; set; } = true;
 
     /// <summary>The body's physics position; equals the node's world position after each step.</summary>
-    public Vector3 Position => Handle != null ? JitterMath.ToNumerics(Handle.Position) : Node.Position;
+    public Vector3 Position => Handle == null ? Node.Position : PoseStale ? SyncedPosition : JitterMath.ToNumerics(Handle.Position);
 
     /// <summary>The body's physics rotation; equals the node's world rotation after each step.</summary>
-    public Quaternion Rotation => Handle != null ? JitterMath.ToNumerics(Handle.Orientation) : Node.Rotation;
+    public Quaternion Rotation => Handle == null ? Node.Rotation : PoseStale ? SyncedRotation : JitterMath.ToNumerics(Handle.Orientation);
 
     /// <summary>True while the body takes part in the simulation (enabled, node active, in a scene's world).</summary>
     public bool IsSimulated => Handle != null;

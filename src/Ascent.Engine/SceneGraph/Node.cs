@@ -16,11 +16,34 @@ public sealed class Node
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+    private string _name;
+    private string _tag = DefaultTag;
 
-    public Node(string name) => Name = name;
+    public Node(string name) => _name = name;
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = DefaultTag;
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            var old = _name;
+            _name = value;
+            if (Scene != null && !IsDestroyed) Scene.Index.Renamed(this, old);
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            if (Scene != null && !IsDestroyed) Scene.Index.Retagged(this, old);
+        }
+    }
 
     /// <summary>The scene this node lives in; null for a detached template.</summary>
     public Scene? Scene { get; internal set; }
@@ -45,6 +68,12 @@ public sealed class Node
 
     /// <summary>Order of creation within the engine; ties in update order are broken by it.</summary>
     internal long CreationOrder { get; set; }
+
+    /// <summary>The scene whose root list holds this node, if any.</summary>
+    internal Scene? RootOf { get; set; }
+
+    /// <summary>Depth-first position in the scene, valid right after the scene's index renumbered it.</summary>
+    internal int SceneOrder { get; set; }
 
     // ---- activity ----
 
@@ -159,6 +188,8 @@ public sealed class Node
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        oldScene?.Index.Changed();
+        parent?.Scene?.Index.Changed();
         if (parent == null) oldScene?.AddRoot(this);
         else
         {
@@ -228,6 +259,7 @@ public sealed class Node
         if (c.Node != null) throw new InvalidOperationException("Component is already attached.");
         c.Node = this;
         _components.Add(c);
+        Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
 
@@ -295,9 +327,14 @@ public sealed class Node
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Scene?.Index.Changed();
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        Scene?.Index.Changed();
+    }
 
     public override string ToString() => Name;
 

@@ -9,7 +9,7 @@ public enum FallChoice { Continue, Restart }
 
 /// <summary>
 /// Plays the game through the same input a person uses: it presses the pointer over the control it wants
-/// (the start button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
+/// (the start or race button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
 /// size is within the ring's perfect band, and lets a window pass untapped with probability
 /// <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class AutoPlayer
     private const int FramesBetweenArrivals = 30;
 
     private readonly ScriptedInput _input;
+    private readonly TumblePlayer _tumble;
     private readonly Random _random;
     private int _framesWithoutWindow = FramesBetweenArrivals;
     private bool _skipWindow;
@@ -39,6 +40,7 @@ public sealed class AutoPlayer
         MissRate = Math.Clamp(missRate, 0, 1);
         OnFall = onFall;
         _random = new Random(seed);
+        _tumble = new TumblePlayer(input);
     }
 
     public double MissRate { get; }
@@ -47,6 +49,7 @@ public sealed class AutoPlayer
     public void BeforeFrame(Engine.Engine engine)
     {
         var scene = engine.ActiveScene;
+        if (_tumble.BeforeFrame(engine)) return;
         if (_cooldown > 0) { _cooldown--; return; }
 
         var touch = scene.Find(SceneNames.Touch);
@@ -73,6 +76,7 @@ public sealed class AutoPlayer
         if (TryPress(scene, SceneNames.NextTheme)) return;
         if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
         if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
+        if (TryPress(scene, SceneNames.RaceButton)) return;
         TryPress(scene, SceneNames.StartButton);
     }
 

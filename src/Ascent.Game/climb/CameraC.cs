@@ -56,22 +56,24 @@ public sealed class CameraC : Component
         Screenresult = screenh / screenw;
         ZoomOut = false;
         ZoomIn = true;
-        if (Screenresult > 1.4f)
-        {
-            zoumInZ = -5.5f;
-            zoumInY = -0.4f;
-        }
-        else
-        {
-            zoumInZ = -7.5f;
-            zoumInY = -1.25f;
-        }
+        (zoumInY, zoumInZ) = NearView(Screenresult);
         if (IsBossLevel)
         {
             StartRace?.SetActive(true);
             ZoomIn = true;
         }
     }
+
+    /// <summary>Height of the near view above the followed point in a window wider than it is tall.</summary>
+    public const float WideNearY = 0.6f;
+
+    /// <summary>
+    /// The near view's offset y and z for a screen <paramref name="heightOverWidth"/> tall: a tall screen looks from
+    /// close by, a squarer one from further back and lower; a wide window (a desktop's) from above the followed
+    /// point, so the hold to jump to stays clear of the top bar.
+    /// </summary>
+    public static (float Y, float Z) NearView(float heightOverWidth) =>
+        heightOverWidth > 1.4f ? (-0.4f, -5.5f) : heightOverWidth >= 1f ? (-1.25f, -7.5f) : (WideNearY, -7.5f);
 
     private bool IsBossLevel => ds != null && ds.Bosslvl.Contains(ds.LevelNumber);
 

@@ -158,8 +158,18 @@ public sealed partial class DistanceScore
         NarrowZones();
         SetText(LevelNumberText, "LVL " + Store.GetInt("LevelNumber"));
         randomcoins = Engine.Random.Next(10, 30);
-        StartRoutine(slowadd());
+        _countUp = StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
+        Store.SetInt("CoinsNumber", Coins);
+    }
+
+    private Routine? _countUp;
+
+    // A quit in the middle of the count-up stores the whole reward, not only the coins shown so far.
+    protected override void OnApplicationQuit()
+    {
+        if (_countUp is not { IsFinished: false }) return;
+        Coins += Math.Max(0, randomcoins - i);
         Store.SetInt("CoinsNumber", Coins);
     }
 

@@ -124,7 +124,8 @@ public sealed partial class ThemeScene
         hold.Touch = parts.Touch;
         hold.InPos.Add(recovery.RememberHold);
         hold.InPos.Add(() => player.animator.SetBool("Continue", false));
-        hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
+        // losing a race to the rival lets go of the hold without a miss
+        hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
         hold.Fall.Add(score.Fall);
         hold.Fall.Add(parts.Ragdoll.RagON);
         hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });

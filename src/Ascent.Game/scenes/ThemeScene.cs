@@ -41,10 +41,11 @@ public sealed partial class ThemeScene : SceneDefinition
         scene.Background = Look.Sky;
         var parts = new Parts();
         Vector3 start;
+        List<HoldPlacement>? holds = null;
         if (_info.IsEndless) start = BuildSummitCliff(scene, parts);
         else
         {
-            var holds = Layout(_info);
+            holds = Layout(_info);
             BuildCliff(scene, holds, parts);
             start = holds[0].Position + new Vector3(0f, GripRise, 0f);
         }
@@ -54,6 +55,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        if (holds != null) BuildRaces(scene, holds, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
     }
 
@@ -64,6 +66,8 @@ public sealed partial class ThemeScene : SceneDefinition
         /// <summary>The landing controller the meter, the climber and the panels talk to: the start hold's, or the summit's own.</summary>
         public Obstacle Controls => SummitControls ?? Obstacles[0];
         public Obstacle? SummitControls;
+        public readonly List<BossRace> Races = new();
+        public RaceControls? RaceControls;
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;

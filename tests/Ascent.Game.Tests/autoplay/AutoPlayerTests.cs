@@ -7,9 +7,10 @@ namespace Ascent.Game.Tests.Autoplay;
 
 public class AutoPlayerTests
 {
-    private static ThemeRun Play(double missRate, FallChoice onFall, int frames, Func<ThemeRun, bool>? stop = null)
+    private static ThemeRun Play(double missRate, FallChoice onFall, int frames, Func<ThemeRun, bool>? stop = null,
+        Ascent.Engine.Storage.IKeyValueStore? store = null)
     {
-        var run = new ThemeRun();
+        var run = new ThemeRun(store);
         var player = new AutoPlayer((ScriptedInput)run.Engine.InputSource, missRate, seed: 7, onFall);
         for (var i = 0; i < frames && stop?.Invoke(run) != true; i++)
         {
@@ -40,5 +41,24 @@ public class AutoPlayerTests
         Assert.True(run.Stats.Misses >= 1);
         Assert.True(onFall == FallChoice.Continue ? run.Stats.Continues >= 1 : run.Stats.Restarts >= 1);
         Assert.Equal(0, onFall == FallChoice.Continue ? run.Stats.Restarts : run.Stats.Continues);
+    }
+
+    [Fact]
+    public void On_the_race_level_it_presses_the_race_button_and_wins_the_race()
+    {
+        var run = Play(0, FallChoice.Continue, 3000, r => r.Score.LevelNumber == RaceRun.Level + 1, RaceRun.StoreAtRaceStart());
+        Assert.Equal(1, run.Stats.Races);
+        Assert.Equal(1, run.Stats.RacesWon);
+        Assert.Equal(RaceRun.Level + 1, run.Score.LevelNumber);
+    }
+
+    [Fact]
+    public void Losing_the_race_it_presses_restart_on_the_lost_race_panel()
+    {
+        var run = Play(1, FallChoice.Continue, 1500, store: RaceRun.StoreAtRaceStart());
+        Assert.True(run.Stats.RacesLost >= 1);
+        Assert.True(run.Stats.Restarts >= 1);
+        Assert.Equal(0, run.Stats.Continues);
+        Assert.Equal(RaceRun.Level, run.Score.LevelNumber);
     }
 }

@@ -27,6 +27,7 @@ public class CameraCTests
     [InlineData(1080, 1920, -0.4f, -5.5f)]
     [InlineData(1536, 2048, -1.25f, -7.5f)]
     [InlineData(1000, 1400, -1.25f, -7.5f)]
+    [InlineData(1280, 720, CameraC.WideNearY, -7.5f)]
     public void The_near_view_follows_the_window_shape(int width, int height, float y, float z)
     {
         var (f, cam) = Fixture(width, height);
