@@ -75,6 +75,7 @@ public sealed partial class ThemeScene
             {
                 WireHold(hold, parts);
                 WireHoldSounds(hold, parts);
+                if (parts.Feedback != null) WireHoldFeedback(hold, parts);
                 parts.Recovery.Holds.Add(hold);
             }
             return section;

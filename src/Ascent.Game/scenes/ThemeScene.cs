@@ -57,6 +57,7 @@ public sealed partial class ThemeScene : SceneDefinition
         WireSounds(scene, parts);
         if (holds != null) BuildRaces(scene, holds, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
+        BuildFeedback(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
@@ -105,6 +106,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Axe Axe = null!;
         public RagdollFall Fall = null!;
         public EndlessCliff? Endless;
+        public TapFeedback? Feedback;
         public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }
