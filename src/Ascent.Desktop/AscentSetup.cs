@@ -16,6 +16,8 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<bool> _autoplay = Flags.Switch("--autoplay", "Let the autoplay player climb, through the same input a person uses");
     private readonly Option<double?> _missRate = Flags.Number("--miss-rate", "R",
         "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)", 0, 1, "a chance");
+    private readonly Option<double?> _goodRate = Flags.Number("--good-rate", "R",
+        "Autoplay: chance of tapping as the window opens, an ordinary tap, instead of on the ring, 0 to 1 (default 0)", 0, 1, "a chance");
     private readonly Option<int?> _seed = Flags.WholeNumber("--seed", "S", "Autoplay: seed of its choices (default 1)", int.MinValue, int.MaxValue, "");
     private readonly Option<FallChoice?> _onFall = Flags.Choice("--on-fall", "Autoplay: after a fall press continue or restart (default continue)",
         ("continue", FallChoice.Continue), ("restart", FallChoice.Restart));
@@ -31,6 +33,7 @@ public sealed class AscentSetup : GameSetup
     {
         command.Options.Add(_autoplay);
         command.Options.Add(_missRate);
+        command.Options.Add(_goodRate);
         command.Options.Add(_seed);
         command.Options.Add(_onFall);
         command.Options.Add(_untilLevel);
@@ -48,7 +51,10 @@ public sealed class AscentSetup : GameSetup
         _stopAtLevel = parsed?.GetValue(_untilLevel);
         if (parsed == null || !parsed.GetValue(_autoplay)) return null;
         var input = new ScriptedInput();
-        _player = new AutoPlayer(input, parsed.GetValue(_missRate) ?? 0, parsed.GetValue(_seed) ?? 1, parsed.GetValue(_onFall) ?? FallChoice.Continue);
+        _player = new AutoPlayer(input, parsed.GetValue(_missRate) ?? 0, parsed.GetValue(_seed) ?? 1, parsed.GetValue(_onFall) ?? FallChoice.Continue)
+        {
+            GoodRate = parsed.GetValue(_goodRate) ?? 0,
+        };
         return input;
     }
 
