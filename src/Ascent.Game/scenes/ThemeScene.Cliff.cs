@@ -44,7 +44,7 @@ public sealed partial class ThemeScene
         foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
         if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
-        BuildRocks(scene, root, holds);
+        BuildRocks(scene, root, holds, _info.Seed + 7);
     }
 
     private static Color Shade(Color c, int level)
@@ -122,9 +122,9 @@ public sealed partial class ThemeScene
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
+    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds, int seed)
     {
-        var random = new Random(_info.Seed + 7);
+        var random = new Random(seed);
         for (var i = 1; i < holds.Count; i += 2)
         {
             var a = holds[i - 1].Position;
