@@ -53,7 +53,11 @@ public class DataFolderLockTests
         {
             using var game = ProgramRun.Start("--headless", "--autoplay", "--data-dir", data.Path);
             WaitForLog(data.Path, game);
-            Thread.Sleep(200 + random.Next(500));
+            // From the run's first save on (a loaded machine can take a while to get there), at a random moment.
+            var store0 = data.File(FileStore.DefaultFileName);
+            var stamp = File.Exists(store0) ? File.GetLastWriteTimeUtc(store0) : DateTime.MinValue;
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(store0) && File.GetLastWriteTimeUtc(store0) != stamp, TimeSpan.FromSeconds(30)), "the run saved nothing");
+            Thread.Sleep(100 + random.Next(600));
             game.Kill();
             game.WaitForExit();
 
