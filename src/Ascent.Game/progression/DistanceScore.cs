@@ -25,7 +25,8 @@ public sealed partial class DistanceScore : Component
     public string score = "";
     public string Highscore = "";
     public UiText? text;
-    public JumpMeter? jumpMeter;
+    /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the design names both).</summary>
+    public JumpMeter? jumpMeter { get => jm; set => jm = value; }
     public Vector3 Loadpos;
     internal int randomcoins;
     public UiText? RandomCoins;
@@ -43,9 +44,7 @@ public sealed partial class DistanceScore : Component
     public Node[] targets = [];
     public Node? CoinsAudio;
     public bool Dead;
-    internal float wide, maxwide;
     internal float Xwide;
-    internal Vector3 StartPos0;
     internal int lenght;
     public int LevelNumber;
     public UiText? LevelNumberText;

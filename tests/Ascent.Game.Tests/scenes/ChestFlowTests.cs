@@ -81,7 +81,7 @@ public class ChestFlowTests
             // the end of the theme is played again from the level's start, with the coins kept
             Assert.Equal(first.BuildIndex, again.Engine.ActiveSceneIndex);
             Assert.Equal(first.LastLevel, again.Score.LevelNumber);
-            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + Obstacle.LedgeStep;
             Assert.Equal(start, again.Rig.Position);
             Assert.True(Chest(again).ActiveSelf);
             Assert.False(Chest(again).GetComponent<Animator>()!.GetBool("openchest"));

@@ -23,7 +23,7 @@ internal sealed class RaceRun
     {
         var layout = ThemeScene.Layout();
         var before = layout.Last(h => h.Level == Level - 1 && h.IsFinish);
-        var ledge = ThemeRun.Grip(before) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = ThemeRun.Grip(before) + Obstacle.LedgeStep;
         var store = new MemoryStore();
         store.SetInt(StoreKeys.LevelNumber, Level);
         store.SetInt(StoreKeys.ThemeNumber, GameCatalog.FirstTheme);

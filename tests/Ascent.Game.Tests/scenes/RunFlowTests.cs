@@ -110,7 +110,7 @@ public class RunFlowTests
         var store = new MemoryStore();
         var run = new ThemeRun(store);
         var top = run.Layout[^1];
-        var ledge = ThemeRun.Grip(top) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = ThemeRun.Grip(top) + Obstacle.LedgeStep;
         store.SetInt(StoreKeys.LevelNumber, Themes.Foothills.LastLevel + 1);
         store.SetInt(StoreKeys.ThemeNumber, 1);
         store.SetFloat(StoreKeys.X, ledge.X); store.SetFloat(StoreKeys.Y, ledge.Y); store.SetFloat(StoreKeys.Z, ledge.Z);
@@ -125,7 +125,7 @@ public class RunFlowTests
     public void The_camera_frames_the_climber_where_the_run_resumes()
     {
         var store = new MemoryStore();
-        var checkpoint = ThemeRun.Grip(new ThemeRun().Layout[6]) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var checkpoint = ThemeRun.Grip(new ThemeRun().Layout[6]) + Obstacle.LedgeStep;
         store.SetInt(StoreKeys.LevelNumber, 2);
         store.SetInt(StoreKeys.ThemeNumber, 1);
         store.SetFloat(StoreKeys.X, checkpoint.X); store.SetFloat(StoreKeys.Y, checkpoint.Y); store.SetFloat(StoreKeys.Z, checkpoint.Z);

@@ -23,7 +23,7 @@ public class SummitTests
         var start = SummitLayout.Start(Summit, level);
         Assert.Equal(SummitLayout.LevelRise, holds[^1].Position.Y - start.Y, 2);
         var next = SummitLayout.Start(Summit, level + 1);
-        var ledge = holds[^1].Position + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = holds[^1].Position + Obstacle.LedgeStep;
         Assert.True(Vector3.Distance(next, ledge) < 2e-3f, $"level {level + 1} starts at {next}, not on the ledge {ledge}");
 
         var from = start;
