@@ -27,6 +27,13 @@ public static class DesktopProgram
             return exitCode;
         });
         var result = commandLine.Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The error and a pointer to the help, not the whole help.
+            foreach (var line in DesktopCommandLine.ErrorLines(result)) error.WriteLine(line);
+            error.Flush();
+            return ExitCodes.BadArguments;
+        }
         var code = result.Invoke(new InvocationConfiguration
         {
             Output = output,
