@@ -31,4 +31,16 @@ public class SteadyFrameTests
         Assert.Same(left, run.Player.LHtargets);
         Assert.Same(run.Player.LHtargets[0], run.Player.manager.LefthandTargetBiped);
     }
+
+    [Fact]
+    public void Both_climbers_waiting_at_the_race_start_allocate_nothing_per_frame()
+    {
+        var race = new RaceRun();
+        for (var i = 0; i < 120; i++) race.Run.Frame();
+        Assert.Equal(BossRace.Phase.Offered, race.Race.State);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) race.Run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
 }
