@@ -44,7 +44,7 @@ public sealed partial class ThemeScene
         foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
         if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
-        BuildRocks(scene, root, holds);
+        BuildRocks(scene, root, holds, _info.Seed + 7);
     }
 
     private static Color Shade(Color c, int level)
@@ -122,9 +122,9 @@ public sealed partial class ThemeScene
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
+    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds, int seed)
     {
-        var random = new Random(_info.Seed + 7);
+        var random = new Random(seed);
         for (var i = 1; i < holds.Count; i += 2)
         {
             var a = holds[i - 1].Position;
@@ -132,6 +132,7 @@ public sealed partial class ThemeScene
             var rock = scene.CreateNode("Rock", root);
             rock.Tag = PlayerController.RockTag;
             var side = random.NextSingle() < 0.5f ? -1f : 1f;
+            if (RaceLevels.Contains(holds[i].Level)) side = -1f;   // the rival's line runs on the right
             rock.LocalPosition = new Vector3(side * (1.6f + random.NextSingle() * 1.4f), (a.Y + b.Y) / 2f, b.Z + WallDepth * 0.8f);
             rock.LocalScale = new Vector3(1f + random.NextSingle(), 0.6f + random.NextSingle() * 0.5f, 0.6f);
             var r = rock.AddComponent<ShapeRenderer>();

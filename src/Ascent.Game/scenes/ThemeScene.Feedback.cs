@@ -55,11 +55,14 @@ public sealed partial class ThemeScene
         countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", AudioClip.Tone("tick", 990f, 0.05f, 0.15f));
 
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.InPos.Add(feedback.Caught);
-            hold.Missed.Add(feedback.Missed);
-        }
+        parts.Feedback = feedback;
+        foreach (var hold in parts.Obstacles) WireHoldFeedback(hold, parts);
+    }
+
+    private static void WireHoldFeedback(Obstacle hold, Parts parts)
+    {
+        hold.InPos.Add(parts.Feedback!.Caught);
+        hold.Missed.Add(parts.Feedback.Missed);
     }
 
     private static UiText Caption(Scene scene, UiText label, string name, string text, float size, Color color)

@@ -48,7 +48,7 @@ public sealed partial class ThemeScene
         race.Framing = scene.CreateNode("Race Framing", parts.Rig);
         race.PlayerFinish = playerFinish;
         race.RivalFinish = line.Finish;
-        race.Loser = parts.Obstacles[0];
+        race.Loser = parts.Controls;
         race.Button = ui.Button;
         race.StartButton = parts.StartButton;
         race.Countdown = ui.Countdown;

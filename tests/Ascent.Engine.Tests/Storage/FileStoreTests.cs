@@ -116,6 +116,33 @@ public class FileStoreTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => ReadsCoins(3), TimeSpan.FromSeconds(10)));
     }
 
+    [Fact]
+    public void A_scene_change_and_the_end_of_the_run_wait_until_the_store_is_on_disk()
+    {
+        var store = FileStore.Open(StorePath, _log);
+        // A slow disk: without the wait, the file could not be there yet when the frame returns.
+        store.OpenTempFile = p =>
+        {
+            Thread.Sleep(50);
+            return new FileStream(p, FileMode.CreateNew, FileAccess.Write);
+        };
+        var engine = EngineWith(store);
+        engine.LoadSceneNow(0);
+        engine.RunFrame(1 / 60f);
+
+        WriterOf(engine).Write = s => s.SetInt("Coins", 5);
+        engine.LoadScene(0);
+        engine.RunFrame(1 / 60f);
+        Assert.True(ReadsCoins(5)); // read at once: the load waited for the write
+        Assert.False(store.IsWriting);
+
+        WriterOf(engine).Write = s => s.SetInt("Coins", 6);
+        engine.RunFrame(1 / 60f);
+        engine.Shutdown();
+        Assert.True(ReadsCoins(6));
+        Assert.False(store.IsWriting);
+    }
+
     private bool ReadsCoins(int coins)
     {
         // Read as plain JSON: opening a store would tidy the folder under the writer's feet.

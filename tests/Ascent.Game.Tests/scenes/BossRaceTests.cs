@@ -162,4 +162,22 @@ public class BossRaceTests
         race.Run.Frame();
         Assert.Equal((rival.Position.X + player.Position.X) / 2f, race.Race.Framing.Position.X, 1e-3f);
     }
+
+    public static IEnumerable<object[]> RaceThemes() =>
+        Themes.All.Where(t => !t.IsEndless).SelectMany(t => ThemeScene.RaceLevels.Where(l => l >= t.FirstLevel && l <= t.LastLevel)
+            .Select(l => new object[] { t.BuildIndex, l }));
+
+    [Theory]
+    [MemberData(nameof(RaceThemes))]
+    public void Every_boss_level_of_a_theme_is_a_race_with_the_rival_s_finish_at_the_level_s_top(int theme, int level)
+    {
+        var run = new ThemeRun(scene: theme);
+        var race = Assert.Single(run.Scene.FindComponents<BossRace>());
+        Assert.Equal(level, race.Level);
+        var layout = ThemeScene.Layout(Themes.At(theme));
+        var finish = layout.Single(h => h.Level == level && h.IsFinish);
+        Assert.Equal(finish.Position.Y, race.RivalFinish.Node.Parent!.Position.Y, 1e-4f);
+        Assert.Equal(ThemeRun.Grip(finish), race.PlayerFinish.Node.Position);
+        Assert.All(run.Scene.FindComponents<obstacleboss>(), o => Assert.Equal(boss.TargetTag, o.Node.Parent!.Tag));
+    }
 }
