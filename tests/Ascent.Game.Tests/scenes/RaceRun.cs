@@ -12,10 +12,11 @@ internal sealed class RaceRun
     public readonly ThemeRun Run;
     public readonly MemoryStore Store;
 
-    public RaceRun(MemoryStore? store = null)
+    /// <summary>The race level loaded directly, or through the boot scene (its loader and settings running) with <paramref name="boot"/>.</summary>
+    public RaceRun(MemoryStore? store = null, bool boot = false)
     {
         Store = store ?? StoreAtRaceStart();
-        Run = new ThemeRun(Store);
+        Run = new ThemeRun(Store, boot);
     }
 
     /// <summary>A store whose run stands on the ledge where the race level starts.</summary>
@@ -27,6 +28,7 @@ internal sealed class RaceRun
         var store = new MemoryStore();
         store.SetInt(StoreKeys.LevelNumber, Level);
         store.SetInt(StoreKeys.ThemeNumber, GameCatalog.FirstTheme);
+        store.SetInt(StoreKeys.LoadTheme, GameCatalog.FirstTheme);
         store.SetFloat(StoreKeys.X, ledge.X);
         store.SetFloat(StoreKeys.Y, ledge.Y);
         store.SetFloat(StoreKeys.Z, ledge.Z);
