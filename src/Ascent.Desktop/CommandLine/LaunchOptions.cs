@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when --size was given: it wins over the size kept from the last launch.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes (or forever, headless).</summary>
     public int? Frames { get; init; }
 

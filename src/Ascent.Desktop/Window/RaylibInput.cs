@@ -20,6 +20,9 @@ internal sealed class RaylibInput : IInputSource
 
     public void UseRawButtons(RawButtonListener? listener) => _raw = listener;
 
+    /// <summary>F11 or Alt+Enter went down since the front end last looked; the front end clears it.</summary>
+    public bool FullscreenToggleRequested { get; set; }
+
     public void Sample(InputState state)
     {
         var touching = GetTouchPointCount() > 0;
@@ -45,12 +48,19 @@ internal sealed class RaylibInput : IInputSource
         // a press and release inside one frame can slip past IsKeyPressed; the key queue keeps it
         var space = IsKeyPressed(KeyboardKey.Space);
         int key;
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         while ((key = GetKeyPressed()) != 0)
         {
             if (key == (int)KeyboardKey.Space) space = true;
+            else if (key == (int)KeyboardKey.F11 || (alt && key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)) FullscreenToggleRequested = true;
             else state.KeyPressed ??= NameOf(key);
         }
         state.SpacePressed = space;
+        if (IsGamepadAvailable(0))
+        {
+            state.GamepadSouthPressed = IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+            state.GamepadStartPressed = IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+        }
     }
 
     // The raw presses are the truth when they come; a press the library saw with no raw press near it still counts.

@@ -21,6 +21,8 @@ public sealed partial class Obstacle : LandingController
     public Node Continue = null!;
     public Node Touch = null!;
     public EventList Restart = new();
+    /// <summary>Raised once when an arrival turns into a miss, a tenth of a second before the fall.</summary>
+    public EventList Missed = new();
     public EventList TimeOut = new();
 
     public bool Finish;
@@ -58,6 +60,7 @@ public sealed partial class Obstacle : LandingController
             manager.HIKOn();
             if (ArrivesLow)
             {
+                if (!distanceScore.DistanceHeld) Missed.Invoke();
                 distanceScore.HoldDistance();
                 distanceScore.Ondead();
                 Invoke(nameof(IkOff), 0.1f);

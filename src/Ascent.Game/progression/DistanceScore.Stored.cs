@@ -9,16 +9,49 @@ public sealed partial class DistanceScore
     private int StoredLevel()
     {
         var level = Store.GetInt("LevelNumber");
+        if (level > RunLimits.MaxLevel)
+        {
+            Engine.Log.Warn($"Stored level {level} is beyond the last level; the run goes on at level {RunLimits.MaxLevel}.");
+            Store.SetInt("LevelNumber", RunLimits.MaxLevel);
+            return RunLimits.MaxLevel;
+        }
         if (level >= 0) return level;
         Engine.Log.Warn($"Stored level {level} is not a level; starting a fresh run.");
         Store.DeleteKey("LevelNumber");
         return 0;
     }
 
+    private int StoredCoins()
+    {
+        var stored = Store.GetInt("CoinsNumber");
+        var coins = RunLimits.Coins(stored);
+        if (coins != stored)
+        {
+            Engine.Log.Warn($"Stored coin total {stored} is out of range; using {coins}.");
+            Store.SetInt("CoinsNumber", coins);
+        }
+        return coins;
+    }
+
     private float StoredBest()
     {
         var best = Store.GetFloat("HightDistance");
-        return float.IsFinite(best) && best >= 0f ? best : 0f;
+        var clean = float.IsFinite(best) ? RunLimits.Distance(best) : 0f;
+        if (clean.Equals(best)) return best;
+        Engine.Log.Warn($"Stored best distance {best} is out of range; using {clean}.");
+        Store.SetFloat("HightDistance", clean);
+        return clean;
+    }
+
+    // Read again at every physics step, so it is cleaned in the store itself, once, at run start.
+    private void CleanCarriedDistance()
+    {
+        if (!Store.HasKey("Distance")) return;
+        var carried = Store.GetFloat("Distance");
+        var clean = float.IsFinite(carried) ? RunLimits.Distance(carried) : 0f;
+        if (clean.Equals(carried)) return;
+        Engine.Log.Warn($"Stored carried distance {carried} is out of range; using {clean}.");
+        Store.SetFloat("Distance", clean);
     }
 
     private void MoveToCheckpoint()

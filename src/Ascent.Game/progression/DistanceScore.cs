@@ -106,9 +106,10 @@ public sealed partial class DistanceScore : Component
             StartPosDis = ReadVector("XR", "YR", "ZR", Node.Position);
         }
         Find();
-        Coins = Math.Max(0, Store.GetInt("CoinsNumber"));
+        Coins = StoredCoins();
         SetText(coinstext, Coins.ToString());
         BestDistance = StoredBest();
+        CleanCarriedDistance();
         Highscore = BestDistance + " m";
         SetText(highscore, Highscore);
         SetText(Losehighscore, Highscore);

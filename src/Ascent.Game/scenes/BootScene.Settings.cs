@@ -4,7 +4,7 @@ using static Ascent.Game.Scenes.UiFactory;
 namespace Ascent.Game.Scenes;
 
 // The settings object: its canvas, the backdrop shown while open (child 0), the gear (child 1, hidden near the
-// target), the animated panel, the play-again confirmation, the music player and the button sound.
+// target), the animated panel with the play-again confirmation inside it, the music player and the button sound.
 public sealed partial class BootScene
 {
     public const string SettingsName = "Settings";
@@ -68,12 +68,14 @@ public sealed partial class BootScene
         settings.MusicImage = musicSwitch.Node.GetComponent<UiImage>();
         settings.AudioImage = soundSwitch.Node.GetComponent<UiImage>();
 
-        var confirm = Image(scene, ConfirmName, root, Middle, Middle, new(0, -20), new(420, 300), new Color(0.16f, 0.06f, 0.06f, 0.97f));
+        // inside the panel and covering it: it goes with the panel, and nothing of the panel can be pressed past it
+        var confirm = Image(scene, ConfirmName, panel.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, new Color(0.16f, 0.06f, 0.06f, 0.98f));
+        confirm.Rect.Stretch = true;
         confirm.BlocksPointer = true;
-        Label(scene, "Confirm Title", confirm.Node, Top, Top, new(0, 28), new(380, 46), "START OVER?", 38, Title);
-        Label(scene, "Confirm Text", confirm.Node, Top, Top, new(0, 86), new(380, 60), "Every level, coin and record is wiped.", 22, Ink);
-        var yes = Button(scene, YesName, confirm.Node, Bottom, new(1f, 1f), new(-12, -30), new(160, 70), YesName, Accent, 30);
-        var no = Button(scene, NoName, confirm.Node, Bottom, new(0f, 1f), new(12, -30), new(160, 70), NoName, Off, 30);
+        Label(scene, "Confirm Title", confirm.Node, Top, Top, new(0, 60), new(380, 46), "START OVER?", 38, Title);
+        Label(scene, "Confirm Text", confirm.Node, Top, Top, new(0, 130), new(380, 60), "Every level, coin and record is wiped.", 21, Ink);
+        var yes = Button(scene, YesName, confirm.Node, Bottom, new(1f, 1f), new(-12, -60), new(160, 70), YesName, Accent, 30);
+        var no = Button(scene, NoName, confirm.Node, Bottom, new(0f, 1f), new(12, -60), new(160, 70), NoName, Off, 30);
         var playAgain = yes.Node.AddComponent<PlayAgain>();
         confirm.Node.SetActive(false);
 

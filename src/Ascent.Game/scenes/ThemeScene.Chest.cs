@@ -99,7 +99,7 @@ public sealed partial class ThemeScene
         var chestSound = Effect(scene, parts.Rig, "Chest Sound", AudioClip.Melody("chest", [523f, 659f, 784f, 1047f], 0.09f, 0.25f));
         opener.openn.Add(() => stats.Chests++);
         opener.openn.Add(chestSound.Play);
-        opener.Zoumout.Add(parts.Obstacles[0].CameraZoom);
+        opener.Zoumout.Add(parts.Controls.CameraZoom);
         opener.Zoumout.Add(() => parts.ChestPanel!.SetActive(true));
 
         // The theme changes while the level is still the end-of-theme one; the level-up follows in the same

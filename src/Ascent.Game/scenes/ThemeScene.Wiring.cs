@@ -17,14 +17,14 @@ public sealed partial class ThemeScene
         score.jm = meter;
         score.jumpMeter = meter;
 
-        meter.obs = parts.Obstacles[0];
+        meter.obs = parts.Controls;
         meter.pl = player;
         meter.distanceScore = score;
         meter.camerac = parts.Follow;
         meter.FocusCircle = parts.FocusCircle;
         meter.FocusPerfect = parts.FocusPerfect;
 
-        player.obs = parts.Obstacles[0];
+        player.obs = parts.Controls;
         player.jm = meter;
         player.FocusCircle = parts.FocusCircle;
         player.FocusPerfect = parts.FocusPerfect;
@@ -47,31 +47,8 @@ public sealed partial class ThemeScene
         fall.Hips = parts.Hips;
         fall.Animator = parts.Model.GetComponent<Animator>()!;
 
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.jf = player;
-            hold.manager = parts.Ik;
-            hold.Player = parts.Rig;
-            hold.HandTriggers = parts.HandTriggers;
-            hold.distanceScore = score;
-            hold.ds = score;
-            hold.Jm = meter;
-            hold.camerac = parts.Follow;
-            hold.Body = parts.Body;
-            hold.drag = 0.6f;
-            hold.volume = parts.Mixer;
-            hold.Continue = parts.ContinuePanel;
-            hold.Touch = parts.Touch;
-            hold.InPos.Add(recovery.RememberHold);
-            hold.InPos.Add(() => player.animator.SetBool("Continue", false));
-            hold.Fall.Add(() => { if (!score.DDead) stats.Misses++; });
-            hold.Fall.Add(score.Fall);
-            hold.Fall.Add(parts.Ragdoll.RagON);
-            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
-            hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => EndLevel(parts, hold));
-            hold.chest = parts.Chest;
-        }
+        parts.Fall = fall;
+        foreach (var hold in parts.Obstacles) WireHold(hold, parts);
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
         touch.Add(() =>
@@ -94,7 +71,7 @@ public sealed partial class ThemeScene
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
         next.Add(score.AddLevelr);
-        next.Add(parts.Obstacles[0].Match);
+        next.Add(parts.Controls.Match);
         next.Add(score.Save);
         next.Add(() => parts.WinPanel.SetActive(false));
         next.Add(parts.Startup.OfferNextLevel);
@@ -122,5 +99,38 @@ public sealed partial class ThemeScene
         // Creation order matters: the climber and the meter search their first target at creation.
         parts.Model.AddComponent(player);
         parts.MeterMarker.AddComponent(meter);
+    }
+
+    /// <summary>A hold's references and listeners; the summit wires the holds it adds the same way.</summary>
+    private void WireHold(Obstacle hold, Parts parts)
+    {
+        var player = parts.Player;
+        var score = parts.Score;
+        var stats = _stats;
+        var recovery = parts.Recovery;
+        var fall = parts.Fall;
+        hold.jf = player;
+        hold.manager = parts.Ik;
+        hold.Player = parts.Rig;
+        hold.HandTriggers = parts.HandTriggers;
+        hold.distanceScore = score;
+        hold.ds = score;
+        hold.Jm = parts.Meter;
+        hold.camerac = parts.Follow;
+        hold.Body = parts.Body;
+        hold.drag = 0.6f;
+        hold.volume = parts.Mixer;
+        hold.Continue = parts.ContinuePanel;
+        hold.Touch = parts.Touch;
+        hold.InPos.Add(recovery.RememberHold);
+        hold.InPos.Add(() => player.animator.SetBool("Continue", false));
+        // losing a race to the rival lets go of the hold without a miss
+        hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
+        hold.Fall.Add(score.Fall);
+        hold.Fall.Add(parts.Ragdoll.RagON);
+        hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
+        hold.Finish1.Add(() => stats.Finishes++);
+        hold.Finish1.Add(() => EndLevel(parts, hold));
+        hold.chest = parts.Chest;
     }
 }

@@ -12,6 +12,8 @@ public sealed class ThemeStartup : Component
     public PlayerController Player = null!;
     public Node StartButton = null!;
     public Node TopReached = null!;
+    /// <summary>Raised after a level's start was offered (the scene's first frame and every next level).</summary>
+    public EventList LevelOffered = new();
 
     private bool _placed;
 
@@ -40,5 +42,6 @@ public sealed class ThemeStartup : Component
         var top = Player.lenght <= 1;
         StartButton.SetActive(!top);
         TopReached.SetActive(top);
+        LevelOffered.Invoke();
     }
 }

@@ -133,6 +133,15 @@ internal sealed class ClimbFixture
 
     public void Frames(int n, float dt = 1f / 60f) => Engine.RunFrames(n, dt);
 
+    /// <summary>Puts <paramref name="rig"/> at <paramref name="approach"/>, then at <paramref name="arrival"/>, one physics step each.</summary>
+    public static void Arrive(Ascent.Engine.Engine engine, Node rig, Vector3 approach, Vector3 arrival)
+    {
+        rig.Position = approach;
+        engine.RunFrame(0.01f);
+        rig.Position = arrival;
+        engine.RunFrame(0.01f);
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 2000)
     {

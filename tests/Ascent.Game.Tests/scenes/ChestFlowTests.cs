@@ -31,6 +31,7 @@ public class ChestFlowTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void The_end_of_a_theme_opens_the_chest_and_its_button_loads_the_next_theme(int index)
     {
         var theme = Themes.At(index)!;
@@ -50,12 +51,9 @@ public class ChestFlowTests
         for (var i = 0; i < 5; i++) run.Frame();
 
         Assert.Equal(index + 1, run.Engine.ActiveSceneIndex);
-        if (index < 3)
-        {
-            Assert.Equal(theme.LastLevel + 1, run.Score.LevelNumber);
-            Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
-            Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
-        }
+        Assert.Equal(theme.LastLevel + 1, run.Score.LevelNumber);
+        Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
+        Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
         Assert.Equal(theme.LastLevel + 1, store.GetInt("LevelNumber"));
         Assert.Equal(coins + reward, store.GetInt("CoinsNumber"));
         Assert.Equal(distance, store.GetFloat("Distance"));

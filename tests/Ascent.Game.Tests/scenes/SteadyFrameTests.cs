@@ -12,4 +12,16 @@ public class SteadyFrameTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
     }
+
+    [Fact]
+    public void Both_climbers_waiting_at_the_race_start_allocate_nothing_per_frame()
+    {
+        var race = new RaceRun();
+        for (var i = 0; i < 120; i++) race.Run.Frame();
+        Assert.Equal(BossRace.Phase.Offered, race.Race.State);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) race.Run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
 }

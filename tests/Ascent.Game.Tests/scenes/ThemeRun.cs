@@ -22,7 +22,19 @@ internal sealed class ThemeRun
     }
 
     /// <summary>The active theme's holds.</summary>
-    public List<HoldPlacement> Layout => ThemeScene.Layout(Themes.At(Engine.ActiveSceneIndex));
+    public List<HoldPlacement> Layout
+    {
+        get
+        {
+            var theme = Themes.At(Engine.ActiveSceneIndex)!;
+            if (!theme.IsEndless) return ThemeScene.Layout(theme);
+            // the summit: the current level's start and holds
+            var level = Math.Max(Score.LevelNumber, theme.FirstLevel);
+            var holds = new List<HoldPlacement> { new(level, 0, SummitLayout.Start(theme, level), IsStart: true, IsFinish: false) };
+            holds.AddRange(SummitLayout.Holds(theme, level));
+            return holds;
+        }
+    }
 
     public Scene Scene => Engine.ActiveScene;
     public PlayerController Player => Scene.FindComponent<PlayerController>()!;

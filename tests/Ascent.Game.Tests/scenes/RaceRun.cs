@@ -1,0 +1,64 @@
+using Ascent.Engine.Storage;
+using Ascent.Game.Scenes;
+
+namespace Ascent.Game.Tests.Scenes;
+
+/// <summary>The first theme scene resumed at the start of its race level, with the race's parts at hand.</summary>
+internal sealed class RaceRun
+{
+    public const int Level = 10;
+
+    public readonly ThemeRun Run;
+    public readonly MemoryStore Store;
+
+    public RaceRun(MemoryStore? store = null)
+    {
+        Store = store ?? StoreAtRaceStart();
+        Run = new ThemeRun(Store);
+    }
+
+    /// <summary>A store whose run stands on the ledge where the race level starts.</summary>
+    public static MemoryStore StoreAtRaceStart()
+    {
+        var layout = ThemeScene.Layout();
+        var before = layout.Last(h => h.Level == Level - 1 && h.IsFinish);
+        var ledge = ThemeRun.Grip(before) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var store = new MemoryStore();
+        store.SetInt("LevelNumber", Level);
+        store.SetInt("ThemeNumber", GameCatalog.FirstTheme);
+        store.SetFloat("X", ledge.X);
+        store.SetFloat("Y", ledge.Y);
+        store.SetFloat("Z", ledge.Z);
+        return store;
+    }
+
+    public Scene Scene => Run.Scene;
+    public BossRace Race => Scene.FindComponent<BossRace>()!;
+    public boss Rival => Scene.FindComponent<boss>()!;
+    public List<obstacleboss> RivalHolds => Scene.FindComponents<obstacleboss>();
+    public bool RivalAtFinish => Rival.ball.IsKinematic && Vector3.DistanceSquared(Race.RivalFinish.Player.Position, Race.RivalFinish.Node.Position) < 1e-8f;
+    public List<HoldPlacement> PlayerHolds => Run.Layout.Where(h => h.Level == Level).ToList();
+    public bool LostPanel => Scene.Find(SceneNames.RaceLostPanel) != null;
+
+    /// <summary>Presses the race button and runs the 3-2-1 until both climbers are released.</summary>
+    public void Start()
+    {
+        Assert.True(Run.Press(SceneNames.RaceButton), "the race button is not shown");
+        Run.Until(() => Race.State == BossRace.Phase.Running, "the race start", seconds: 5f);
+    }
+
+    /// <summary>Taps every window of the race level until the player hangs at its finish hold.</summary>
+    public void ClimbToFinish()
+    {
+        foreach (var hold in PlayerHolds)
+        {
+            // the start approved the first catch: it comes without a window
+            if (hold.Index > 1)
+            {
+                Run.Until(() => Run.WindowOpen, $"the window at {hold.Index}");
+                Run.Tap();
+            }
+            Run.Until(() => Run.HangsAt(hold), $"the catch at {hold.Index}");
+        }
+    }
+}
