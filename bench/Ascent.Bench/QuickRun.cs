@@ -10,8 +10,31 @@ public static class QuickRun
         var engine = BenchScene.CreateEngine();
         BenchScene.WarmUp(engine);
         Measure(engine, frames, $"200-node scene (nodes: {BenchScene.NodeCount}, components: {engine.ComponentCount})");
-        Measure(ThemeFrameBenchmarks.CreateWarm(), frames, "theme scene, climber hanging");
+        Measure(ThemeFrameBenchmarks.CreateWarm(9), frames, "theme scene of 9 levels, climber hanging");
+        Measure(ThemeFrameBenchmarks.CreateWarm(31), frames, "theme scene of 31 levels, climber hanging");
+        MeasureClimb();
         return 0;
+    }
+
+    // Whole climbs of levels 1 to 10 in one process; the last ones run on fully compiled code.
+    private static void MeasureClimb()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            var climb = new AutoplayClimb();
+            long frames = 0;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            while (!climb.Engine.QuitRequested && frames < 100_000)
+            {
+                climb.Frame();
+                frames++;
+            }
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Console.WriteLine($"autoplay climb of levels 1-10, round {round}: {frames} frames, us/frame {elapsed.TotalMicroseconds / frames:F2}, " +
+                              $"{frames / 60.0 / elapsed.TotalSeconds:F0}x real time, bytes/frame {bytes / (double)frames:F1}, taps {climb.Stats.Taps}, finishes {climb.Stats.Finishes}");
+        }
     }
 
     private static void Measure(Ascent.Engine.Engine engine, int frames, string what)
