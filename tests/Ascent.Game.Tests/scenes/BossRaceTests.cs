@@ -122,6 +122,25 @@ public class BossRaceTests
     }
 
     [Fact]
+    public void The_lost_race_freezes_the_game_while_the_settings_run_and_restart_thaws_it()
+    {
+        var race = new RaceRun(boot: true);
+        Assert.NotNull(race.Scene.FindComponent<Ascent.Game.Shell.Settings>());
+        race.Start();
+        race.Run.Until(() => race.LostPanel, "the lost-race panel after an untapped arrival");
+        for (var i = 0; i < 11 * 60; i++) race.Run.Frame();
+        Assert.Equal(0f, race.Run.Engine.Time.TimeScale);
+        var rig = race.Run.Rig.Position;
+        for (var i = 0; i < 30; i++) race.Run.Frame();
+        Assert.Equal(rig, race.Run.Rig.Position);
+
+        Assert.True(race.Run.Press(SceneNames.Restart));
+        for (var i = 0; i < 3; i++) race.Run.Frame();
+        Assert.Equal(1f, race.Run.Engine.Time.TimeScale);
+        Assert.Equal(BossRace.Phase.Offered, race.Race.State);
+    }
+
+    [Fact]
     public void A_miss_in_the_race_loses_it_with_no_continue_offered()
     {
         var race = new RaceRun();

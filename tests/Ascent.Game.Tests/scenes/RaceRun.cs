@@ -11,10 +11,11 @@ internal sealed class RaceRun
     public readonly ThemeRun Run;
     public readonly MemoryStore Store;
 
-    public RaceRun(MemoryStore? store = null)
+    /// <summary>The race level loaded directly, or through the boot scene (its loader and settings running) with <paramref name="boot"/>.</summary>
+    public RaceRun(MemoryStore? store = null, bool boot = false)
     {
         Store = store ?? StoreAtRaceStart();
-        Run = new ThemeRun(Store);
+        Run = new ThemeRun(Store, boot);
     }
 
     /// <summary>A store whose run stands on the ledge where the race level starts.</summary>
@@ -26,6 +27,7 @@ internal sealed class RaceRun
         var store = new MemoryStore();
         store.SetInt("LevelNumber", Level);
         store.SetInt("ThemeNumber", GameCatalog.FirstTheme);
+        store.SetInt("LoadTheme", GameCatalog.FirstTheme);
         store.SetFloat("X", ledge.X);
         store.SetFloat("Y", ledge.Y);
         store.SetFloat("Z", ledge.Z);
