@@ -1,5 +1,3 @@
-using Ascent.Engine.SceneGraph;
-using Ascent.Game.Scenes;
 using BenchmarkDotNet.Attributes;
 
 namespace Ascent.Bench;
@@ -7,30 +5,47 @@ namespace Ascent.Bench;
 using Engine = Ascent.Engine.Engine;
 
 /// <summary>
-/// Cost of one frame of a theme scene with the climber hanging on its first hold, animated and IK-posed, on a cliff
-/// of 9 levels and on one of 31 (the three themes' worth of holds): the two should cost the same.
+/// Cost of one frame of the first theme scene: the climber hanging on its hold (animated and IK-posed), the
+/// climber jumping from hold to hold (each iteration starts on the first hold and runs ten seconds, about five
+/// jumps, before the level's end), and the climber tumbling as a ragdoll (each iteration starts a fresh fall
+/// and runs the first four seconds of it).
 /// </summary>
 [MemoryDiagnoser]
 public class ThemeFrameBenchmarks
 {
-    private Engine _engine = null!;
+    public const int ClimbFrames = 600;
+    public const int TumbleFrames = 240;
 
-    [Params(9, 31)]
-    public int Levels { get; set; }
+    private Engine _hanging = null!;
+    private Engine _climbing = null!;
+    private Engine _tumbling = null!;
 
-    [GlobalSetup]
-    public void Setup() => _engine = CreateWarm(Levels);
+    [GlobalSetup(Targets = [nameof(RunFrame)])]
+    public void SetupHanging() => _hanging = ThemeScenes.Hanging();
+
+    [IterationSetup(Targets = [nameof(RunFrameClimbing)])]
+    public void SetupClimbing() => _climbing = ThemeScenes.Climbing();
+
+    [IterationSetup(Targets = [nameof(RunFrameTumbling)])]
+    public void SetupTumbling() => _tumbling = ThemeScenes.Tumbling();
 
     [Benchmark(Description = "RunFrame, theme scene, climber hanging")]
-    public void RunFrame() => _engine.RunFrame(BenchScene.FrameSeconds);
+    public void RunFrame() => _hanging.RunFrame(BenchScene.FrameSeconds);
 
-    /// <summary>A theme scene whose cliff holds levels 1 to <paramref name="levels"/>, run until the climber hangs still.</summary>
-    public static Engine CreateWarm(int levels = 9)
+    [Benchmark(Description = "RunFrame, theme scene, climber climbing", OperationsPerInvoke = ClimbFrames)]
+    [InvocationCount(1, 1)]
+    public void RunFrameClimbing()
     {
-        var theme = Themes.Foothills with { LastLevel = levels };
-        var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = new SceneCatalog().Add(theme.BuildIndex, new ThemeScene(theme)) });
-        engine.LoadSceneNow(theme.BuildIndex);
-        for (var i = 0; i < 300; i++) engine.RunFrame(BenchScene.FrameSeconds);
-        return engine;
+        for (var i = 0; i < ClimbFrames; i++) _climbing.RunFrame(BenchScene.FrameSeconds);
     }
+
+    [Benchmark(Description = "RunFrame, theme scene, ragdoll tumbling", OperationsPerInvoke = TumbleFrames)]
+    [InvocationCount(1, 1)]
+    public void RunFrameTumbling()
+    {
+        for (var i = 0; i < TumbleFrames; i++) _tumbling.RunFrame(BenchScene.FrameSeconds);
+    }
+
+    /// <summary>The hanging scene, as the other benchmarks and the quick run used to build it.</summary>
+    public static Engine CreateWarm() => ThemeScenes.Hanging();
 }
