@@ -13,7 +13,30 @@ public static class QuickRun
         Measure(ThemeScenes.Hanging(), frames, "theme scene, climber hanging");
         MeasureFresh(ThemeScenes.Climbing, ThemeFrameBenchmarks.ClimbFrames, "theme scene, climber climbing");
         MeasureFresh(ThemeScenes.Tumbling, ThemeFrameBenchmarks.TumbleFrames, "theme scene, ragdoll tumbling");
+        foreach (var levels in CliffSizeBenchmarks.Sizes) Measure(ThemeScenes.Hanging(levels), frames, $"theme scene of {levels} levels, climber hanging");
+        MeasureClimb();
         return 0;
+    }
+
+    // Whole climbs of levels 1 to 10 in one process; the last ones run on fully compiled code.
+    private static void MeasureClimb()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            var climb = new AutoplayClimb();
+            long frames = 0;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            while (!climb.Engine.QuitRequested && frames < 100_000)
+            {
+                climb.Frame();
+                frames++;
+            }
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Console.WriteLine($"autoplay climb of levels 1-10, round {round}: {frames} frames, us/frame {elapsed.TotalMicroseconds / frames:F2}, " +
+                              $"{frames / 60.0 / elapsed.TotalSeconds:F0}x real time, bytes/frame {bytes / (double)frames:F1}, taps {climb.Stats.Taps}, finishes {climb.Stats.Finishes}");
+        }
     }
 
     // Each round from a fresh start (the climb reaches the level's end, the fall comes to rest).

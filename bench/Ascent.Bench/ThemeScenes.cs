@@ -42,6 +42,16 @@ public static class ThemeScenes
         return engine;
     }
 
+    /// <summary>The climber hanging on its start hold of a first theme whose cliff holds levels 1 to <paramref name="levels"/>.</summary>
+    public static Engine Hanging(int levels)
+    {
+        var theme = Themes.Foothills with { LastLevel = levels };
+        var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = new Ascent.Engine.SceneGraph.SceneCatalog().Add(theme.BuildIndex, new ThemeScene(theme)) });
+        engine.LoadSceneNow(theme.BuildIndex);
+        Frames(engine, 300);
+        return engine;
+    }
+
     public static void Frames(Engine engine, int count)
     {
         for (var i = 0; i < count; i++) engine.RunFrame(BenchScene.FrameSeconds);
