@@ -103,7 +103,7 @@ public sealed partial class ThemeScene
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
             new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, ledgeColor);
         // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
-        AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
+        AddHandPoints(scene, grip, leftTag, rightTag, Obstacle.LedgeStep);
         var flag = scene.CreateNode("Flag", ledge);
         flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
         AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -118,7 +118,7 @@ public sealed partial class ThemeScene
     {
         var summit = scene.CreateNode("Summit", root);
         summit.Tag = PlayerController.TargetTag;
-        summit.LocalPosition = top.Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+        summit.LocalPosition = top.Position + Obstacle.LedgeStep + new Vector3(0f, 2.5f, 0f);
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.

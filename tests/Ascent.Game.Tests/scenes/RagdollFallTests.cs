@@ -1,6 +1,7 @@
 using Ascent.Engine.IK;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -35,7 +36,7 @@ public class RagdollFallTests
         var run = new ThemeRun(store);
         var helper = run.Scene.FindComponent<RagdollHelper>()!;
         Assert.True(run.Press(SceneNames.StartButton));
-        run.Until(() => store.HasKey("HightDistance"), "the miss's record");
+        run.Until(() => store.HasKey(StoreKeys.HightDistance), "the miss's record");
         var missed = run.Engine.Time.Time;
         Assert.False(helper.ragdolled);
         run.Until(() => helper.ragdolled, "the ragdoll", seconds: 2f);
