@@ -5,49 +5,36 @@ using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop;
 
 /// <summary>The game plugged into the desktop program: its scenes, the autoplay player and the run's summary.</summary>
 public sealed class AscentSetup : GameSetup
 {
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay player climb, through the same input a person uses" };
-    private readonly Option<double> _missRate = new("--miss-rate")
-    {
-        Description = "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)",
-        HelpName = "R",
-        DefaultValueFactory = _ => 0d,
-    };
-    private readonly Option<int> _seed = new("--seed") { Description = "Autoplay: seed of its choices (default 1)", HelpName = "S", DefaultValueFactory = _ => 1 };
-    private readonly Option<FallChoice> _onFall = new("--on-fall")
-    {
-        Description = "Autoplay: after a fall press continue or restart (default continue)",
-        HelpName = "continue|restart",
-        DefaultValueFactory = _ => FallChoice.Continue,
-    };
-    private readonly Option<int?> _untilLevel = new("--until-level") { Description = "Stop once the run has reached level N", HelpName = "N" };
+    private readonly Option<bool> _autoplay = Flags.Switch("--autoplay", "Let the autoplay player climb, through the same input a person uses");
+    private readonly Option<double?> _missRate = Flags.Number("--miss-rate", "R",
+        "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)", 0, 1, "a chance");
+    private readonly Option<double?> _goodRate = Flags.Number("--good-rate", "R",
+        "Autoplay: chance of tapping as the window opens, an ordinary tap, instead of on the ring, 0 to 1 (default 0)", 0, 1, "a chance");
+    private readonly Option<int?> _seed = Flags.WholeNumber("--seed", "S", "Autoplay: seed of its choices (default 1)", int.MinValue, int.MaxValue, "");
+    private readonly Option<FallChoice?> _onFall = Flags.Choice("--on-fall", "Autoplay: after a fall press continue or restart (default continue)",
+        ("continue", FallChoice.Continue), ("restart", FallChoice.Restart));
+    private readonly Option<int?> _untilLevel = Flags.WholeNumber("--until-level", "N", "Stop once the run has reached level N", 1, RunLimits.MaxLevel, "");
 
     private readonly GameStats _stats = new();
     private AutoPlayer? _player;
     private int? _stopAtLevel;
 
-    public override string? DefaultScene => GameCatalog.FirstTheme.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string? DefaultScene => GameCatalog.Boot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void AddOptions(RootCommand command)
     {
-        _missRate.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<double>();
-            if (!(v >= 0 && v <= 1)) r.AddError($"--miss-rate must lie between 0 and 1, not {v}.");
-        });
-        _untilLevel.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<int?>();
-            if (v is < 1) r.AddError($"--until-level must be 1 or more, not {v}.");
-        });
         command.Options.Add(_autoplay);
         command.Options.Add(_missRate);
+        command.Options.Add(_goodRate);
         command.Options.Add(_seed);
         command.Options.Add(_onFall);
         command.Options.Add(_untilLevel);
@@ -65,7 +52,10 @@ public sealed class AscentSetup : GameSetup
         _stopAtLevel = parsed?.GetValue(_untilLevel);
         if (parsed == null || !parsed.GetValue(_autoplay)) return null;
         var input = new ScriptedInput();
-        _player = new AutoPlayer(input, parsed.GetValue(_missRate), parsed.GetValue(_seed), parsed.GetValue(_onFall));
+        _player = new AutoPlayer(input, parsed.GetValue(_missRate) ?? 0, parsed.GetValue(_seed) ?? 1, parsed.GetValue(_onFall) ?? FallChoice.Continue)
+        {
+            GoodRate = parsed.GetValue(_goodRate) ?? 0,
+        };
         return input;
     }
 
@@ -74,6 +64,13 @@ public sealed class AscentSetup : GameSetup
     {
         _player?.BeforeFrame(engine);
         if (_stopAtLevel is { } level && CurrentLevel(engine) >= level) engine.QuitRequested = true;
+    }
+
+    // After a play-again several boot loaders live; the newest (last in scene order) booted last.
+    private static string LatestBoot(Ascent.Engine.Engine engine)
+    {
+        var loaders = engine.ActiveScene.FindComponents<Ascent.Game.Shell.LoadManager>();
+        return loaders.Count == 0 ? "" : loaders[^1].BootLine;
     }
 
     private static int CurrentLevel(Ascent.Engine.Engine engine) => engine.ActiveScene.FindComponent<DistanceScore>()?.LevelNumber ?? 0;
@@ -86,11 +83,20 @@ public sealed class AscentSetup : GameSetup
         summary.Set("misses", _stats.Misses);
         summary.Set("finishes", _stats.Finishes);
         summary.Set("level", score?.LevelNumber ?? 0);
-        summary.Set("coins", engine.Store.GetInt("CoinsNumber"));
+        summary.Set("coins", engine.Store.GetInt(StoreKeys.CoinsNumber));
         summary.Set("distance", score == null ? 0 : (int)score.Distance);
-        summary.Set("best", (int)engine.Store.GetFloat("HightDistance"));
+        summary.Set("best", (int)engine.Store.GetFloat(StoreKeys.HightDistance));
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
+        summary.Set("races", _stats.Races);
+        summary.Set("races_won", _stats.RacesWon);
+        summary.Set("races_lost", _stats.RacesLost);
+        summary.Set("boot", LatestBoot(engine));
+        summary.Set("scene_loads", engine.SceneLoadCount);
+        summary.Set("ragdolls", _stats.Ragdolls);
+        summary.Set("theme", engine.ActiveSceneIndex);
+        summary.Set("chests", _stats.Chests);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

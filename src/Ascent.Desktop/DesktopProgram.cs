@@ -27,6 +27,13 @@ public static class DesktopProgram
             return exitCode;
         });
         var result = commandLine.Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // The error and a pointer to the help, not the whole help.
+            foreach (var line in DesktopCommandLine.ErrorLines(result)) error.WriteLine(line);
+            error.Flush();
+            return ExitCodes.BadArguments;
+        }
         var code = result.Invoke(new InvocationConfiguration
         {
             Output = output,
@@ -44,7 +51,7 @@ public static class DesktopProgram
     {
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low);
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low) { KeepSize = !options.SizeGiven };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;

@@ -136,7 +136,7 @@ public sealed partial class Engine
         try { hook(c); }
         catch (Exception e)
         {
-            Log.Info($"{c.GetType().Name} on '{c.Node.Name}' failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -160,7 +160,7 @@ public sealed partial class Engine
             var c = comps[i];
             if (c.Destroyed || !c.IsActiveAndEnabled) continue;
             try { c.OnContact(contact); }
-            catch (Exception e) { Log.Info($"{c.GetType().Name} on '{node.Name}' failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{node.Name}' failed: {e.GetType().Name}: {e.Message}"); }
         }
     }
 
@@ -190,6 +190,7 @@ public sealed partial class Engine
     {
         foreach (var c in node.Components) DestroyComponent(c);
         for (var i = 0; i < node.ChildCount; i++) DestroySubtree(node.GetChild(i));
+        if (!node.IsDestroyed) node.Scene?.Index.Remove(node);
         node.IsDestroyed = true;
         node.DestroyRequested = true;
     }

@@ -17,6 +17,9 @@ public sealed partial class Engine
     /// <summary>Build index of the active scene (-1 before any load).</summary>
     public int ActiveSceneIndex => _activeScene.BuildIndex;
 
+    /// <summary>Scenes activated so far (immediate and asynchronous loads alike).</summary>
+    public int SceneLoadCount { get; private set; }
+
     /// <summary>Raised after a scene has been built and its creation steps have run.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -28,7 +31,7 @@ public sealed partial class Engine
     {
         if (!Scenes.Contains(buildIndex))
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             return;
         }
         _requestedLoad = buildIndex;
@@ -40,7 +43,7 @@ public sealed partial class Engine
         var op = new SceneLoadOperation(buildIndex);
         if (!Scenes.Contains(buildIndex))
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             op.IsDone = true;
             return op;
         }
@@ -54,14 +57,27 @@ public sealed partial class Engine
     private void EndFrame()
     {
         ProcessDestroys();
+        var op = _asyncLoad;
         AdvanceAsyncLoad();
+        var loaded = _asyncLoad == null && op != null;
         if (_requestedLoad >= 0)
         {
             var index = _requestedLoad;
             _requestedLoad = -1;
             ActivateScene(index);
+            // An immediate load of the scene an asynchronous load is still bringing in is that load's end:
+            // the scene must not be built a second time a few frames later.
+            if (_asyncLoad is { } pending && pending.BuildIndex == index)
+            {
+                _asyncLoad = null;
+                pending.Progress = 1f;
+                pending.IsDone = true;
+            }
+            loaded = true;
         }
-        if (Store.IsDirty) PersistStore();
+        // A scene change waits until the store is on disk; any other frame only hands it to the writer.
+        if (loaded && (Store.IsDirty || Store.IsWriting)) PersistStore();
+        else PersistStoreSoon();
     }
 
     private void AdvanceAsyncLoad()
@@ -83,7 +99,7 @@ public sealed partial class Engine
         var definition = Scenes.Get(buildIndex);
         if (definition == null)
         {
-            Log.Info($"Scene load refused: no scene with build index {buildIndex}.");
+            Log.Warn($"Scene load refused: no scene with build index {buildIndex}.");
             return;
         }
         var old = _activeScene;
@@ -101,6 +117,7 @@ public sealed partial class Engine
         _pendingCreate.Clear();
         _requestedLoad = -1;
 
+        SceneLoadCount++;
         var scene = new Scene(this, buildIndex, definition.Name) { Building = true };
         _activeScene = scene;
         foreach (var s in survivors)
@@ -110,7 +127,7 @@ public sealed partial class Engine
             scene.AddRoot(s);
         }
         try { definition.Build(scene); }
-        catch (Exception e) { Log.Info($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         scene.Building = false;
         RunPendingCreates();
         SceneLoaded?.Invoke(scene);

@@ -127,10 +127,13 @@ public sealed partial class Engine
             if (!c.Destroyed) Safe(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    /// <summary>Ends the run: persists the store.</summary>
+    /// <summary>Ends the run: tells every component that the application quits, then persists the store and waits until it is written.</summary>
     public void Shutdown()
     {
-        if (Store.IsDirty) PersistStore();
+        MergeAdded();
+        foreach (var c in _all)
+            if (!c.Destroyed && c.Created) Safe(c, static x => x.OnApplicationQuit());
+        if (Store.IsDirty || Store.IsWriting) PersistStore();
     }
 
     private void PersistStore()
@@ -138,7 +141,16 @@ public sealed partial class Engine
         try { Store.Persist(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"Store could not be written: {e.Message}");
+            Log.Error($"Store could not be written: {e.Message}");
+        }
+    }
+
+    private void PersistStoreSoon()
+    {
+        try { Store.PersistSoon(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Store could not be written: {e.Message}");
         }
     }
 

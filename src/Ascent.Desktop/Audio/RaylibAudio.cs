@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
             InitAudioDevice();
             Ready = IsAudioDeviceReady();
         }
-        if (!Ready) log.Info("No audio device: the game runs silent.");
+        if (!Ready) log.Warn("No audio device: the game runs silent.");
         else SetAudioStreamBufferSizeDefault(LoopChunkFrames);
     }
 

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when --size was given: it wins over the size kept from the last launch.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes (or forever, headless).</summary>
     public int? Frames { get; init; }
 
@@ -27,6 +30,9 @@ public sealed record LaunchOptions
 
     /// <summary>The scene asked for with --scene, or null for the game's default.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Every log line on standard output too, not only warnings, errors and the summary.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The frame rate asked for with --fps (0: uncapped), or null to keep the game's.</summary>
     public int? Fps { get; init; }

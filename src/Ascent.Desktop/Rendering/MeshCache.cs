@@ -68,7 +68,7 @@ internal sealed class MeshCache(Log log) : IDisposable
             var problem = data.Problem();
             if (problem != null)
             {
-                log.Info($"Mesh of '{renderer.Node.Name}' is not drawn: {problem}.");
+                log.Warn($"Mesh of '{renderer.Node.Name}' is not drawn: {problem}.");
                 _refused.Add(data);
                 return false;
             }

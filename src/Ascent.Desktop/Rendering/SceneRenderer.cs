@@ -41,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _textures = textures;
         _shader = new LitShader();
-        if (!_shader.IsValid) log.Info("Lighting shader did not compile; shapes are drawn unlit.");
+        if (!_shader.IsValid) log.Warn("Lighting shader did not compile; shapes are drawn unlit.");
         _meshes = new MeshCache(log);
         _material = LoadMaterialDefault();
         if (_shader.IsValid)
@@ -68,7 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = engine.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
-            if (!_warnedNoCamera) _log.Info("No active camera in the scene: nothing 3D is drawn.");
+            if (!_warnedNoCamera) _log.Warn("No active camera in the scene: nothing 3D is drawn.");
             _warnedNoCamera = true;
             return;
         }

@@ -65,13 +65,13 @@ internal sealed class TextureCache(Log log) : IDisposable
         var file = AssetPaths.Resolve(path);
         if (!File.Exists(file))
         {
-            log.Info($"Texture '{path}' not found (looked for {file}); drawing without it.");
+            log.Warn($"Texture '{path}' not found (looked for {file}); drawing without it.");
             return null;
         }
         var texture = LoadTexture(file);
         if (!IsTextureValid(texture))
         {
-            log.Info($"Texture '{path}' could not be loaded; drawing without it.");
+            log.Warn($"Texture '{path}' could not be loaded; drawing without it.");
             return null;
         }
         SetTextureFilter(texture, TextureFilter.Bilinear);

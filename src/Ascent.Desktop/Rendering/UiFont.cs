@@ -26,7 +26,7 @@ internal sealed class UiFont : IDisposable
                 return;
             }
         }
-        log.Info($"UI font '{path}' could not be loaded; using the built-in font.");
+        log.Warn($"UI font '{path}' could not be loaded; using the built-in font.");
         Font = GetFontDefault();
     }
 

@@ -24,27 +24,43 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             return ExitCodes.BadArguments;
         }
 
+        var log = new Log();
+        log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
+        var folder = DataFolder.Resolve(options.DataDir);
+        var hasFolder = DataFolder.EnsureExists(folder, log);
+        // One game per data folder: taken before the window opens, so a second copy never shows one.
+        string? lockFailure = null;
+        var heldElsewhere = false;
+        using var folderLock = hasFolder ? DataFolder.TryLock(folder, out lockFailure, out heldElsewhere) : null;
+        if (hasFolder && folderLock == null)
+        {
+            if (heldElsewhere)
+            {
+                error.WriteLine(lockFailure);
+                error.WriteLine("Close that copy first, or give this one another folder with --data-dir.");
+                return ExitCodes.AlreadyRunning;
+            }
+            log.Warn(lockFailure!);
+        }
+
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
         {
             error.WriteLine(openFailure);
             return openExitCode;
         }
 
-        var log = new Log();
-        log.AddSink(new WriterLogSink(output));
-        var folder = DataFolder.Resolve(options.DataDir);
         FileLogSink? fileLog = null;
         IKeyValueStore store;
-        if (DataFolder.EnsureExists(folder, log))
+        if (hasFolder)
         {
             fileLog = FileLogSink.Open(folder);
             if (fileLog.IsWriting) log.AddSink(fileLog);
-            else log.Info($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
-            store = FileStore.Open(Path.Combine(folder, FileStore.DefaultFileName), log);
+            else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
+            store = FileStore.Open(folder, log);
         }
         else
         {
-            log.Info("Running without a data folder: progress is not saved.");
+            log.Warn("Running without a data folder: progress is not saved.");
             store = new MemoryStore();
         }
 
@@ -62,6 +78,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
             });
             setup.OnEngineCreated(engine, options);
+            frontEnd.UseDataFolder(hasFolder ? folder : null, log);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -69,6 +86,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
                    (limit == null || timer.Frames < limit))
             {
+                if (frontEnd.Holding(engine)) continue;
                 var dt = frontEnd.BeginFrame(engine);
                 timer.Start();
                 engine.RunFrame(dt);
@@ -79,6 +97,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
 
             var finished = frontEnd.Finish(engine, out var finishFailure);
             engine.Shutdown();
+            log.Flush();
             var summary = Summary(engine, timer);
             frontEnd.FillSummary(summary);
             output.WriteLine(summary.ToLine());

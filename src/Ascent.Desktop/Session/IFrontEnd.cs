@@ -24,6 +24,15 @@ internal interface IFrontEnd : IDisposable
     /// <summary>Called after each engine frame: draw and play it. <paramref name="last"/> on the final frame of a run with --frames.</summary>
     void EndFrame(Ascent.Engine.Engine engine, bool last);
 
+    /// <summary>Called once the data folder (null: none) and the log exist, before the first frame.</summary>
+    void UseDataFolder(string? folder, Ascent.Engine.Logging.Log log) { }
+
+    /// <summary>
+    /// Called before each frame: true while the game is held (the window lost its focus during the run). The front end
+    /// then keeps the window alive itself and no engine frame runs, so nothing of the game, real-time waits included, moves on.
+    /// </summary>
+    bool Holding(Ascent.Engine.Engine engine) => false;
+
     /// <summary>Called once when the run ends; false with a reason when a job of the run (the screenshot) failed.</summary>
     bool Finish(Ascent.Engine.Engine engine, out string? failure);
 

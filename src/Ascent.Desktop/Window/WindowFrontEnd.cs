@@ -19,6 +19,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     public const string Title = "Ascent";
 
     private readonly RaylibInput _input = new();
+    private RawButtonListener? _rawButtons;
+    private string? _rawButtonsFailure;
     private Log? _log;
     private TextureCache? _textures;
     private SceneRenderer? _scene;
@@ -33,6 +35,16 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private string? _shotFailure;
     private readonly FrameTimeStats _frameTimes = new();
     private long _lastFrameStart;
+    private string? _folder;
+    private Log? _sessionLog;
+    private bool _hadFocus;
+    private bool _held;
+    private bool _resumed;
+    private bool _fullscreen;
+    private int _windowedWidth, _windowedHeight, _windowedX, _windowedY;
+
+    /// <summary>Opens at the size and place kept from the last launch (false when --size was given).</summary>
+    public bool KeepSize { get; init; } = true;
 
     public IInputSource? Input => _input;
     public IUrlOpener? UrlOpener { get; } = new XdgUrlOpener();
@@ -62,6 +74,48 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         _open = true;
         SetExitKey(KeyboardKey.Null);
+        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
+        _input.UseRawButtons(_rawButtons);
+        return true;
+    }
+
+    public void UseDataFolder(string? folder, Log log)
+    {
+        _folder = folder;
+        _sessionLog = log;
+        if (folder == null || !KeepSize) return;
+        var kept = WindowPlacement.Load(folder, log);
+        if (kept == null) return;
+        SetWindowSize(kept.Width, kept.Height);
+        var monitor = GetCurrentMonitor();
+        if (kept.PlaceFits(GetMonitorWidth(monitor), GetMonitorHeight(monitor))) SetWindowPosition(kept.X, kept.Y);
+        if (kept.Fullscreen) ToggleFullscreenMode();
+    }
+
+    public bool Holding(Ascent.Engine.Engine engine)
+    {
+        var focused = IsWindowFocused();
+        if (focused) _hadFocus = true;
+        if (!_held)
+        {
+            // only a window that had the focus can lose it: a window never focused (no window manager) runs on
+            if (focused || !_hadFocus) return false;
+            _held = true;
+            engine.Log.Info("The window lost its focus: the game is held until it comes back.");
+            engine.NotifyPause(true);
+        }
+        if (focused || WindowShouldClose())
+        {
+            _held = false;
+            _resumed = true;
+            engine.Log.Info("The window has its focus again: the game goes on.");
+            engine.NotifyPause(false);
+            return false;
+        }
+        // keep the window drawn and its events polled while nothing of the game moves on
+        BeginDrawing();
+        if (_scene != null) DrawFrame(engine);
+        EndDrawing();
         return true;
     }
 
@@ -85,7 +139,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _minimised = minimised;
             engine.NotifyPause(minimised);
         }
-        return GetFrameTime();
+        var dt = GetFrameTime();
+        // the first frame after a hold must not count the time spent away
+        if (_resumed) { _resumed = false; dt = 1f / 60f; }
+        return dt;
     }
 
     // The renderers need the engine's log, which exists only once the session has built the engine.
@@ -99,11 +156,17 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _font = new UiFont(_log);
         _text = new TextBytes();
         _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
+        if (_rawButtons == null) _log.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
     public void EndFrame(Ascent.Engine.Engine engine, bool last)
     {
+        if (_input.FullscreenToggleRequested)
+        {
+            _input.FullscreenToggleRequested = false;
+            ToggleFullscreenMode();
+        }
         _audio!.Update(engine.Audio);
         BeginDrawing();
         DrawFrame(engine);
@@ -140,6 +203,33 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         return failure == null;
     }
 
+    // Borderless fullscreen on the window's monitor: the screen size then reads the monitor's, so the UI follows.
+    private void ToggleFullscreenMode()
+    {
+        if (!_fullscreen)
+        {
+            var place = GetWindowPosition();
+            (_windowedX, _windowedY, _windowedWidth, _windowedHeight) = ((int)place.X, (int)place.Y, GetScreenWidth(), GetScreenHeight());
+        }
+        ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+        if (!_fullscreen)
+        {
+            SetWindowSize(_windowedWidth, _windowedHeight);
+            SetWindowPosition(_windowedX, _windowedY);
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (_folder == null || _sessionLog == null) return;
+        var place = GetWindowPosition();
+        var kept = _fullscreen
+            ? new WindowPlacement(_windowedX, _windowedY, _windowedWidth, _windowedHeight, true)
+            : new WindowPlacement((int)place.X, (int)place.Y, GetScreenWidth(), GetScreenHeight(), false);
+        kept.Save(_folder, _sessionLog);
+    }
+
     public void FillSummary(SummaryFields summary)
     {
         summary.Set("frame_ms_p50", _frameTimes.Percentile(0.5));
@@ -150,10 +240,12 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     public void Dispose()
     {
         if (!_open) return;
+        SavePlacement();
         _audio?.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();
         _font?.Dispose();
+        _rawButtons?.Dispose();
         CloseWindow();
         _open = false;
     }

@@ -37,7 +37,7 @@ public sealed class AudioMixer
     {
         if (!_parameters.ContainsKey(parameter))
         {
-            if (_warned.Add(parameter)) _log?.Info($"Mixer '{Name}' has no exposed parameter '{parameter}'.");
+            if (_warned.Add(parameter)) _log?.Warn($"Mixer '{Name}' has no exposed parameter '{parameter}'.");
             return false;
         }
         _parameters[parameter] = ClampDb(decibels);

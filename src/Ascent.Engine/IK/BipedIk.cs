@@ -265,7 +265,7 @@ public sealed class BipedIk : Component, IPoseModifier
     {
         if (_badGoal[(int)goal]) return;
         _badGoal[(int)goal] = true;
-        if (Node?.Engine is { } engine) engine.Log.Info($"BipedIk on '{Node.Name}': goal {goal} is not a finite value; the limb keeps its animated pose");
+        if (Node?.Engine is { } engine) engine.Log.Warn($"BipedIk on '{Node.Name}': goal {goal} is not a finite value; the limb keeps its animated pose");
     }
 
     protected internal override void OnCopied()

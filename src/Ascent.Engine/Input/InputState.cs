@@ -23,9 +23,15 @@ public sealed class InputState
     /// <summary>Any other key went down in this frame (its name), or null.</summary>
     public string? KeyPressed { get; set; }
 
+    /// <summary>A gamepad's south face button went down in this frame.</summary>
+    public bool GamepadSouthPressed { get; set; }
+
+    /// <summary>A gamepad's start button went down in this frame.</summary>
+    public bool GamepadStartPressed { get; set; }
+
     internal void Clear()
     {
-        PointerPressed = PointerReleased = SpacePressed = false;
+        PointerPressed = PointerReleased = SpacePressed = GamepadSouthPressed = GamepadStartPressed = false;
         KeyPressed = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Ascent.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private bool _press, _release, _space, _held;
+    private bool _press, _release, _space, _held, _south, _start;
     private string? _key;
     private Vector2 _position;
 
@@ -16,6 +16,8 @@ public sealed class ScriptedInput : IInputSource
     public void Release() => _release = true;
     public void Space() => _space = true;
     public void Key(string name) => _key = name;
+    public void GamepadSouth() => _south = true;
+    public void GamepadStart() => _start = true;
 
     /// <summary>Press at <paramref name="position"/> now and release at the following sample.</summary>
     public void Tap(Vector2 position) { Press(position); _releaseNext = true; }
@@ -32,9 +34,11 @@ public sealed class ScriptedInput : IInputSource
         state.PointerPosition = _position;
         state.SpacePressed = _space;
         state.KeyPressed = _key;
+        state.GamepadSouthPressed = _south;
+        state.GamepadStartPressed = _start;
         if (_press && _releaseNext) { _release = true; _releaseNext = false; }
         else _release = false;
-        _press = _space = false;
+        _press = _space = _south = _start = false;
         _key = null;
     }
 }

@@ -1,9 +1,15 @@
 namespace Ascent.Engine.Logging;
 
+/// <summary>How much a log line matters: diagnostics, something that went wrong and was worked around, a failure.</summary>
+public enum LogLevel { Info, Warning, Error }
+
 /// <summary>Receives every log line.</summary>
 public interface ILogSink
 {
     void Write(string line);
+
+    /// <summary>A line with its level; a sink that does not care about levels writes every line alike.</summary>
+    void Write(LogLevel level, string line) => Write(line);
 }
 
 /// <summary>
@@ -14,6 +20,10 @@ public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
     private readonly Queue<string> _lines = new();
+    private readonly RepeatFilter _repeats;
+
+    /// <summary>A log whose repeat filter reads real time from <paramref name="clockMilliseconds"/> (default: the system's).</summary>
+    public Log(Func<long>? clockMilliseconds = null) => _repeats = new RepeatFilter(clockMilliseconds ?? (() => Environment.TickCount64));
 
     public int Capacity { get; set; } = 10_000;
 
@@ -21,13 +31,36 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
-    public void Info(string line)
+    /// <summary>A diagnostic line (the game's own trace lines).</summary>
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    /// <summary>Something went wrong and the game carries on with a default.</summary>
+    public void Warn(string line) => Write(LogLevel.Warning, line);
+
+    /// <summary>A failure: a part of the game did not do its job.</summary>
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    /// <summary>Logs a line. Memory keeps every line; the sinks get repeats only as <see cref="RepeatFilter"/> allows.</summary>
+    public void Write(LogLevel level, string line)
     {
         if (_lines.Count >= Capacity) _lines.Dequeue();
         _lines.Enqueue(line);
+        if (!_repeats.Pass(line, out var countLine)) return;
+        if (countLine != null) ToSinks(level, countLine);
+        ToSinks(level, line);
+    }
+
+    /// <summary>Writes the counts of repeats held back so far (the end of a run calls it).</summary>
+    public void Flush()
+    {
+        foreach (var line in _repeats.Drain()) ToSinks(LogLevel.Info, line);
+    }
+
+    private void ToSinks(LogLevel level, string line)
+    {
         foreach (var s in _sinks)
         {
-            try { s.Write(line); }
+            try { s.Write(level, line); }
             catch (Exception) { /* a failing sink (a closed console, a full disk) must not take the game down */ }
         }
     }

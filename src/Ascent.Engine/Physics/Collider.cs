@@ -36,6 +36,8 @@ public abstract class Collider : Component
     internal int BuiltVersion = -1;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal int SeenChanges = -1;       // the node's change number when this static collider was last brought up to date
+    internal int SeenComponents = -1;
     private int _version;
 
     internal int Version => _version;
@@ -69,10 +71,11 @@ public abstract class Collider : Component
         Shape = null;
         StaticBody = null;
         BuiltVersion = -1;
+        SeenChanges = SeenComponents = -1;
     }
 
     /// <summary>Writes a line to the engine log when the component is in a scene.</summary>
-    private protected void Report(string line) => Node?.Engine?.Log.Info(line);
+    private protected void Report(string line) => Node?.Engine?.Log.Warn(line);
 
     /// <summary>A usable length: finite and at least <paramref name="min"/>, with a log line when it was not.</summary>
     private protected float SaneLength(float value, float min, string what)

@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         else if (!float.IsFinite(coneDegrees) || !float.IsFinite(twistMinDeg) || !float.IsFinite(twistMaxDeg)) problem = "limits are not finite";
         if (problem != null)
         {
-            _engine.Log.Info($"Physics: joint between '{parent?.Node?.Name}' and '{child?.Node?.Name}' refused: {problem}.");
+            _engine.Log.Warn($"Physics: joint between '{parent?.Node?.Name}' and '{child?.Node?.Name}' refused: {problem}.");
             return null;
         }
 

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private const float SnapDistance = 1e-4f;
     private const float SnapAngle = 1e-3f;
 
-    private void PrepareMotion(float dt)
+    private void PrepareMotion(float dt, bool solve)
     {
         var gravityStep = _gravity * dt;
         for (var i = 0; i < _bodies.Count; i++)
@@ -25,14 +25,18 @@ public sealed partial class PhysicsWorld
             var q = b.Node.Rotation;
             if (b.IsKinematic)
             {
+                if (solve) CatchUp(b);
                 if (p != b.SyncedPosition || q != b.SyncedRotation)
                 {
-                    var from = JitterMath.ToNumerics(jb.Position);
-                    var fromRot = JitterMath.ToNumerics(jb.Orientation);
+                    var from = b.PoseStale ? b.SyncedPosition : JitterMath.ToNumerics(jb.Position);
+                    var fromRot = b.PoseStale ? b.SyncedRotation : JitterMath.ToNumerics(jb.Orientation);
                     if ((p - from).Length() > SweepLimit || JitterMath.AngleBetween(fromRot, q) > SweepAngleLimit)
                     {
-                        jb.Position = JitterMath.ToJ(p);
-                        jb.Orientation = JitterMath.ToJ(q);
+                        if (solve)
+                        {
+                            jb.Position = JitterMath.ToJ(p);
+                            jb.Orientation = JitterMath.ToJ(q);
+                        }
                         SetVelocities(b, Vector3.Zero, Vector3.Zero);
                         b.Driving = false;
                     }
@@ -44,6 +48,8 @@ public sealed partial class PhysicsWorld
                     }
                     b.SyncedPosition = p;
                     b.SyncedRotation = q;
+                    // Without the solver nothing reads the library's pose before the next catch-up.
+                    if (!solve) b.PoseStale = true;
                 }
                 else if (b.Driving)
                 {
@@ -80,7 +86,7 @@ public sealed partial class PhysicsWorld
             if (b.IsKinematic)
             {
                 // Setting a pose is costly in Jitter: only correct a sweep that missed its target.
-                if (b.Driving) SnapIfOff(b);
+                if (b.Driving && !b.PoseStale) SnapIfOff(b);
                 continue;
             }
 
@@ -111,6 +117,7 @@ public sealed partial class PhysicsWorld
             var b = _bodies[i];
             var jb = b.Handle;
             if (jb == null) continue;
+            CatchUp(b);
             var p = b.Node.Position;
             var q = b.Node.Rotation;
             if (p == b.SyncedPosition && q == b.SyncedRotation) continue;

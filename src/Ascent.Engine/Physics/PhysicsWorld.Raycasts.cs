@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         var length = direction.Length();
         if (!JitterMath.IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance))
         {
-            _engine.Log.Info($"Physics: ray from {origin} along {direction} refused.");
+            _engine.Log.Warn($"Physics: ray from {origin} along {direction} refused.");
             return false;
         }
         if (maxDistance <= 0f) return false;

@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         get => _gravity;
         set
         {
-            if (!JitterMath.IsFinite(value)) { _engine.Log.Info($"Physics: gravity {value} ignored."); return; }
+            if (!JitterMath.IsFinite(value)) { _engine.Log.Warn($"Physics: gravity {value} ignored."); return; }
             _gravity = value;
         }
     }
@@ -119,15 +119,20 @@ public sealed partial class PhysicsWorld
         RefreshBodies();
         RefreshColliders();
         RefreshMassAndJoints();
-        PrepareMotion(dt);
-        _stepping = true;
-        try { world.Step(dt, false); }
-        catch (Exception e)
+        var solve = NeedsSolver();
+        PrepareMotion(dt, solve);
+        if (solve)
         {
-            // Logged a few times only: a broken world would otherwise write a line every step.
-            if (_stepFailures++ < 5) _engine.Log.Info($"Physics step failed: {e.GetType().Name}: {e.Message}");
+            _stepping = true;
+            try { world.Step(dt, false); }
+            catch (Exception e)
+            {
+                // Logged a few times only: a broken world would otherwise write a line every step.
+                if (_stepFailures++ < 5) _engine.Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally { _stepping = false; }
         }
-        finally { _stepping = false; }
+        else AdvanceFreeBodies(dt);
         FinishMotion(dt);
     }
 
@@ -217,6 +222,7 @@ public sealed partial class PhysicsWorld
         }
         jb.BeginCollide += _onBeginCollide;
         b.Handle = jb;
+        b.PoseStale = false;
         b.SyncedPosition = p;
         b.SyncedRotation = q;
         b.Driving = false;
@@ -272,6 +278,7 @@ public sealed partial class PhysicsWorld
             var q = b.Node.Rotation;
             jb.Position = JitterMath.ToJ(p);
             jb.Orientation = JitterMath.ToJ(q);
+            b.PoseStale = false;
             jb.MotionType = MotionType.Dynamic;
             b.SyncedPosition = p;
             b.SyncedRotation = q;
@@ -309,6 +316,9 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             if (c.Node.IsDestroyed) { Unregister(c); i--; continue; }
+            // Scenery that nothing moved, switched, reshaped or gave a body since the last step stays as it is.
+            if (c.StaticBody != null && c.Host == c.StaticBody && c.Enabled && c.Version == c.BuiltVersion &&
+                c.SeenComponents == c.Node.ComponentsVersion && c.SeenChanges == c.Node.ObserveChanges()) continue;
             var owner = OwnerOf(c);
             if (owner != null) RemoveStaticBody(c);
             JBody? host = null;
@@ -330,6 +340,8 @@ public sealed partial class PhysicsWorld
                 }
             }
             if (owner == null && c.StaticBody != null) SyncStatic(c);
+            c.SeenChanges = c.Node.ObserveChanges();
+            c.SeenComponents = c.Node.ComponentsVersion;
         }
     }
 
@@ -414,7 +426,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.Socket == null && j.Parent.Handle != null && j.Child.Handle != null) BuildJoint(j);
+            if (j.Socket == null && j.Parent.Handle != null && j.Child.Handle != null)
+            {
+                CatchUp(j.Parent);
+                CatchUp(j.Child);
+                BuildJoint(j);
+            }
         }
     }
 }

@@ -32,6 +32,7 @@ public sealed class RigidBody : Component
     internal Vector3 StepVelocity;        // velocity handed to the solver
     internal bool Driving;                // kinematic body carried toward a moved node during this step
     internal bool MassDirty;
+    internal bool PoseStale;              // kinematic, moved through solver-free steps: the library's pose lags SyncedPosition
     internal int Depth;
     internal List<RigidBody> JointPartners = new();
 
@@ -131,11 +132,15 @@ public sealed class RigidBody : Component
         set => _collisionGroup = value;
     }
 
+    /// <summary>False: the body collides with static colliders only, and every other rigid body passes through it
+    /// (a character's ragdoll parts, which must not shove other characters or props). Default true.</summary>
+    public bool TouchesBodies { get; set; } = true;
+
     /// <summary>The body's physics position; equals the node's world position after each step.</summary>
-    public Vector3 Position => Handle != null ? JitterMath.ToNumerics(Handle.Position) : Node.Position;
+    public Vector3 Position => Handle == null ? Node.Position : PoseStale ? SyncedPosition : JitterMath.ToNumerics(Handle.Position);
 
     /// <summary>The body's physics rotation; equals the node's world rotation after each step.</summary>
-    public Quaternion Rotation => Handle != null ? JitterMath.ToNumerics(Handle.Orientation) : Node.Rotation;
+    public Quaternion Rotation => Handle == null ? Node.Rotation : PoseStale ? SyncedRotation : JitterMath.ToNumerics(Handle.Orientation);
 
     /// <summary>True while the body takes part in the simulation (enabled, node active, in a scene's world).</summary>
     public bool IsSimulated => Handle != null;
@@ -167,5 +172,5 @@ public sealed class RigidBody : Component
         return 0f;
     }
 
-    private void Report(string line) => Node?.Engine?.Log.Info(line);
+    private void Report(string line) => Node?.Engine?.Log.Warn(line);
 }

@@ -37,7 +37,7 @@ public sealed class PlatformServices(Log log, IUrlOpener opener)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            log.Info($"Refused to open '{address}': only http and https addresses are opened.");
+            log.Warn($"Refused to open '{address}': only http and https addresses are opened.");
             return false;
         }
         try
@@ -47,7 +47,7 @@ public sealed class PlatformServices(Log log, IUrlOpener opener)
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Info($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            log.Warn($"Could not open '{uri.AbsoluteUri}': {e.Message}");
             return false;
         }
     }

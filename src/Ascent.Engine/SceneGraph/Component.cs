@@ -62,6 +62,9 @@ public abstract class Component
     /// <summary>Application pause (true) or resume (false), as reported by the front end.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>Application quit: once, in <see cref="Engine.Shutdown"/>, before the store is persisted for the last time.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     /// <summary>Destroyed step: at the end of the frame in which the node (or an ancestor) was destroyed, or on a scene unload.</summary>
     protected internal virtual void OnDestroyed() { }
 

@@ -5,11 +5,15 @@ namespace Ascent.Engine.SceneGraph;
 
 /// <summary>
 /// A loaded scene: its root nodes in scene order, its physics world and its lighting.
-/// Queries walk the roots depth first, so their order is stable and follows creation.
+/// Queries answer in scene order (the roots in order, each depth first), so their order is stable and follows
+/// creation; name and tag queries look only at the nodes that carry the name or tag (<see cref="SceneIndex"/>),
+/// and a component query remembers its answer until the hierarchy or a node's components change.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<Node> _roots = new();
+    private readonly SceneIndex _index = new();
+    private readonly Dictionary<Type, (int Version, object? Found)> _componentAnswers = new();
 
     internal Scene(Engine engine, int buildIndex, string name)
     {
@@ -56,10 +60,21 @@ public sealed class Scene
 
     internal void AddRoot(Node node)
     {
-        if (!_roots.Contains(node)) _roots.Add(node);
+        if (node.RootOf == this) return;
+        _roots.Add(node);
+        node.RootOf = this;
+        _index.Changed();
     }
 
-    internal void RemoveRoot(Node node) => _roots.Remove(node);
+    internal void RemoveRoot(Node node)
+    {
+        if (node.RootOf != this) return;
+        _roots.Remove(node);
+        node.RootOf = null;
+        _index.Changed();
+    }
+
+    internal SceneIndex Index => _index;
 
     /// <summary>Takes in a subtree that was detached or belonged to another scene (its roots entry is handled by the caller).</summary>
     internal void Adopt(Node node)
@@ -71,7 +86,12 @@ public sealed class Scene
     private static void AssignSubtree(Node node, Scene scene)
     {
         var old = node.Scene;
-        node.Scene = scene;
+        if (old != scene)
+        {
+            if (old != null && !node.IsDestroyed) old._index.Remove(node);
+            node.Scene = scene;
+            scene._index.Add(node);
+        }
         if (old == null || old.Engine != scene.Engine)
         {
             foreach (var c in node.Components) scene.OnComponentAdded(c);
@@ -89,50 +109,63 @@ public sealed class Scene
     public List<Node> FindAllWithTag(string tag, List<Node>? into = null)
     {
         into ??= new List<Node>();
-        for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, into);
+        var candidates = _index.WithTag(tag);
+        if (candidates == null) return into;
+        var first = into.Count;
+        for (var i = 0; i < candidates.Count; i++)
+            if (Reachable(candidates[i])) into.Add(candidates[i]);
+        if (into.Count - first > 1) SortBySceneOrder(into, first);
         return into;
     }
 
-    private static void CollectTag(Node n, string tag, List<Node> into)
-    {
-        if (!n.ActiveSelf || n.DestroyRequested) return;
-        if (n.Tag == tag) into.Add(n);
-        for (var i = 0; i < n.ChildCount; i++) CollectTag(n.GetChild(i), tag, into);
-    }
-
     /// <summary>The first active node with <paramref name="tag"/> in scene order.</summary>
-    public Node? FindWithTag(string tag)
-    {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var f = FindActive(_roots[i], tag, byTag: true);
-            if (f != null) return f;
-        }
-        return null;
-    }
+    public Node? FindWithTag(string tag) => FirstReachable(_index.WithTag(tag));
 
     /// <summary>The first active node named <paramref name="name"/> in scene order.</summary>
-    public Node? Find(string name)
+    public Node? Find(string name) => FirstReachable(_index.WithName(name));
+
+    private Node? FirstReachable(List<Node>? candidates)
     {
-        for (var i = 0; i < _roots.Count; i++)
+        if (candidates == null) return null;
+        Node? best = null;
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var f = FindActive(_roots[i], name, byTag: false);
-            if (f != null) return f;
+            var n = candidates[i];
+            if (!Reachable(n)) continue;
+            if (best == null) { best = n; continue; }
+            // Several in view: only now is the scene order worth working out.
+            _index.EnsureOrder(_roots);
+            if (n.SceneOrder < best.SceneOrder) best = n;
         }
-        return null;
+        return best;
     }
 
-    // Tag or name, not a predicate: a capturing lambda here would allocate on every lookup.
-    private static Node? FindActive(Node n, string value, bool byTag)
+    // What a depth-first walk from the roots that stops at inactive or doomed nodes would reach.
+    private bool Reachable(Node node)
     {
-        if (!n.ActiveSelf || n.DestroyRequested) return null;
-        if ((byTag ? n.Tag : n.Name) == value) return n;
-        for (var i = 0; i < n.ChildCount; i++)
+        var n = node;
+        while (true)
         {
-            var f = FindActive(n.GetChild(i), value, byTag);
-            if (f != null) return f;
+            if (!n.ActiveSelf || n.DestroyRequested) return false;
+            if (n.Parent == null) return n.RootOf == this;
+            n = n.Parent;
         }
-        return null;
+    }
+
+    private void SortBySceneOrder(List<Node> list, int from)
+    {
+        _index.EnsureOrder(_roots);
+        for (var i = from + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= from && list[j].SceneOrder > item.SceneOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> in the scene (active or not), in scene order.</summary>
@@ -143,13 +176,14 @@ public sealed class Scene
         return into;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> in scene order (active or not).</summary>
     public T? FindComponent<T>() where T : class
     {
-        for (var i = 0; i < _roots.Count; i++)
-        {
-            var c = _roots[i].GetComponentInChildren<T>();
-            if (c != null) return c;
-        }
-        return null;
+        var version = _index.Version;
+        if (_componentAnswers.TryGetValue(typeof(T), out var known) && known.Version == version) return (T?)known.Found;
+        T? found = null;
+        for (var i = 0; i < _roots.Count && found == null; i++) found = _roots[i].GetComponentInChildren<T>();
+        _componentAnswers[typeof(T)] = (version, found);
+        return found;
     }
 }

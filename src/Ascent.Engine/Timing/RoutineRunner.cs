@@ -71,7 +71,7 @@ public sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            _engine.Log.Info($"Routine on '{r.Owner.Node.Name}' failed: {e.Message}");
+            _engine.Log.Error($"Routine on '{r.Owner.Node.Name}' failed: {e.Message}");
             more = false;
         }
         if (!more) { Finish(r); return; }

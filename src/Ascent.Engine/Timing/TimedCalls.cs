@@ -42,7 +42,7 @@ public sealed class TimedCalls
         var call = Resolve(target.GetType(), methodName);
         if (call == null)
         {
-            _engine.Log.Info($"Timed call refused: {target.GetType().Name} has no public parameterless method '{methodName}'.");
+            _engine.Log.Warn($"Timed call refused: {target.GetType().Name} has no public parameterless method '{methodName}'.");
             return;
         }
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
@@ -66,7 +66,7 @@ public sealed class TimedCalls
             _pending.RemoveAt(i);
             if (e.Target.Destroyed) continue;
             try { e.Call(e.Target); }
-            catch (Exception ex) { _engine.Log.Info($"Timed call {e.Target.GetType().Name}.{e.Name} failed: {ex.Message}"); }
+            catch (Exception ex) { _engine.Log.Error($"Timed call {e.Target.GetType().Name}.{e.Name} failed: {ex.Message}"); }
         }
     }
 

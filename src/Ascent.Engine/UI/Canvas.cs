@@ -22,6 +22,9 @@ public sealed class Canvas : Component
     /// <summary>0: scale with the window's width, 1: with its height; values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>Never scale beyond what keeps the whole reference layout inside the window (a wide or short window).</summary>
+    public bool FitInside { get; set; }
+
     internal long Registration;
 
     /// <summary>Layout pixels to window pixels.</summary>
@@ -35,7 +38,8 @@ public sealed class Canvas : Component
             var w = MathF.Log(screen.Width / r.X);
             var h = MathF.Log(screen.Height / r.Y);
             var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Exp(w + (h - w) * m);
+            var scale = MathF.Exp(w + (h - w) * m);
+            return FitInside ? MathF.Min(scale, MathF.Exp(MathF.Min(w, h))) : scale;
         }
     }
 

@@ -121,7 +121,7 @@ public sealed class UiSystem
         try { button.OnClick.Invoke(); }
         catch (Exception e)
         {
-            _engine.Log.Info($"Button '{button.Node.Name}' click failed: {e.GetType().Name}: {e.Message}");
+            _engine.Log.Error($"Button '{button.Node.Name}' click failed: {e.GetType().Name}: {e.Message}");
         }
     }
 }

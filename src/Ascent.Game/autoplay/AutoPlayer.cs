@@ -9,9 +9,9 @@ public enum FallChoice { Continue, Restart }
 
 /// <summary>
 /// Plays the game through the same input a person uses: it presses the pointer over the control it wants
-/// (the start button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
-/// size is within the ring's perfect band, and lets a window pass untapped with probability
-/// <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
+/// (the start or race button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
+/// size is within the ring's perfect band (or, with probability <see cref="GoodRate"/>, as the window opens), and
+/// lets a window pass untapped with probability <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -25,10 +25,12 @@ public sealed class AutoPlayer
     private const int FramesBetweenArrivals = 30;
 
     private readonly ScriptedInput _input;
+    private readonly TumblePlayer _tumble;
     private readonly Random _random;
     private int _framesWithoutWindow = FramesBetweenArrivals;
     private bool _skipWindow;
     private bool _tapped;
+    private bool _tapEarly;
     private int _cooldown;
     private string? _watching;
     private int _watchedFrames;
@@ -39,14 +41,19 @@ public sealed class AutoPlayer
         MissRate = Math.Clamp(missRate, 0, 1);
         OnFall = onFall;
         _random = new Random(seed);
+        _tumble = new TumblePlayer(input);
     }
 
     public double MissRate { get; }
+
+    /// <summary>The chance of tapping as soon as the window opens (an ordinary tap) rather than on the ring.</summary>
+    public double GoodRate { get; init; }
     public FallChoice OnFall { get; }
 
     public void BeforeFrame(Engine.Engine engine)
     {
         var scene = engine.ActiveScene;
+        if (_tumble.BeforeFrame(engine)) return;
         if (_cooldown > 0) { _cooldown--; return; }
 
         var touch = scene.Find(SceneNames.Touch);
@@ -57,10 +64,12 @@ public sealed class AutoPlayer
             {
                 _tapped = false;
                 _skipWindow = _random.NextDouble() < MissRate;
+                // drawn only when asked for, so the runs of a seed stay as they were
+                _tapEarly = GoodRate > 0 && _random.NextDouble() < GoodRate;
             }
             _framesWithoutWindow = 0;
             // one tap per arrival: the window keeps re-opening while the climber is near the hold
-            if (!_skipWindow && !_tapped && CircleOnRing(scene))
+            if (!_skipWindow && !_tapped && (_tapEarly || CircleOnRing(scene)))
             {
                 Press(touch);
                 _tapped = true;
@@ -70,8 +79,10 @@ public sealed class AutoPlayer
         _framesWithoutWindow++;
 
         if (TryPress(scene, SceneNames.Next)) return;
+        if (TryPress(scene, SceneNames.NextTheme)) return;
         if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
         if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
+        if (TryPress(scene, SceneNames.RaceButton)) return;
         TryPress(scene, SceneNames.StartButton);
     }
 

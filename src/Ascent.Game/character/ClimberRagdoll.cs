@@ -8,7 +8,8 @@ namespace Ascent.Game.Character;
 /// <summary>
 /// The climber's ragdoll: a kinematic rigid body and a collider on eleven bones (hips, chest, head, upper and
 /// lower arms and legs), all in one collision group so the character never collides with itself, joined to
-/// their parent body by limited ball-and-socket joints (<see cref="ClimberRagdollJoints"/>). Switching the
+/// their parent body by limited ball-and-socket joints (<see cref="ClimberRagdollJoints"/>). The parts touch
+/// static scenery only, so a falling climber never shoves another character, the rig or a prop. Switching the
 /// bodies to dynamic (with the animator disabled) lets the character fall.
 /// </summary>
 public static class ClimberRagdoll
@@ -44,6 +45,7 @@ public static class ClimberRagdoll
             body.IsKinematic = true;
             body.Mass = part.Mass;
             body.CollisionGroup = collisionGroup;
+            body.TouchesBodies = false;
             body.Drag = 0.05f;
             body.AngularDrag = 2f;
             bodies.Add(body);

@@ -38,6 +38,12 @@ public sealed class CameraC : Component
     public float screenh;
     public float screenw;
 
+    /// <summary>Lowest height the camera may take: above the ground, whatever it follows (a fall, a tumble).</summary>
+    public float Floor = float.NegativeInfinity;
+
+    /// <summary>Largest z the camera may take: in front of the rock face.</summary>
+    public float RockFace = float.PositiveInfinity;
+
     // The window's shape is taken when the scene is built; a scene reload picks up a resize.
     protected override void OnCreate()
     {
@@ -50,22 +56,24 @@ public sealed class CameraC : Component
         Screenresult = screenh / screenw;
         ZoomOut = false;
         ZoomIn = true;
-        if (Screenresult > 1.4f)
-        {
-            zoumInZ = -5.5f;
-            zoumInY = -0.4f;
-        }
-        else
-        {
-            zoumInZ = -7.5f;
-            zoumInY = -1.25f;
-        }
+        (zoumInY, zoumInZ) = NearView(Screenresult);
         if (IsBossLevel)
         {
             StartRace?.SetActive(true);
             ZoomIn = true;
         }
     }
+
+    /// <summary>Height of the near view above the followed point in a window wider than it is tall.</summary>
+    public const float WideNearY = 0.6f;
+
+    /// <summary>
+    /// The near view's offset y and z for a screen <paramref name="heightOverWidth"/> tall: a tall screen looks from
+    /// close by, a squarer one from further back and lower; a wide window (a desktop's) from above the followed
+    /// point, so the hold to jump to stays clear of the top bar.
+    /// </summary>
+    public static (float Y, float Z) NearView(float heightOverWidth) =>
+        heightOverWidth > 1.4f ? (-0.4f, -5.5f) : heightOverWidth >= 1f ? (-1.25f, -7.5f) : (WideNearY, -7.5f);
 
     private bool IsBossLevel => ds != null && ds.Bosslvl.Contains(ds.LevelNumber);
 
@@ -75,7 +83,8 @@ public sealed class CameraC : Component
         {
             var goal = targetTransform.Position + offset;
             var pos = Node.Position;
-            Node.Position = pos + (goal - pos) * smoothSpeed;
+            var next = pos + (goal - pos) * smoothSpeed;
+            Node.Position = new Vector3(next.X, MathF.Max(next.Y, Floor), MathF.Min(next.Z, RockFace));
         }
 
         if (ZoomOut)

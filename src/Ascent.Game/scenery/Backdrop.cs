@@ -29,7 +29,7 @@ public static class Backdrop
     }
 
     /// <summary>The ground: a wide field of the theme's colours, uneven, with patches.</summary>
-    public static MeshData Ground(ThemeLook look, float width, float depth, int seed)
+    public static MeshData Ground(SceneryStyle look, float width, float depth, int seed)
     {
         var b = new MeshBuilder();
         const int cols = 40, rows = 24;

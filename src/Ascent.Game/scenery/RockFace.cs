@@ -12,7 +12,7 @@ public static class RockFace
     public const float MaxBulgeNearLine = 0.07f;
 
     /// <summary>The face's depth offset at a world point (negative: toward the viewer).</summary>
-    public static float Offset(ThemeLook look, float wx, float wy, int seed)
+    public static float Offset(SceneryStyle look, float wx, float wy, int seed)
     {
         var n = Noise.Fractal(wx * 0.33f, wy * 0.33f, 4, seed);
         var fine = Noise.Value(wx * 1.7f, wy * 1.7f, seed + 5) * 0.25f;
@@ -23,7 +23,7 @@ public static class RockFace
     }
 
     /// <summary>The face's point at wall-local (x, y): depth from the relief, the sides bending back into the hill.</summary>
-    public static Vector3 Surface(ThemeLook look, float x, float y, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
+    public static Vector3 Surface(SceneryStyle look, float x, float y, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
     {
         var wx = wallCentre.X + x;
         var wy = wallCentre.Y + y;
@@ -38,7 +38,7 @@ public static class RockFace
     /// <paramref name="y0"/> to <paramref name="y1"/>. Normals come from the surface itself, not from the tile's
     /// triangles, so neighbouring tiles meet without a seam in the light.
     /// </summary>
-    public static MeshData Build(ThemeLook look, float x0, float x1, float y0, float y1, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
+    public static MeshData Build(SceneryStyle look, float x0, float x1, float y0, float y1, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
     {
         var b = new MeshBuilder();
         var cols = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / Cell));
@@ -76,7 +76,7 @@ public static class RockFace
     /// The flat top of a wall's face: a strip from its top edge back to the next face, so the terrace between two
     /// walls reads as rock and not as a gap; its front follows the face's relief.
     /// </summary>
-    public static MeshData Cap(ThemeLook look, float halfWidth, float top, float frontZ, float depth, Vector3 wallCentre, int seed)
+    public static MeshData Cap(SceneryStyle look, float halfWidth, float top, float frontZ, float depth, Vector3 wallCentre, int seed)
     {
         var b = new MeshBuilder();
         var cols = Math.Max(2, (int)MathF.Ceiling(2f * halfWidth / Cell));
@@ -96,7 +96,7 @@ public static class RockFace
         return b.ToMesh();
     }
 
-    private static Color FaceColour(ThemeLook look, float wx, float wy, float d, int seed)
+    private static Color FaceColour(SceneryStyle look, float wx, float wy, float d, int seed)
     {
         var n = Noise.Fractal(wx * 0.9f, wy * 0.9f, 3, seed + 21) * 0.5f + 0.5f;
         var c = Mix(look.RockDark, look.RockLight, Math.Clamp(n * 0.8f + 0.15f, 0f, 1f));
@@ -107,7 +107,7 @@ public static class RockFace
     }
 
     // Upward-facing slopes gather ice and snow.
-    private static void Frost(ThemeLook look, MeshData mesh, Vector3 centre, int seed)
+    private static void Frost(SceneryStyle look, MeshData mesh, Vector3 centre, int seed)
     {
         var colours = mesh.Colors!;
         for (var i = 0; i < mesh.Vertices.Length; i++)
@@ -125,7 +125,7 @@ public static class RockFace
     /// Cracks wandering down the face, as thin ribbons just in front of it; a theme with glowing cracks
     /// draws them with an emissive material.
     /// </summary>
-    public static MeshData? Cracks(ThemeLook look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
+    public static MeshData? Cracks(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
     {
         if (look.CracksPerWall <= 0) return null;
         var b = new MeshBuilder();
@@ -161,7 +161,7 @@ public static class RockFace
     }
 
     /// <summary>Tufts of plants in the face's hollows, away from the line the climber takes.</summary>
-    public static MeshData? Plants(ThemeLook look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
+    public static MeshData? Plants(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
     {
         if (look.Plants <= 0) return null;
         var b = new MeshBuilder();

@@ -10,7 +10,7 @@ public static class RockShapes
     public const int HoldKinds = 4;
 
     /// <summary>A hold of the given kind, about 0.34 wide, 0.19 tall and 0.27 deep, centred on the origin.</summary>
-    public static MeshData Hold(ThemeLook look, int kind, int seed)
+    public static MeshData Hold(SceneryStyle look, int kind, int seed)
     {
         var scale = (kind % HoldKinds) switch
         {
@@ -29,7 +29,7 @@ public static class RockShapes
     }
 
     /// <summary>A loose boulder of extents about <paramref name="size"/>, coloured like the face.</summary>
-    public static MeshData Boulder(ThemeLook look, Vector3 size, int seed) =>
+    public static MeshData Boulder(SceneryStyle look, Vector3 size, int seed) =>
         Lump(size, 0.3f, seed, (p, n) =>
         {
             var t = Noise.Value(p * 6f, seed + 3) * 0.5f + 0.5f;
@@ -42,7 +42,7 @@ public static class RockShapes
     /// A ledge's slab of extents <paramref name="size"/> (the collider's box): a rounded rim, a worn, uneven top
     /// under the theme's cover, the front edge a little chipped.
     /// </summary>
-    public static MeshData Ledge(ThemeLook look, Vector3 size, int seed)
+    public static MeshData Ledge(SceneryStyle look, Vector3 size, int seed)
     {
         var b = new MeshBuilder();
         const int rings = 10, slices = 40;

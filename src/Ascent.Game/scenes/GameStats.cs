@@ -10,4 +10,12 @@ public sealed class GameStats
     public int Finishes;
     public int Restarts;
     public int Continues;
+    /// <summary>Boss races started, won and lost.</summary>
+    public int Races;
+    public int RacesWon;
+    public int RacesLost;
+    /// <summary>Switches of the climber to ragdoll.</summary>
+    public int Ragdolls;
+    /// <summary>End-of-theme chests opened.</summary>
+    public int Chests;
 }

@@ -10,4 +10,9 @@ public static class SceneNames
     public const string Restart = "RESTART";
     public const string ContinuePanel = "Continue Panel";
     public const string WinPanel = "Win Panel";
+    public const string RaceButton = "RACE";
+    public const string RaceCountdown = "Race Countdown";
+    public const string RaceLostPanel = "Race Lost Panel";
+    public const string ChestPanel = "Chest Panel";
+    public const string NextTheme = "NEXT THEME";
 }

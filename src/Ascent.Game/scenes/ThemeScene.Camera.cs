@@ -8,9 +8,14 @@ public sealed partial class ThemeScene
 {
     private static readonly Vector3 StartOffset = new(0f, -0.4f, -5.5f);
 
-    private static void BuildCamera(Scene scene, Parts parts)
+    /// <summary>The follow camera stays this high above the ground and this far in front of the nearest rock.</summary>
+    public const float CameraAboveGround = 0.8f, CameraBeforeRock = 0.5f;
+
+    private void BuildCamera(Scene scene, Parts parts)
     {
-        scene.Lighting.Direction = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.6f));
+        scene.Lighting.Direction = Look.LightDirection;
+        scene.Lighting.LightColor = Look.LightColor;
+        scene.Lighting.Ambient = Look.Ambient;
         var node = scene.CreateNode("Main Camera");
         node.Tag = "MainCamera";
         node.LocalPosition = parts.CameraAnchor.Position + StartOffset;
@@ -23,6 +28,8 @@ public sealed partial class ThemeScene
         follow.offset = StartOffset;
         follow.zoumOutY = 1.5f;
         follow.ds = parts.Score;
+        follow.Floor = GroundTop + CameraAboveGround;
+        follow.RockFace = parts.RockFront - CameraBeforeRock;
         follow.Enabled = false;
         parts.Follow = follow;
         parts.Player.cameraa = follow;

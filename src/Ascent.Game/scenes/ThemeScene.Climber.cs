@@ -1,6 +1,7 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
 using Ascent.Game.Character;
+using Ascent.Game.Ragdoll;
 
 namespace Ascent.Game.Scenes;
 
@@ -12,51 +13,33 @@ public sealed partial class ThemeScene
 
     private void BuildClimber(Scene scene, Vector3 start, Parts parts)
     {
-        var rig = scene.CreateNode("Rig");
-        rig.LocalPosition = start;
+        var climber = ClimberRig.Build(scene, "Rig", "New Character", ClimberLook.Player, start, parts.Obstacles[0].Node,
+            PlayerController.LeftHandTag, PlayerController.RightHandTag, collisionGroup: 1);
+        var rig = climber.Rig;
         parts.Rig = rig;
-
-        var character = ClimberCharacter.Build(scene, rig, ClimberLook.Player, "New Character");
-        var model = character.Root;
-        model.LocalPosition = new Vector3(0f, ModelHeight, 0f);
-        parts.Model = model;
-
-        parts.Body = rig.AddComponent<RigidBody>();
-        parts.Body.IsKinematic = true;
-        parts.HandTriggers = scene.CreateNode("Handtriggers", rig);
-        parts.CameraAnchor = scene.CreateNode("Camera Anchor", rig);
-        parts.FootTarget = scene.CreateNode("Foot Target", rig);
-        parts.FootTarget.LocalPosition = new Vector3(-0.1f, ModelHeight, WallDepth * 0.5f);
-        var look = scene.CreateNode("Look Target", rig);
-        look.LocalPosition = new Vector3(0f, 1f, 1f);
+        parts.Model = climber.Model;
+        parts.Character = climber.Character;
+        parts.Ragdoll = climber.Model.AddComponent<RagdollHelper>();
+        parts.Ragdoll.Skeleton = climber.Character.Humanoid;
+        parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
+        parts.Body = climber.Body;
+        parts.HandTriggers = climber.HandTriggers;
+        parts.CameraAnchor = climber.CameraAnchor;
+        parts.FootTarget = climber.FootTarget;
+        parts.Ik = climber.Ik;
 
         var score = rig.AddComponent<DistanceScore>();
-        score.LevelNumber = 1;
+        score.LevelNumber = _info.FirstLevel;
         score.Player = rig;
         score.timeScaleStoped = 0f;
         parts.Score = score;
 
-        var ik = model.AddComponent<IKManager>();
-        ik.bipedIK = character.Ik;
-        ik.lookAtTargetBiped = look;
-        ik.footTargetBiped = parts.FootTarget;
-        var start0 = parts.Obstacles[0].Node;
-        ik.LefthandTargetBiped = start0.FindDescendant("LHT") ?? start0;
-        ik.RighthandTargetBiped = start0.FindDescendant("RHT") ?? start0;
-        ik.LhandPositionWeight = ik.RhandPositionWeight = 1f;
-        ik.lookAtWeight = 0.6f;
-        parts.Ik = ik;
-
-        parts.Player = new PlayerController
+        parts.Player = ClimbWiring.Rider(new PlayerController
         {
-            Y = ModelHeight,
-            ball = parts.Body,
             distance = score,
-            manager = ik,
-            Handtriggers = parts.HandTriggers,
             HighlightMAT = new Material { Color = new Color(0.95f, 0.75f, 0.3f) },
-            Mat1 = new Material { Color = RockColor },
-            Mat2 = new Material { Color = new Color(0.42f, 0.38f, 0.35f) },
-        };
+            Mat1 = new Material { Color = Look.Rock },
+            Mat2 = new Material { Color = Look.RockSpent },
+        }, ModelHeight, parts.Body, climber.Ik, parts.HandTriggers);
     }
 }

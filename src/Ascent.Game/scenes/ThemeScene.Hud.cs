@@ -14,11 +14,12 @@ public sealed partial class ThemeScene
     private static readonly Vector2 Top = new(0.5f, 0f), TopLeft = new(0f, 0f), TopRight = new(1f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 1f);
 
-    private static void BuildHud(Scene scene, Parts parts)
+    private void BuildHud(Scene scene, Parts parts)
     {
         var ui = Canvas(scene, "MainUI", "MainUI");
         ui.GetComponent<Canvas>()!.ReferenceResolution = ReferenceSize;
         ui.GetComponent<Canvas>()!.MatchWidthOrHeight = 0.5f;
+        ui.GetComponent<Canvas>()!.FitInside = true;   // panels and labels fit a wide window too
         var score = parts.Score;
 
         score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
@@ -39,6 +40,7 @@ public sealed partial class ThemeScene
         BuildMeter(scene, ui, parts);
         BuildTapWindow(scene, ui, parts);
         BuildPanels(scene, ui, parts);
+        if (parts.Chest != null) BuildChestPanel(scene, ui, parts);
 
         var start = Button(scene, SceneNames.StartButton, ui, Bottom, Bottom, new(0, -70), new(320, 84), "TAP TO CLIMB", Accent, 34);
         parts.StartButton = start.Node;
@@ -130,8 +132,7 @@ public sealed partial class ThemeScene
         source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
         source.PlayOnStart = true;
         source.DestroyWhenDone = true;
-        source.MixerName = "Master";
-        source.MixerParameter = "VL";
+        source.MixerName = Shell.GameMixers.Audio;
         _ = scene;
         return template;
     }

@@ -10,18 +10,26 @@ public sealed partial class ThemeScene
 {
     private void BuildLook(Scene scene, Parts parts)
     {
-        var look = ThemeLook.ForTheme(_theme);
-        var seed = LayoutSeed + _theme * 1000;
+        var look = SceneryStyle.ForTheme(_info.BuildIndex);
+        var seed = _info.Seed;
         SetAir(scene, look);
         var grain = RockTexture.Make(seed);
         var cliff = scene.Find("Cliff");
-        if (cliff != null) Dress(scene, cliff, look, grain, seed);
+        if (cliff != null) Dress(scene, cliff, look, grain, seed, seed);
+        // the endless summit builds its levels as the climber nears them: each is dressed as it comes
+        if (parts.Endless is { } endless && endless.BuildLevel is { } build)
+            endless.BuildLevel = level =>
+            {
+                var section = build(level);
+                Dress(scene, section, look, grain, unchecked(seed + level * 131), seed);
+                return section;
+            };
         BuildBackdrop(scene, look, seed);
         BuildDecorations(scene, look, seed);
         BuildChalk(scene, parts);
     }
 
-    private static void SetAir(Scene scene, ThemeLook look)
+    private static void SetAir(Scene scene, SceneryStyle look)
     {
         var air = scene.Atmosphere;
         air.Sky = true;
@@ -46,7 +54,7 @@ public sealed partial class ThemeScene
         scene.Lighting.Ambient = look.Ambient;
     }
 
-    private static void Dress(Scene scene, Node cliff, ThemeLook look, TextureData grain, int seed)
+    private static void Dress(Scene scene, Node cliff, SceneryStyle look, TextureData grain, int seed, int faceSeed)
     {
         var rock = new Material(Color.White) { Name = "Rock Face", Grain = 0.35f };
         var holdLook = new Material(Color.White) { Name = "Hold", Generated = grain };
@@ -57,7 +65,7 @@ public sealed partial class ThemeScene
             if (renderer == null) continue;
             index++;
             var name = node.Name;
-            if (name.StartsWith("Wall ", StringComparison.Ordinal)) DressWall(scene, node, renderer, look, rock, seed + index);
+            if (name.StartsWith("Wall ", StringComparison.Ordinal)) DressWall(scene, node, renderer, look, rock, seed + index, faceSeed);
             else if (name is "Hold Rock" or "Ledge Rock")
             {
                 var kind = (int)(Noise.Random01(index, seed) * RockShapes.HoldKinds);
@@ -98,12 +106,12 @@ public sealed partial class ThemeScene
         }
     }
 
-    private static void DressWall(Scene scene, Node wall, ShapeRenderer renderer, ThemeLook look, Material rock, int seed)
+    private static void DressWall(Scene scene, Node wall, ShapeRenderer renderer, SceneryStyle look, Material rock, int seed, int faceSeed)
     {
         var box = renderer.Size;
         var centre = wall.Position;
         var front = -box.Z / 2f;
-        var faceSeed = LayoutSeed; // one noise field for the whole cliff, so walls meet without a seam
+        // faceSeed: one noise field for the whole cliff, so walls meet without a seam
         // the face in tiles, so only the tiles in view are drawn
         renderer.Enabled = false;
         // behind the face's inner part (short of the sides that bend away) nothing can be seen
@@ -160,7 +168,7 @@ public sealed partial class ThemeScene
         }
     }
 
-    private static void BuildBackdrop(Scene scene, ThemeLook look, int seed)
+    private static void BuildBackdrop(Scene scene, SceneryStyle look, int seed)
     {
         var root = scene.CreateNode("Backdrop");
         for (var i = 0; i < look.Ridges.Length; i++)
@@ -194,7 +202,7 @@ public sealed partial class ThemeScene
         }
     }
 
-    private static void BuildDecorations(Scene scene, ThemeLook look, int seed)
+    private static void BuildDecorations(Scene scene, SceneryStyle look, int seed)
     {
         var root = scene.CreateNode("Decorations");
         var cloudMesh = MeshData.Deferred(() => Backdrop.CloudPuff(look.CloudColor, 12f, seed), Vector3.Zero, 9f);

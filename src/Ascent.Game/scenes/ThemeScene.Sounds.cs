@@ -1,14 +1,16 @@
+using Ascent.Game.Climb;
+using Ascent.Game.Shell;
+
 namespace Ascent.Game.Scenes;
 
-// Short synthesised effects on the rig, routed to the game volume ("VL") of the master mixer.
+// Short synthesised effects on the rig, through the sound-effects mixer (under the game volume "VL").
 public sealed partial class ThemeScene
 {
     private static SoundSource Effect(Scene scene, Node rig, string name, AudioClip clip)
     {
         var source = scene.CreateNode(name, rig).AddComponent<SoundSource>();
         source.Clip = clip;
-        source.MixerName = "Master";
-        source.MixerParameter = "VL";
+        source.MixerName = GameMixers.Audio;
         return source;
     }
 
@@ -21,10 +23,15 @@ public sealed partial class ThemeScene
 
         parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(start.Play);
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(tap.Play);
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.InPos.Add(grab.Play);
-            hold.Fall.Add(() => { if (!parts.Score.DDead) fall.Play(); });
-        }
+        parts.GrabSound = grab;
+        parts.FallSound = fall;
+        foreach (var hold in parts.Obstacles) WireHoldSounds(hold, parts);
+    }
+
+    private static void WireHoldSounds(Obstacle hold, Parts parts)
+    {
+        var fall = parts.FallSound;
+        hold.InPos.Add(parts.GrabSound.Play);
+        hold.Fall.Add(() => { if (!parts.Score.DDead) fall.Play(); });
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Progression;
+using Ascent.Game.Ragdoll;
 using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
@@ -10,36 +11,53 @@ namespace Ascent.Game.Scenes;
 /// </summary>
 public sealed partial class ThemeScene : SceneDefinition
 {
-    public const int FirstLevel = 1;
-    public const int LastLevel = 9;
-    public const int LayoutSeed = 20261222;
-
-    private readonly int _theme;
+    private readonly ThemeInfo _info;
     private readonly GameStats _stats;
 
     /// <summary>A theme scene; <paramref name="stats"/> collects the run's counts across reloads.</summary>
-    public ThemeScene(int theme, GameStats? stats = null)
+    public ThemeScene(ThemeInfo theme, GameStats? stats = null)
     {
-        _theme = theme;
+        _info = theme;
         _stats = stats ?? new GameStats();
     }
 
-    public override string Name => "Theme" + _theme;
+    public override string Name => _info.Name;
 
-    /// <summary>The holds of this theme, bottom up.</summary>
-    public static List<HoldPlacement> Layout() => ThemeLayout.Generate(FirstLevel, LastLevel, LayoutSeed);
+    /// <summary>The theme this scene shows.</summary>
+    public ThemeInfo Info => _info;
+
+    private ThemeLook Look => _info.Look;
+
+    /// <summary>The holds of a theme (the first by default), bottom up; the endless summit's are per level (<see cref="SummitLayout"/>).</summary>
+    public static List<HoldPlacement> Layout(ThemeInfo? theme = null)
+    {
+        theme ??= Themes.Foothills;
+        if (theme.IsEndless) throw new ArgumentException($"{theme.Name} has no last level; ask {nameof(SummitLayout)} for a level's holds.", nameof(theme));
+        return ThemeLayout.Generate(theme.FirstLevel, theme.LastLevel, theme.Seed);
+    }
 
     public override void Build(Scene scene)
     {
-        scene.Background = new Color(0.62f, 0.78f, 0.93f);
-        var holds = Layout();
+        scene.Background = Look.Sky;
         var parts = new Parts();
-        BuildCliff(scene, holds, parts);
-        BuildClimber(scene, holds[0].Position + new Vector3(0f, GripRise, 0f), parts);
+        Vector3 start;
+        List<HoldPlacement>? holds = null;
+        if (_info.IsEndless) start = BuildSummitCliff(scene, parts);
+        else
+        {
+            holds = Layout(_info);
+            BuildCliff(scene, holds, parts);
+            start = holds[0].Position + new Vector3(0f, GripRise, 0f);
+        }
+        BuildClimber(scene, start, parts);
         BuildCamera(scene, parts);
         BuildHud(scene, parts);
+        BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
+        if (holds != null) BuildRaces(scene, holds, parts);
+        if (parts.Endless != null) WireSummit(scene, parts);
+        BuildFeedback(scene, parts);
         BuildLook(scene, parts);
     }
 
@@ -47,13 +65,23 @@ public sealed partial class ThemeScene : SceneDefinition
     private sealed class Parts
     {
         public readonly List<Obstacle> Obstacles = new();
+        /// <summary>The landing controller the meter, the climber and the panels talk to: the start hold's, or the summit's own.</summary>
+        public Obstacle Controls => SummitControls ?? Obstacles[0];
+        public Obstacle? SummitControls;
+        public readonly List<BossRace> Races = new();
+        public RaceControls? RaceControls;
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
+        public RagdollHelper Ragdoll = null!;
+        public Node Hips = null!;
         public Node HandTriggers = null!;
         public Node CameraAnchor = null!;
+        /// <summary>z of the rock face nearest the camera.</summary>
+        public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
+        public ClimbWiring Wiring = null!;
         public IKManager Ik = null!;
         public DistanceScore Score = null!;
         public JumpMeter Meter = null!;
@@ -72,5 +100,16 @@ public sealed partial class ThemeScene : SceneDefinition
         public UiButton Next = null!;
         public UiButton ContinueButton = null!;
         public UiButton RestartButton = null!;
+        public Openchest? Chest;
+        public Node? ChestPanel;
+        public UiButton? NextTheme;
+        public Character.ClimberCharacter Character = null!;
+        public ClimbRecovery Recovery = null!;
+        public Axe Axe = null!;
+        public RagdollFall Fall = null!;
+        public EndlessCliff? Endless;
+        public TapFeedback? Feedback;
+        public SoundSource GrabSound = null!, FallSound = null!;
+        public Node AxeMount = null!;
     }
 }

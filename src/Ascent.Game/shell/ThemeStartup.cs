@@ -3,8 +3,8 @@ using Ascent.Game.Climb;
 namespace Ascent.Game.Shell;
 
 /// <summary>
-/// The theme scene's start-up: aims and frames the climber where the run resumed, switches the follow camera on half a
-/// second after the first press, and offers the start button, or says the top is reached once no hold is left.
+/// The theme scene's start-up: aims and frames the climber where the run resumed, and offers the start button, or
+/// says the top is reached once no hold is left. The boot loader switches the follow camera on.
 /// </summary>
 public sealed class ThemeStartup : Component
 {
@@ -12,8 +12,9 @@ public sealed class ThemeStartup : Component
     public PlayerController Player = null!;
     public Node StartButton = null!;
     public Node TopReached = null!;
+    /// <summary>Raised after a level's start was offered (the scene's first frame and every next level).</summary>
+    public EventList LevelOffered = new();
 
-    private bool _pressed;
     private bool _placed;
 
     protected override void OnUpdate()
@@ -26,17 +27,14 @@ public sealed class ThemeStartup : Component
             Player.FindT();
             Player.FindLHT();
             Player.FindRHT();
+            var (y, z) = CameraC.NearView((float)Engine.Screen.Height / Engine.Screen.Width);
+            Follow.offset = new Vector3(Follow.offset.X, y, z);
             Follow.Node.Position = Follow.targetTransform.Position + Follow.offset;
             OfferNextLevel();
         }
         // The space key starts a level as the button does.
         if (Engine.Input.SpacePressed && StartButton.ActiveSelf) StartButton.SetActive(false);
-        if (_pressed || !Engine.Input.PointerPressed && !Engine.Input.SpacePressed) return;
-        _pressed = true;
-        Invoke(nameof(SwitchCameraOn), 0.5f);
     }
-
-    public void SwitchCameraOn() => Follow.Enabled = true;
 
     /// <summary>Shows the start button, or the end-of-climb notice when the climber has no hold left to jump to.</summary>
     public void OfferNextLevel()
@@ -44,5 +42,6 @@ public sealed class ThemeStartup : Component
         var top = Player.lenght <= 1;
         StartButton.SetActive(!top);
         TopReached.SetActive(top);
+        LevelOffered.Invoke();
     }
 }

@@ -1,3 +1,4 @@
+using Ascent.Desktop;
 using Ascent.Desktop.CommandLine;
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
@@ -34,7 +35,7 @@ public class CommandLineTests
         var run = ProgramRun.InProcess("--help");
 
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene", "--fps", "--low" })
+        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene", "--verbose", "--fps", "--low" })
             Assert.Contains(flag, run.Output);
         Assert.DoesNotContain("summary ", run.Output);
     }
@@ -80,5 +81,98 @@ public class CommandLineTests
         Assert.Null(options.Frames);
         Assert.False(options.Headless);
         Assert.Null(options.Scene);
+    }
+
+    // ---- the game's flags, every value ----
+
+    private static ProgramRun Game(params string[] args) => ProgramRun.InProcess(new AscentSetup(), args);
+
+    [Theory]
+    [InlineData("--until-level|abc", "--until-level wants a whole number from 1 to")]
+    [InlineData("--until-level|1.5", "--until-level wants a whole number")]
+    [InlineData("--until-level|99999999999", "--until-level wants a whole number")]
+    [InlineData("--until-level|0", "--until-level wants a whole number")]
+    [InlineData("--miss-rate|abc", "--miss-rate wants a chance, a number from 0 to 1")]
+    [InlineData("--miss-rate|", "--miss-rate wants a chance")]
+    [InlineData("--miss-rate|0,1", "--miss-rate wants a chance")]
+    [InlineData("--miss-rate|1,000", "--miss-rate wants a chance")]
+    [InlineData("--miss-rate|NaN", "--miss-rate wants a chance")]
+    [InlineData("--miss-rate| 0.5", "--miss-rate wants a chance")]
+    [InlineData("--miss-rate|1.5", "--miss-rate wants a chance")]
+    [InlineData("--seed|x", "--seed wants a whole number")]
+    [InlineData("--seed|1e3", "--seed wants a whole number")]
+    [InlineData("--on-fall|jump", "--on-fall wants continue or restart, not 'jump'.")]
+    [InlineData("--on-fall|1", "--on-fall wants continue or restart")]
+    [InlineData("--data-dir|", "--data-dir wants a folder name, not ''.")]
+    [InlineData("--data-dir| ", "--data-dir wants a folder name")]
+    [InlineData("--size|1x1", "--size wants WIDTHxHEIGHT in pixels, each 240 to")]
+    [InlineData("--size|100x900", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--size|540x960x2", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--frames|1,000", "--frames wants a whole number of frames")]
+    [InlineData("--frames|+-1", "--frames wants a whole number of frames")]
+    [InlineData("--frames", "--frames needs a value: --frames N.")]
+    [InlineData("--until-level", "--until-level needs a value")]
+    [InlineData("--screenshot|/proc/ascent-no-such/shot.png", "--screenshot cannot write '/proc/ascent-no-such/shot.png': ")]
+    [InlineData("--headless|maybe", "Unrecognized command or argument 'maybe'")]
+    [InlineData("--autoplay|yes", "Unrecognized command or argument 'yes'")]
+    public void Every_bad_value_gives_one_line_naming_the_flag_then_a_pointer_to_help(string args, string message)
+    {
+        var run = Game(args.Split('|'));
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(message, lines[0]);
+        Assert.Equal("Run with --help to see the flags and the values they take.", lines[1]);
+        Assert.Empty(run.Output);
+        foreach (var internalName in new[] { "Ascent.", "System.", "FallChoice", "Int32", "Double", " at " })
+            Assert.DoesNotContain(internalName, run.Error);
+    }
+
+    [Fact]
+    public void Numbers_are_read_the_same_whatever_the_culture()
+    {
+        using var data = new TempFolder();
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var run = Game("--headless", "--frames", "1", "--miss-rate", "0.5", "--data-dir", data.Path);
+            Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+            var comma = Game("--headless", "--frames", "1", "--miss-rate", "0,5", "--data-dir", data.Path);
+            Assert.Equal(ExitCodes.BadArguments, comma.ExitCode);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
+    public static TheoryData<string> OddValues => new() { "", " ", "-1", "0", "1", "0.5", "1e9", "99999999999", "-0", "NaN", "∞", "x", "--", "1x1", "540x960", "continue", "/" };
+
+    [Theory]
+    [MemberData(nameof(OddValues))]
+    public void No_flag_value_crashes(string value)
+    {
+        using var data = new TempFolder();
+        foreach (var flag in new[] { "--frames", "--size", "--scene", "--miss-rate", "--seed", "--on-fall", "--until-level", "--data-dir" })
+        {
+            var args = new List<string> { "--headless", flag, value };
+            if (flag != "--frames") args.AddRange(["--frames", "2"]);
+            if (flag != "--data-dir") args.AddRange(["--data-dir", data.Path]);
+            var run = Game(args.ToArray());
+            Assert.True(run.ExitCode is ExitCodes.Ok or ExitCodes.BadArguments, $"{flag} '{value}': {run}");
+            Assert.DoesNotContain(" at ", run.Error);
+            if (run.ExitCode == ExitCodes.BadArguments)
+                Assert.InRange(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length, 1, 2); // the error, and the pointer to --help
+            else Assert.Single(run.OutputLines, l => l.StartsWith("summary "));
+        }
+    }
+
+    [Fact]
+    public void Help_names_each_default_once()
+    {
+        var run = Game("--help");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.DoesNotContain("[default:", run.Output);
+        Assert.Contains("(default 0)", run.Output);
     }
 }

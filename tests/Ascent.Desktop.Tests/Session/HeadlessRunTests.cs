@@ -35,7 +35,20 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void The_log_goes_to_standard_output_and_to_ascent_log_in_the_data_folder()
+    public void With_verbose_the_log_goes_to_standard_output_and_to_ascent_log_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var setup = new LoggingSetup();
+
+        var run = ProgramRun.InProcess(setup, "--headless", "--frames", "3", "--data-dir", data.Path, "--verbose");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Contains("hello from frame 2", run.OutputLines);
+        Assert.Contains("hello from frame 2", File.ReadAllLines(data.File(FileLogSink.FileName)));
+    }
+
+    [Fact]
+    public void Without_verbose_standard_output_shows_warnings_errors_and_the_summary_and_the_file_keeps_every_line()
     {
         using var data = new TempFolder();
         var setup = new LoggingSetup();
@@ -43,8 +56,26 @@ public class HeadlessRunTests
         var run = ProgramRun.InProcess(setup, "--headless", "--frames", "3", "--data-dir", data.Path);
 
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        Assert.Contains("hello from frame 2", run.OutputLines);
-        Assert.Contains("hello from frame 2", File.ReadAllLines(data.File(FileLogSink.FileName)));
+        Assert.Equal(["warning: careful at frame 2", "error: broken at frame 2", "summary"],
+            run.OutputLines.Where(l => l.Contains("frame 2") || l.StartsWith("summary ")).Select(l => l.StartsWith("summary ") ? "summary" : l));
+        Assert.DoesNotContain(run.OutputLines, l => l.Contains("hello"));
+        var file = File.ReadAllLines(data.File(FileLogSink.FileName));
+        Assert.Contains("hello from frame 2", file);
+        Assert.Contains("careful at frame 2", file);
+        Assert.Contains("broken at frame 2", file);
+    }
+
+    [Fact]
+    public void The_game_s_own_trace_lines_stay_off_the_terminal()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--frames", "900", "--data-dir", data.Path);
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.True(run.Summary.GetProperty("taps").GetInt32() > 0);
+        Assert.DoesNotContain(run.OutputLines, l => l is "CLICKEED" or "isleft" or "isright" or "isup");
+        Assert.Contains("CLICKEED", File.ReadAllLines(data.File(FileLogSink.FileName)));
     }
 
     [Fact]
@@ -75,6 +106,11 @@ public class HeadlessRunTests
 
     private sealed class LoggingSetup : GameSetup
     {
-        public override void OnFrameEnd(Engine.Engine engine, long frame) => engine.Log.Info($"hello from frame {frame}");
+        public override void OnFrameEnd(Engine.Engine engine, long frame)
+        {
+            engine.Log.Info($"hello from frame {frame}");
+            engine.Log.Warn($"careful at frame {frame}");
+            engine.Log.Error($"broken at frame {frame}");
+        }
     }
 }

@@ -91,6 +91,32 @@ public class ContactTests
         }
     }
 
+    [Theory]
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, false, true, false)]
+    public void A_body_that_touches_no_bodies_passes_through_bodies_but_rests_on_static_colliders(
+        bool belowIsBody, bool belowTouches, bool fallingTouches, bool passes)
+    {
+        RigidBody falling = null!;
+        var engine = Build(s =>
+        {
+            if (belowIsBody)
+            {
+                var below = s.Body("below", Vector3.Zero, kinematic: true);
+                below.Node.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 4);
+                below.TouchesBodies = belowTouches;
+            }
+            else s.StaticBox("below", Vector3.Zero, new Vector3(4, 1, 4));
+            falling = s.Body("falling", new Vector3(0, 3, 0), sphereRadius: 0.5f);
+            falling.TouchesBodies = fallingTouches;
+        });
+        engine.RunSeconds(2f);
+        if (passes) Assert.True(falling.Position.Y < -5f, $"falling at {falling.Position}");
+        else Assert.True(MathF.Abs(falling.Position.Y - 1f) < 0.05f, $"falling at {falling.Position}");
+    }
+
     [Fact]
     public void A_kinematic_platform_moved_by_its_node_carries_what_rests_on_it()
     {

@@ -118,6 +118,40 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void An_immediate_load_of_the_scene_an_asynchronous_load_is_bringing_in_builds_it_once_and_ends_that_load()
+    {
+        var builds = 0;
+        var engine = TestEngine.WithScenes(0.01f, s => s.CreateNode("boot"), s => { builds++; s.CreateNode("theme"); });
+        engine.LoadScene(1);
+        var op = engine.LoadSceneAsync(1);
+        engine.RunFrame(Frame);
+        Assert.Equal(1, engine.ActiveSceneIndex);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+
+        for (var i = 0; i < 20; i++) engine.RunFrame(Frame);
+        Assert.Equal(1, builds);
+        Assert.Equal(2, engine.SceneLoadCount);
+    }
+
+    [Fact]
+    public void A_held_asynchronous_load_goes_on_across_an_immediate_load_of_another_scene()
+    {
+        var engine = TestEngine.WithScenes(0.01f, s => s.CreateNode("boot"), s => s.CreateNode("one"), s => s.CreateNode("two"));
+        var op = engine.LoadSceneAsync(2);
+        op.AllowSceneActivation = false;
+        engine.LoadScene(1);
+        for (var i = 0; i < 10; i++) engine.RunFrame(Frame);
+        Assert.Equal(1, engine.ActiveSceneIndex);
+        Assert.Equal(0.9f, op.Progress);
+
+        op.AllowSceneActivation = true;
+        engine.RunFrame(Frame);
+        Assert.Equal(2, engine.ActiveSceneIndex);
+        Assert.True(op.IsDone);
+    }
+
+    [Fact]
     public void A_load_of_an_unknown_build_index_is_refused_with_a_log_line()
     {
         var engine = TestEngine.WithScene(s => s.CreateNode("only"));

@@ -145,4 +145,64 @@ public class SceneQueryTests
         Assert.Equal("deep", p.FindDescendant("deep")!.Name);
         Assert.Same(p, p.FindDescendant("deep")!.Root);
     }
+
+    // After each change the name and tag look-ups answer as a walk of the whole scene would.
+    [Theory]
+    [InlineData("rename", "second", 1)]        // the first twin renamed: the other one answers
+    [InlineData("rename back", "first", 1)]
+    [InlineData("retag", "first", 1)]
+    [InlineData("move the second first", "second", 1)]
+    [InlineData("destroy the first", "second", 0)]
+    [InlineData("detach the first", "second", 0)]
+    [InlineData("copy", "first", 2)]
+    public void Name_and_tag_lookups_follow_every_change(string change, string twinTag, int taggedFirst)
+    {
+        var engine = TestEngine.WithScene(s =>
+        {
+            var root = s.CreateNode("root");
+            s.CreateNode("twin", root).Tag = "first";
+            s.CreateNode("twin").Tag = "second";
+        });
+        var scene = engine.ActiveScene;
+        var first = scene.FindWithTag("first")!;
+        var second = scene.FindWithTag("second")!;
+        Assert.Same(first, scene.Find("twin"));
+        switch (change)
+        {
+            case "rename": first.Name = "x"; break;
+            case "rename back": first.Name = "x"; first.Name = "twin"; break;
+            case "retag": first.Tag = "other"; first.Tag = "first"; break;
+            case "move the second first": scene.Find("root")!.SetParent(second); break;
+            case "destroy the first": first.Destroy(); engine.RunFrame(1f / 60f); break;
+            case "detach the first": first.SetParent(new Node("template")); break;
+            case "copy": engine.Instantiate(new Node("twin") { Tag = "first" }); break;
+        }
+        Assert.Equal(twinTag, scene.Find("twin")?.Tag);
+        Assert.Equal(taggedFirst, scene.FindAllWithTag("first").Count);
+        Assert.Equal(change == "rename" ? first : null, scene.Find("x"));
+    }
+
+    [Fact]
+    public void A_component_lookup_sees_components_and_nodes_added_moved_or_destroyed_later()
+    {
+        var engine = TestEngine.WithScene(s => s.CreateNode("a").AddComponent(new Marker { Id = "a" }));
+        var scene = engine.ActiveScene;
+        Assert.Equal("a", scene.FindComponent<Marker>()!.Id);
+
+        var b = scene.CreateNode("b");
+        b.AddComponent(new Marker { Id = "b" });
+        Assert.Equal("a", scene.FindComponent<Marker>()!.Id);
+        Assert.Null(scene.FindComponent<SpecialMarker>());
+        b.AddComponent(new SpecialMarker());
+        Assert.NotNull(scene.FindComponent<SpecialMarker>());
+
+        // b moves in front of a: a becomes b's child
+        scene.Find("a")!.SetParent(b);
+        Assert.Equal("b", scene.FindComponent<Marker>()!.Id);
+
+        b.Destroy();
+        engine.RunFrame(1f / 60f);
+        Assert.Null(scene.FindComponent<Marker>());
+        Assert.Null(scene.FindComponent<SpecialMarker>());
+    }
 }

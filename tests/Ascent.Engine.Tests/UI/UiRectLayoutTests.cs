@@ -69,6 +69,27 @@ public class UiRectLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 0.75f)]    // wide: the height limits, the blend alone would give 1.33
+    [InlineData(540, 1500, 1f)]       // tall: the width limits
+    [InlineData(1080, 1920, 2f)]      // the reference shape: the blend already fits
+    public void A_fitting_canvas_never_scales_the_reference_layout_past_the_window(int w, int h, float scale)
+    {
+        UiRect rect = null!;
+        new UiScene(u =>
+        {
+            var canvas = u.Canvas("C");
+            var c = canvas.GetComponent<Canvas>()!;
+            c.ReferenceResolution = new Vector2(540, 960);
+            c.MatchWidthOrHeight = 0.5f;
+            c.FitInside = true;
+            rect = u.Element("E", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(540, 960));
+        }, w, h);
+
+        Assert.Equal(scale, rect.Canvas!.Scale, 3);
+        Assert.True(rect.ScreenRect.Width <= w + 0.01f && rect.ScreenRect.Height <= h + 0.01f);
+    }
+
+    [Theory]
     [InlineData(0f, 1080f, 1920f, 2f)]   // match width: 540 → 1080 doubles
     [InlineData(1f, 1080f, 960f, 1f)]    // match height: height unchanged
     [InlineData(0.5f, 2160f, 960f, 2f)]  // halfway in log space: sqrt(4 · 1)

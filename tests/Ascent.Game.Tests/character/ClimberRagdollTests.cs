@@ -55,4 +55,47 @@ public class ClimberRagdollTests
         var root = w.Climber.Root.Position;
         Assert.True(Vector3.Distance(w.Bone(HumanBone.LeftHand), root + ClimberPoses.LeftGrip) < 0.01f);
     }
+
+    [Fact]
+    public void A_falling_climber_passes_through_other_climbers_and_lands_on_the_scenery()
+    {
+        var climbers = new List<ClimberCharacter>();
+        var catalog = new Ascent.Engine.SceneGraph.SceneCatalog().Add(0, "crowd", scene =>
+        {
+            var ground = scene.CreateNode("Floor");
+            ground.LocalPosition = new Vector3(0f, -0.25f, 0f);
+            ground.AddComponent<Ascent.Engine.Physics.BoxCollider>().Size = new Vector3(10f, 0.5f, 10f);
+            for (var i = 0; i < 3; i++)
+            {
+                var c = ClimberCharacter.Build(scene, null, ClimberLook.Player, $"Climber {i}", collisionGroup: i + 1);
+                c.Root.LocalPosition = new Vector3(0f, i * 0.9f, 0f);
+                climbers.Add(c);
+            }
+        });
+        var engine = new Ascent.Engine.Engine(new Ascent.Engine.EngineOptions { Scenes = catalog });
+        engine.LoadSceneNow(0);
+        engine.RunFrames(2);
+        var touched = new List<Ascent.Engine.SceneGraph.Node>();
+        foreach (var c in climbers.Skip(1))
+            foreach (var b in c.RagdollBodies) b.Node.AddComponent<TouchLog>().Into = touched;
+        climbers[2].SetRagdoll(true);   // on top of the two standing ones
+        climbers[1].SetRagdoll(true);
+        engine.RunSeconds(3f);
+
+        Assert.Contains(touched, n => n.Name == "Floor");
+        Assert.All(touched, n => Assert.Equal("Floor", n.Name));
+
+        // piled on the one below, the hips would rest higher than a body lying on the floor
+        foreach (var c in climbers.Skip(1))
+        {
+            var y = c.Humanoid.Get(HumanBone.Hips)!.Position.Y;
+            Assert.True(y > 0f && y < 0.16f, $"{c.Root.Name} hips at {y:0.000}");
+        }
+    }
+
+    private sealed class TouchLog : Ascent.Engine.SceneGraph.Component
+    {
+        public List<Ascent.Engine.SceneGraph.Node> Into = new();
+        protected override void OnContact(in Ascent.Engine.Physics.Contact contact) => Into.Add(contact.Other);
+    }
 }

@@ -6,14 +6,7 @@ public class ObstacleTests
     private static ClimbFixture Fixture(Vector3 hold, int level = 2, bool finish = false) =>
         ClimbFixture.Build(Vector3.Zero, [new(0, -3, 0), hold, hold + new Vector3(1, 2, 0)], sceneLevel: level, finishAt: finish ? [1] : null);
 
-    /// <summary>Flies the grip point onto <paramref name="arrival"/> in one physics step after an approach through <paramref name="approach"/>.</summary>
-    private static void Arrive(ClimbFixture f, Vector3 approach, Vector3 arrival)
-    {
-        f.Rig.Position = approach;
-        f.Engine.RunFrame(0.01f);
-        f.Rig.Position = arrival;
-        f.Engine.RunFrame(0.01f);
-    }
+    private static void Arrive(ClimbFixture f, Vector3 approach, Vector3 arrival) => ClimbFixture.Arrive(f.Engine, f.Rig, approach, arrival);
 
     [Fact]
     public void A_tapped_arrival_is_caught_snapped_and_re_armed()

@@ -17,7 +17,7 @@ public class ThemeLookTests
     {
         var run = new ThemeRun();
         var walls = Nodes(run.Scene).Where(n => n.Name.StartsWith("Wall ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(ThemeScene.LastLevel, walls.Count);
+        Assert.Equal(Themes.Foothills.LastLevel, walls.Count);
         foreach (var wall in walls)
         {
             var collider = wall.GetComponent<BoxCollider>();
@@ -29,8 +29,10 @@ public class ThemeLookTests
         }
         foreach (var ledge in Nodes(run.Scene).Where(n => n.Name == "Ledge"))
         {
-            Assert.Equal(new Vector3(2.4f, 0.3f, 1.0f), ledge.GetComponent<BoxCollider>()!.Size);
-            Assert.Equal(PrimitiveShape.Mesh, ledge.GetComponent<ShapeRenderer>()!.Shape);
+            // the slab is made for the collider's box
+            var renderer = ledge.GetComponent<ShapeRenderer>()!;
+            Assert.Equal(renderer.Size, ledge.GetComponent<BoxCollider>()!.Size);
+            Assert.Equal(PrimitiveShape.Mesh, renderer.Shape);
         }
     }
 
@@ -70,18 +72,18 @@ public class ThemeLookTests
     [Fact]
     public void Each_theme_and_the_summit_have_a_look_of_their_own()
     {
-        var looks = new[] { 1, 2, 3, 4 }.Select(ThemeLook.ForTheme).ToList();
+        var looks = new[] { 1, 2, 3, 4 }.Select(SceneryStyle.ForTheme).ToList();
 
         Assert.Equal(4, looks.Select(l => l.Name).Distinct().Count());
         Assert.Equal(4, looks.Select(l => l.RockLight).Distinct().Count());
-        Assert.True(ThemeLook.ForTheme(3).Stars && ThemeLook.ForTheme(3).GlowingCracks);
-        Assert.True(ThemeLook.ForTheme(2).Snow && ThemeLook.ForTheme(2).Ice > 0f);
+        Assert.True(SceneryStyle.ForTheme(3).Stars && SceneryStyle.ForTheme(3).GlowingCracks);
+        Assert.True(SceneryStyle.ForTheme(2).Snow && SceneryStyle.ForTheme(2).Ice > 0f);
     }
 
     [Fact]
     public void Rock_face_tiles_meet_without_a_step_and_stay_clear_of_the_climbing_line()
     {
-        var look = ThemeLook.Sandstone;
+        var look = SceneryStyle.Sandstone;
         var centre = new Vector3(0f, 4f, 1.3f);
         var lower = RockFace.Build(look, -2f, 2f, -3f, 0f, 8f, -1f, centre, 7);
         var upper = RockFace.Build(look, -2f, 2f, 0f, 3f, 8f, -1f, centre, 7);

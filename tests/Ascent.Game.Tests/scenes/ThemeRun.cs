@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -8,13 +9,32 @@ internal sealed class ThemeRun
 {
     public readonly Ascent.Engine.Engine Engine;
     public readonly GameStats Stats = new();
-    public readonly List<HoldPlacement> Layout = ThemeScene.Layout();
 
-    public ThemeRun(IKeyValueStore? store = null)
+    /// <summary>
+    /// The first theme (or the theme <paramref name="scene"/>) loaded directly, or a launch through the boot scene
+    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on.
+    /// </summary>
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null)
     {
         Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
-        Engine.LoadSceneNow(GameCatalog.FirstTheme);
+        Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
+        if (boot) Frame();
         Frame();
+    }
+
+    /// <summary>The active theme's holds.</summary>
+    public List<HoldPlacement> Layout
+    {
+        get
+        {
+            var theme = Themes.At(Engine.ActiveSceneIndex)!;
+            if (!theme.IsEndless) return ThemeScene.Layout(theme);
+            // the summit: the current level's start and holds
+            var level = Math.Max(Score.LevelNumber, theme.FirstLevel);
+            var holds = new List<HoldPlacement> { new(level, 0, SummitLayout.Start(theme, level), IsStart: true, IsFinish: false) };
+            holds.AddRange(SummitLayout.Holds(theme, level));
+            return holds;
+        }
     }
 
     public Scene Scene => Engine.ActiveScene;
@@ -46,6 +66,32 @@ internal sealed class ThemeRun
         Assert.Fail($"{what} did not happen within {seconds} s (rig at {Rig.Position}, target {Player.target?.Name})");
     }
 
+    /// <summary>Stores a run standing at the start of <paramref name="level"/> of <paramref name="theme"/>, checkpoint included.</summary>
+    public static void StoreLevelStart(IKeyValueStore store, ThemeInfo theme, int level)
+    {
+        var layout = ThemeScene.Layout(theme);
+        var start = level == theme.FirstLevel
+            ? Grip(layout[0])
+            : Grip(layout.Last(h => h.Level == level - 1)) + Obstacle.LedgeStep;
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, theme.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, theme.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+    }
+
+    /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
+    public void ClimbToFinish()
+    {
+        var level = Score.LevelNumber;
+        Assert.True(Press(SceneNames.StartButton), "the start button is not offered");
+        foreach (var hold in Layout.Where(h => h.Level == level && !h.IsStart))
+        {
+            Until(() => WindowOpen, $"a window in level {level}");
+            Tap();
+            Until(() => HangsAt(hold), $"a catch in level {level}");
+        }
+    }
+
     /// <summary>The grip point (the landing controller) of a hold of the layout.</summary>
     public static Vector3 Grip(HoldPlacement hold) => hold.Position + new Vector3(0, ThemeScene.GripRise, 0);
 
@@ -55,7 +101,7 @@ internal sealed class ThemeRun
     /// <summary>Puts the climber on <paramref name="from"/> as if it had just been caught there (or lifted onto its ledge).</summary>
     public void HangOn(HoldPlacement from)
     {
-        var position = from.IsFinish ? Grip(from) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth) : Grip(from);
+        var position = from.IsFinish ? Grip(from) + Obstacle.LedgeStep : Grip(from);
         Rig.Position = position;
         Player.start = from.IsStart && from.Level == 1;
         Player.Find();

@@ -4,22 +4,28 @@ namespace Ascent.Game.Tests.Scenes;
 
 public class ThemeSceneTests
 {
-    [Fact]
-    public void The_layout_climbs_in_valid_arcs()
+    public static TheoryData<int> ThemeIndices() => [1, 2, 3];
+
+    [Theory]
+    [MemberData(nameof(ThemeIndices))]
+    public void The_layout_climbs_in_valid_arcs(int index)
     {
-        var layout = ThemeScene.Layout();
+        var theme = Themes.At(index)!;
+        var layout = ThemeScene.Layout(theme);
         Assert.True(layout[0].IsStart);
+        Assert.Equal(theme.FirstLevel, layout[0].Level);
         // level 1 begins straight up (the arc peaks at the hold), yet not exactly above the start
-        Assert.InRange(MathF.Abs(layout[1].Position.X - layout[0].Position.X), 0.01f, 0.5f);
+        if (theme.FirstLevel == 1) Assert.InRange(MathF.Abs(layout[1].Position.X - layout[0].Position.X), 0.01f, 0.5f);
         for (var i = 1; i < layout.Count; i++)
         {
             var from = layout[i - 1].IsFinish
-                ? layout[i - 1].Position + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth)
+                ? layout[i - 1].Position + Obstacle.LedgeStep
                 : layout[i - 1].Position;
             Assert.True(layout[i].Position.Y > from.Y, $"hold {i} is not above the one before");
             if (i > 1) Assert.True(MathF.Abs(layout[i].Position.X - from.X) > 0.5f, $"hold {i} has no sideways spread");
         }
-        Assert.Equal(ThemeScene.LastLevel, layout.Count(h => h.IsFinish));
+        Assert.Equal(theme.LastLevel - theme.FirstLevel + 1, layout.Count(h => h.IsFinish));
+        Assert.Equal(theme.LastLevel, layout[^1].Level);
     }
 
     [Fact]
@@ -27,18 +33,19 @@ public class ThemeSceneTests
     {
         var run = new ThemeRun();
         var markers = run.Scene.FindAllWithTag("Finish");
-        Assert.Equal(ThemeScene.LastLevel - 1, markers.Count);   // the first was taken by the run start
+        Assert.Equal(Themes.Foothills.LastLevel - 1, markers.Count);   // the first was taken by the run start
         foreach (var marker in markers)
             Assert.True(Vector3.DistanceSquared(marker.Position, marker.Parent!.GetComponent<Obstacle>()!.Node.Position) < 1e-10f);
         Assert.All(run.Scene.FindComponents<Obstacle>(), o => Assert.Equal("Target1", o.Node.Parent!.Tag is "Old" ? "Target1" : o.Node.Parent!.Tag));
     }
 
     [Fact]
-    public void Tapping_every_window_climbs_through_every_level()
+    public void Tapping_every_window_climbs_every_level_up_to_the_boss()
     {
         var run = new ThemeRun();
+        var boss = run.Layout.FindIndex(h => h.Level == 10);
         Assert.True(run.Press(SceneNames.StartButton));
-        for (var i = 1; i < run.Layout.Count; i++)
+        for (var i = 1; i < boss; i++)
         {
             var hold = run.Layout[i];
             run.Until(() => run.WindowOpen, $"the window at hold {i}");
@@ -47,12 +54,11 @@ public class ThemeSceneTests
             if (!hold.IsFinish) continue;
             run.Until(() => run.Won, $"the win panel of level {hold.Level}");
             Assert.True(run.Press(SceneNames.Next));
-            if (i < run.Layout.Count - 1) Assert.True(run.Press(SceneNames.StartButton));
+            if (hold.Level < 9) Assert.True(run.Press(SceneNames.StartButton));
         }
-        Assert.NotNull(run.Scene.Find("Top Reached"));
-        Assert.Equal(ThemeScene.LastLevel + 1, run.Score.LevelNumber);
+        Assert.Equal(10, run.Score.LevelNumber);
         Assert.Equal(0, run.Stats.Misses);
-        Assert.Equal(run.Layout.Count - 1, run.Stats.Taps);
+        Assert.Equal(boss - 1, run.Stats.Taps);
     }
 
     public static IEnumerable<object[]> Holds() => Enumerable.Range(1, ThemeScene.Layout().Count - 1).Select(i => new object[] { i });

@@ -4,7 +4,7 @@ namespace Ascent.Game.Scenery;
 /// How a theme looks: the rock and its holds, ledges and ground, what grows or freezes on the face, the light
 /// and the air, the distant ridges and the decorations. One per theme; the summit has its own.
 /// </summary>
-public sealed record ThemeLook
+public sealed record SceneryStyle
 {
     public required string Name { get; init; }
 
@@ -65,7 +65,7 @@ public sealed record ThemeLook
     public bool CloudSea { get; init; }
 
     /// <summary>Warm layered sandstone in the afternoon sun.</summary>
-    public static ThemeLook Sandstone { get; } = new()
+    public static SceneryStyle Sandstone { get; } = new()
     {
         Name = "sandstone",
         RockLight = new Color(0.86f, 0.6f, 0.4f),
@@ -99,7 +99,7 @@ public sealed record ThemeLook
     };
 
     /// <summary>A cold alpine face: grey-blue granite, ice on the slopes, snow on the ledges and in the air.</summary>
-    public static ThemeLook Alpine { get; } = new()
+    public static SceneryStyle Alpine { get; } = new()
     {
         Name = "alpine",
         RockLight = new Color(0.62f, 0.66f, 0.72f),
@@ -136,7 +136,7 @@ public sealed record ThemeLook
     };
 
     /// <summary>Dark volcanic rock at night: glowing seams, embers rising, stars and a moon.</summary>
-    public static ThemeLook Volcanic { get; } = new()
+    public static SceneryStyle Volcanic { get; } = new()
     {
         Name = "volcanic",
         RockLight = new Color(0.3f, 0.27f, 0.27f),
@@ -173,7 +173,7 @@ public sealed record ThemeLook
     };
 
     /// <summary>The summit: pale rock in bright thin air above a sea of cloud.</summary>
-    public static ThemeLook Summit { get; } = new()
+    public static SceneryStyle Summit { get; } = new()
     {
         Name = "summit",
         RockLight = new Color(0.78f, 0.76f, 0.78f),
@@ -206,8 +206,8 @@ public sealed record ThemeLook
         CloudSea = true,
     };
 
-    /// <summary>The look of a theme by number (1 to 3); anything higher is the summit.</summary>
-    public static ThemeLook ForTheme(int theme) => theme switch
+    /// <summary>The style of the theme scene at a build index (1 to 3); anything higher is the summit.</summary>
+    public static SceneryStyle ForTheme(int buildIndex) => buildIndex switch
     {
         <= 1 => Sandstone,
         2 => Alpine,

@@ -1,0 +1,80 @@
+namespace Ascent.Engine.SceneGraph;
+
+/// <summary>
+/// The look-up tables of one scene: its nodes by name and by tag, kept up to date as nodes join or leave the
+/// scene and are renamed or retagged, and a scene-order number per node, renewed lazily after the hierarchy
+/// changed. Queries then touch only the nodes that carry the name or tag, however large the scene.
+/// </summary>
+internal sealed class SceneIndex
+{
+    private readonly Dictionary<string, List<Node>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Node>> _byTag = new(StringComparer.Ordinal);
+    private int _numberedVersion = -1;
+
+    /// <summary>Bumped by every change of the hierarchy or of a node's components.</summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
+    public void Add(Node node)
+    {
+        Insert(_byName, node.Name, node);
+        Insert(_byTag, node.Tag, node);
+        Version++;
+    }
+
+    public void Remove(Node node)
+    {
+        Delete(_byName, node.Name, node);
+        Delete(_byTag, node.Tag, node);
+        Version++;
+    }
+
+    public void Renamed(Node node, string oldName)
+    {
+        Delete(_byName, oldName, node);
+        Insert(_byName, node.Name, node);
+    }
+
+    public void Retagged(Node node, string oldTag)
+    {
+        Delete(_byTag, oldTag, node);
+        Insert(_byTag, node.Tag, node);
+    }
+
+    /// <summary>The nodes named <paramref name="name"/>, in no particular order (empty when none).</summary>
+    public List<Node>? WithName(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>The nodes tagged <paramref name="tag"/>, in no particular order (empty when none).</summary>
+    public List<Node>? WithTag(string tag) => _byTag.GetValueOrDefault(tag);
+
+    /// <summary>Gives every node reachable from <paramref name="roots"/> its depth-first position, if the hierarchy changed since the last numbering.</summary>
+    public void EnsureOrder(List<Node> roots)
+    {
+        if (_numberedVersion == Version) return;
+        var next = 0;
+        for (var i = 0; i < roots.Count; i++) Number(roots[i], ref next);
+        _numberedVersion = Version;
+    }
+
+    private static void Number(Node node, ref int next)
+    {
+        node.SceneOrder = next++;
+        for (var i = 0; i < node.ChildCount; i++) Number(node.GetChild(i), ref next);
+    }
+
+    private static void Insert(Dictionary<string, List<Node>> table, string key, Node node)
+    {
+        if (!table.TryGetValue(key, out var list))
+        {
+            list = new List<Node>(1);
+            table[key] = list;
+        }
+        list.Add(node);
+    }
+
+    private static void Delete(Dictionary<string, List<Node>> table, string key, Node node)
+    {
+        if (table.TryGetValue(key, out var list)) list.Remove(node);
+    }
+}

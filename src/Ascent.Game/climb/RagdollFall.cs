@@ -1,0 +1,97 @@
+using Ascent.Game.Character;
+using Ascent.Game.Ragdoll;
+
+namespace Ascent.Game.Climb;
+
+/// <summary>
+/// The climber's fall as a ragdoll and its way back. Once the ragdoll is on (<see cref="TakeOver"/>, after
+/// <see cref="RagdollHelper.RagON"/> in a hold's fall list) the body keeps the rig's speed and tumbles by
+/// itself: the rig falls on as a point mass, but its moves never carry the body parts, and the camera anchor
+/// rides above the hips. After the switch back (<see cref="Land"/>, after <see cref="RagdollHelper.RagOff"/>
+/// in the continue list) the anchor returns to the rig and, once the get-up has stood the root under the
+/// fallen body, the model faces the wall again and hangs, so the blend carries the body from where it lay
+/// onto the hold.
+/// </summary>
+public sealed class RagdollFall : Component
+{
+    /// <summary>Seconds after the switch back at which the model turns back to the wall and hangs; just past
+    /// the get-up's root placement, while the blend still shows the fallen pose.</summary>
+    public const float StraightenDelay = 0.06f;
+
+    public RagdollHelper Helper = null!;
+    public RigidBody Body = null!;
+    public Node Model = null!;
+    public Node CameraAnchor = null!;
+    public Node Hips = null!;
+    public Animator Animator = null!;
+
+    /// <summary>The camera anchor rides this far above the hips, so the fallen body shows below the continue panel.</summary>
+    public Vector3 ViewLift = new(0f, 2.2f, 0f);
+
+    /// <summary>Seconds of the hips' speed the anchor runs ahead by: about the follow camera's lag, so a fast
+    /// fall stays in view.</summary>
+    public float Lead = 0.15f;
+
+    private bool _falling;
+    private Vector3 _lead;
+    private readonly List<RigidBody> _parts = new();
+
+    /// <summary>True from the switch to ragdoll until the continue.</summary>
+    public bool Falling => _falling;
+
+    // After the rig's own physics-step moves (the stop on the ground).
+    public override int UpdateOrder => 10;
+
+    /// <summary>Hands the fall from the rig to the ragdoll; true when this fall switched it on.</summary>
+    public bool TakeOver()
+    {
+        if (_falling || Helper.State != RagdollState.ragdolled) return false;
+        _falling = true;
+        _lead = Vector3.Zero;
+        var velocity = Body.IsKinematic ? Vector3.Zero : Body.Velocity;
+        _parts.Clear();
+        Model.GetComponentsInChildren(_parts, includeInactive: false);
+        foreach (var part in _parts)
+            if (!part.IsKinematic) part.Velocity = velocity;
+        return true;
+    }
+
+    // A move of the rig by code would drag the parts' nodes along: they stay where the physics left them.
+    protected override void OnPhysicsStep()
+    {
+        if (!_falling) return;
+        foreach (var part in _parts)
+        {
+            if (part.IsKinematic || !part.IsSimulated) continue;
+            var node = part.Node;
+            if (node.Position != part.Position) node.Position = part.Position;
+            if (node.Rotation != part.Rotation) node.Rotation = part.Rotation;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_falling) return;
+        var hips = Hips.GetComponent<RigidBody>();
+        var ahead = hips == null ? Vector3.Zero : hips.Velocity * Lead;
+        _lead = Vector3.Lerp(_lead, ahead, 0.2f);   // a bounce turns the lead round gently
+        CameraAnchor.Position = Hips.Position + ViewLift + _lead;
+    }
+
+    /// <summary>The switch back has begun: the camera returns to the rig, the model straightens shortly after.</summary>
+    public void Land()
+    {
+        if (!_falling) return;
+        _falling = false;
+        _parts.Clear();
+        CameraAnchor.LocalPosition = Vector3.Zero;
+        Invoke(nameof(Straighten), StraightenDelay);
+    }
+
+    /// <summary>Turns the model back to the wall under the rig, hanging as a continue does.</summary>
+    public void Straighten()
+    {
+        Model.LocalRotation = Quaternion.Identity;
+        if (Helper.State == RagdollState.blendToAnim) Animator.Play(ClimberController.ContinueState);
+    }
+}

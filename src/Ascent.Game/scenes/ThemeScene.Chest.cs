@@ -1,0 +1,134 @@
+using Ascent.Game.Climb;
+using static Ascent.Game.Scenes.UiFactory;
+using Ascent.Game.Shared;
+
+namespace Ascent.Game.Scenes;
+
+// The chest on the last ledge of a theme, its opening after the finish and the chest panel that leads on to the next theme.
+public sealed partial class ThemeScene
+{
+    /// <summary>Where the chest stands on the last ledge, from the finish hold's grip point (the other side from the flag).</summary>
+    public static readonly Vector3 ChestOffset = new(-0.7f, 0f, 0.3f);
+
+    private static readonly Color Wood = new(0.52f, 0.3f, 0.14f);
+    private static readonly Color Brass = new(0.95f, 0.76f, 0.25f);
+
+    private static void BuildChest(Scene scene, Node root, HoldPlacement top, Parts parts)
+    {
+        var chest = scene.CreateNode("Chest", root);
+        chest.Tag = Openchest.ChestTag;
+        chest.LocalPosition = top.Position + new Vector3(0f, GripRise, 0f) + ChestOffset;
+        var body = scene.CreateNode("Chest Body", chest);
+        body.LocalPosition = new Vector3(0f, 0.14f, 0f);
+        AddBox(body, new Vector3(0.5f, 0.28f, 0.32f), Wood, collide: false);
+        var band = scene.CreateNode("Chest Band", body);
+        AddBox(band, new Vector3(0.52f, 0.05f, 0.34f), Brass, collide: false);
+
+        // The lid turns about its back edge, so it opens toward the wall.
+        var lid = scene.CreateNode("Lid", chest);
+        lid.LocalPosition = new Vector3(0f, 0.28f, 0.16f);
+        var lidBox = scene.CreateNode("Lid Box", lid);
+        lidBox.LocalPosition = new Vector3(0f, 0.05f, -0.16f);
+        AddBox(lidBox, new Vector3(0.52f, 0.1f, 0.34f), Wood, collide: false);
+        var latch = scene.CreateNode("Latch", lidBox);
+        latch.LocalPosition = new Vector3(0f, -0.03f, -0.175f);
+        AddBox(latch, new Vector3(0.08f, 0.08f, 0.02f), Brass, collide: false);
+        var gold = scene.CreateNode("Gold", chest);
+        gold.LocalPosition = new Vector3(0f, 0.27f, 0f);
+        AddBox(gold, new Vector3(0.42f, 0.04f, 0.26f), Brass, collide: false);
+
+        chest.AddComponent<Animator>().Controller = ChestController();
+
+        var opener = scene.CreateNode("Chest Opener", root).AddComponent<Openchest>();
+        opener.effect = BurstTemplate();
+        parts.Chest = opener;
+    }
+
+    private static AnimatorController ChestController()
+    {
+        var c = new AnimatorController("Chest").AddBool(Openchest.OpenParameter);
+        var closed = c.AddState("Closed", new AnimationClip("Closed", 0.1f).AddRotationKey("Lid", 0f, Quaternion.Identity));
+        var open = c.AddState("Open", new AnimationClip("Open", 0.5f)
+            .AddRotationKey("Lid", 0f, Quaternion.Identity)
+            .AddRotationKey("Lid", 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 110f * MathF.PI / 180f)));
+        c.BaseLayer.DefaultState = closed;
+        closed.AddTransition(open, 0.05f, null, new AnimatorCondition(Openchest.OpenParameter, true));
+        open.AddTransition(closed, 0.3f, null, new AnimatorCondition(Openchest.OpenParameter, false));
+        return c;
+    }
+
+    // Gold pieces thrown out of the open chest; copied once per opening.
+    private static Node BurstTemplate()
+    {
+        var burst = new Node("Chest Burst");
+        burst.AddComponent<ChestBurst>();
+        var random = new Random(11);
+        for (var i = 0; i < 14; i++)
+        {
+            var a = i * MathF.Tau / 14f;
+            var piece = new Node("Spark");
+            piece.SetParent(burst, keepWorldPose: false);
+            piece.LocalPosition = new Vector3(MathF.Cos(a) * 0.08f, 0.1f + random.NextSingle() * 0.08f, MathF.Sin(a) * 0.08f);
+            var r = piece.AddComponent<ShapeRenderer>();
+            r.Shape = i % 3 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere;
+            r.Size = new Vector3(0.07f);
+            r.SetMaterial(new Material(i % 4 == 0 ? new Color(1f, 0.95f, 0.7f) : Brass));
+        }
+        return burst;
+    }
+
+    private void BuildChestPanel(Scene scene, Node ui, Parts parts)
+    {
+        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 120), new(420, 300), PanelColor).Node;
+        Label(scene, "Chest Title", panel, Top, Top, new(0, 26), new(380, 50), "TREASURE!", 42, Gold);
+        var next = Themes.At(_info.BuildIndex + 1);
+        var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
+        Label(scene, "Chest Caption", panel, Top, Top, new(0, 92), new(380, 44), caption, 30, Ink);
+        parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -30), new(280, 80), "NEXT THEME", Accent, 34);
+        panel.SetActive(false);
+        parts.ChestPanel = panel;
+    }
+
+    private void WireChest(Scene scene, Parts parts)
+    {
+        var opener = parts.Chest;
+        if (opener == null) return;
+        var score = parts.Score;
+        var stats = _stats;
+        opener.Player = parts.Rig;
+        opener.jf = parts.Player;
+        var chestSound = Effect(scene, parts.Rig, "Chest Sound", AudioClip.Melody("chest", [523f, 659f, 784f, 1047f], 0.09f, 0.25f));
+        opener.openn.Add(() => stats.Chests++);
+        opener.openn.Add(chestSound.Play);
+        opener.Zoumout.Add(parts.Controls.CameraZoom);
+        opener.Zoumout.Add(() => parts.ChestPanel!.SetActive(true));
+
+        // The theme changes while the level is still the end-of-theme one; the level-up follows in the same
+        // frame, before the load at its end, and its count-up is banked at once since it would end with the scene.
+        var nextIndex = _info.BuildIndex + 1;
+        var click = parts.NextTheme!.OnClick;
+        click.Add(() =>
+        {
+            if (score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(nextIndex))
+                scene.Engine.Store.SetInt(StoreKeys.LoadTheme, nextIndex);
+        });
+        click.Add(parts.ThemeButton.NextTheme);
+        click.Add(score.AddLevelr);
+        click.Add(score.CountUpNow);
+        click.Add(() => parts.ChestPanel!.SetActive(false));
+    }
+
+    // A finish ends in the chest's opening on an end-of-theme level, in the win panel otherwise.
+    private static void EndLevel(Parts parts, Obstacle hold)
+    {
+        var score = parts.Score;
+        if (parts.Chest == null || !score.EndThemelvl.Contains(score.LevelNumber))
+        {
+            parts.WinPanel.SetActive(true);
+            return;
+        }
+        hold.Openchest();
+        parts.Chest.open();
+        parts.Chest.Oppenchest();
+    }
+}

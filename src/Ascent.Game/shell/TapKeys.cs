@@ -1,0 +1,33 @@
+using Ascent.Engine.Input;
+
+namespace Ascent.Game.Shell;
+
+/// <summary>
+/// The desktop's tap keys: space, Enter and a gamepad's south button act as a tap while the tap window is open.
+/// A key used as a tap is taken out of the frame's input, so the space key's jump request does not also fire
+/// and undo the catch the tap just approved.
+/// </summary>
+public sealed class TapKeys : Component
+{
+    /// <summary>The name of the tap catcher of a theme scene.</summary>
+    public string CatcherName = "Touch";
+
+    // Before every scene component: the jump meter reads the space key in its own per-frame step.
+    public override int UpdateOrder => -200;
+
+    /// <summary>Space, Enter (either one) or the pad's south button went down in this frame.</summary>
+    public static bool IsTapKey(InputState input) =>
+        input.SpacePressed || input.GamepadSouthPressed || input.KeyPressed is "Enter" or "KpEnter";
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        if (!IsTapKey(input)) return;
+        var catcher = Engine.ActiveScene.Find(CatcherName)?.GetComponent<UiButton>();
+        if (catcher == null || !catcher.IsActiveAndEnabled || !catcher.Interactable) return;
+        input.SpacePressed = false;
+        input.GamepadSouthPressed = false;
+        if (input.KeyPressed is "Enter" or "KpEnter") input.KeyPressed = null;
+        catcher.Press();
+    }
+}

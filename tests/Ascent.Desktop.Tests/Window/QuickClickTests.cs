@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Ascent.Desktop.Session;
+using Ascent.Desktop.Tests.Support;
+
+namespace Ascent.Desktop.Tests.Window;
+
+/// <summary>A real window on a virtual display, clicked by a real (virtual) mouse.</summary>
+public class QuickClickTests
+{
+    [Fact]
+    public void A_click_that_presses_and_releases_within_one_frame_still_starts_the_climb()
+    {
+        using var data = new TempFolder();
+        // the start button's centre at 540x960; press and release go out together, as a touchpad tap does
+        var script = string.Join(" ",
+            $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{data.Path}' --size 540x960 --frames 420 > '{data.File("out.txt")}' 2>&1 &",
+            "p=$!;",
+            "w=$(xdotool search --sync --name '^Ascent$' | head -1);",
+            "sleep 2;",
+            "xdotool mousemove --window \"$w\" 270 848 click 1;",
+            "wait $p");
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script }) info.ArgumentList.Add(a);
+
+        using var process = Process.Start(info);
+        Assert.True(process != null, "xvfb-run could not be started (apt-get install xvfb xauth xdotool)");
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the clicked run did not finish");
+        var output = File.ReadAllText(data.File("out.txt"));
+        var run = new ProgramRun(ExitCodes.Ok, output, process.StandardError.ReadToEnd());
+
+        // the press reached the start button: the climber jumped (and, with no tap, missed its first hold)
+        Assert.True(run.Summary.GetProperty("distance").GetInt32() > 0, run.ToString());
+        Assert.Equal(1, run.Summary.GetProperty("misses").GetInt32());
+    }
+}

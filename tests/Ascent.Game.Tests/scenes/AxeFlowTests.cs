@@ -1,0 +1,45 @@
+using Ascent.Game.Scenes;
+
+namespace Ascent.Game.Tests.Scenes;
+
+public class AxeFlowTests
+{
+    [Fact]
+    public void A_continue_hangs_the_climber_on_axes_and_the_carried_ones_fall_away()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.Fell, "the fall");
+        for (var i = 0; i < 30; i++) run.Frame();
+        Assert.True(run.Press(SceneNames.Continue));
+        run.Frame();
+
+        var left = run.Player.axergLeft!;
+        var right = run.Player.axergRight!;
+        var hand = left.Node.GetComponent<HandCarry>()!.Hand;
+        Assert.True(left.Node.ActiveSelf && right.Node.ActiveSelf);
+        Assert.True(left.IsKinematic && right.IsKinematic);
+        Assert.True(Vector3.Distance(hand.Position, left.Node.Position) < 1e-3f, "the carried axe is not in the hand");
+
+        var axe = run.Scene.FindComponent<Axe>()!;
+        var grip = ThemeRun.Grip(run.Layout[0]);   // put back on the hold it jumped from
+        run.Engine.RunSeconds(ThemeScene.AxeSetSeconds + 0.05f);
+        Assert.True(axe.Node.GetChild(0).ActiveSelf);
+        Assert.Equal(grip, axe.Node.Position);
+        Assert.Same(axe.AxeLeftTarget, run.Player.manager.LefthandTargetBiped);
+        Assert.Same(axe.AxeRightTarget, run.Player.manager.RighthandTargetBiped);
+
+        var heldAt = left.Node.Position.Y;
+        run.Engine.RunSeconds(ThemeScene.AxeReleaseSeconds - ThemeScene.AxeSetSeconds);
+        Assert.Equal(0f, run.Player.manager.LhandPositionWeight);   // the arms follow the animation again
+        Assert.Equal(0f, run.Player.manager.RhandPositionWeight);
+        run.Engine.RunSeconds(1.5f);
+        Assert.False(left.IsKinematic || right.IsKinematic);
+        Assert.True(left.Node.Position.Y < heldAt - 1f && right.Node.Position.Y < heldAt - 1f, "the carried axes did not fall");
+
+        run.Until(() => run.HangsAt(run.Layout[1]), "the catch after the continue");
+        Assert.Equal(0, run.Stats.Taps);
+        Assert.True(axe.Node.GetChild(0).ActiveSelf);   // put away 3 s after the release
+        run.Until(() => !axe.Node.GetChild(0).ActiveSelf, "the axe put away", seconds: 4f);
+    }
+}

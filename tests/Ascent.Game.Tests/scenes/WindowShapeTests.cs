@@ -1,0 +1,75 @@
+using System.Drawing;
+using Ascent.Game.Scenes;
+
+namespace Ascent.Game.Tests.Scenes;
+
+public class WindowShapeTests
+{
+    private static Ascent.Engine.Engine Theme(int width, int height)
+    {
+        var engine = new Ascent.Engine.Engine(new EngineOptions
+        {
+            Scenes = GameCatalog.Create(new GameStats()), ScreenWidth = width, ScreenHeight = height,
+        });
+        engine.LoadSceneNow(GameCatalog.FirstTheme);
+        engine.RunFrames(2, 1f / 60f);
+        return engine;
+    }
+
+    private static bool Inside(RectangleF r, int width, int height) =>
+        r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_panel_fits_the_window_and_every_label_reads(int width, int height)
+    {
+        var engine = Theme(width, height);
+        var scene = engine.ActiveScene;
+        var ui = scene.Find("MainUI")!;
+        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
+            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel) rect.Node.SetActive(true);
+
+        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
+        {
+            // what is drawn now: pop-ups and the window's circle are placed when they show
+            var graphic = rect.Node.GetComponent<UiGraphic>();
+            if (!rect.Node.ActiveInHierarchy || rect.Stretch || graphic is not { Enabled: true }) continue;
+            Assert.True(Inside(rect.ScreenRect, width, height), $"'{rect.Node.Name}' at {rect.ScreenRect} leaves the {width}x{height} window");
+            var text = rect.Node.GetComponent<UiText>();
+            if (text != null) Assert.True(text.FontSize * rect.PixelScale.Y >= 14f, $"'{rect.Node.Name}' is drawn {text.FontSize * rect.PixelScale.Y:0.0} px high");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_climber_and_in_a_wide_window_the_ring_over_its_next_hold_stay_below_the_top_bar(int width, int height)
+    {
+        var engine = Theme(width, height);
+        var scene = engine.ActiveScene;
+        var camera = engine.MainCamera!;
+        var bar = scene.Find("Progress")!.GetComponent<UiRect>()!.ScreenRect;
+        var ring = scene.Find("FocusPerfect")!.GetComponent<UiRect>()!;
+        var radius = ring.ScreenRect.Height / ring.Node.LocalScale.Y * 1.3f / 2f;   // the ring at its largest
+
+        var follow = scene.FindComponent<CameraC>()!;
+        var (y, z) = CameraC.NearView((float)height / width);
+        var layout = ThemeScene.Layout();
+        for (var i = 0; i + 1 < layout.Count; i++)
+        {
+            if (layout[i].IsFinish) continue;   // the next level starts from the ledge above
+            // hanging on hold i, the near view settled
+            var grip = ThemeRun.Grip(layout[i]);
+            camera.Node.Position = new Vector3(grip.X + follow.offset.X, MathF.Max(grip.Y + y, follow.Floor), grip.Z + z);
+            var hold = camera.WorldToScreen(layout[i + 1].Position);
+            var rig = camera.WorldToScreen(grip);
+            // a tall screen keeps its close near view, where the highest jumps' rings may touch the bar
+            if (width > height)
+                Assert.True(hold.Y - radius > bar.Bottom, $"hold {i + 1}: the ring's top at {hold.Y - radius:0}, the bar's bottom at {bar.Bottom:0}");
+            Assert.True(rig.Y > bar.Bottom && rig.Y < height, $"hold {i}: the climber's hands at {rig.Y:0} of {height}");
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Ascent.Game.Shell;
+
+namespace Ascent.Game.Tests.Shell;
+
+public class ScreenCheckTests
+{
+    private static (Ascent.Engine.Engine, Node) Layouts(int width, int height)
+    {
+        var catalog = new SceneCatalog().Add(0, "layouts", s =>
+        {
+            var node = s.CreateNode("Layouts");
+            s.CreateNode("Portrait", node).SetActive(false);
+            s.CreateNode("Landscape", node).SetActive(false);
+            node.AddComponent<ScreenCheck>();
+        });
+        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = catalog, ScreenWidth = width, ScreenHeight = height });
+        engine.LoadSceneNow(0);
+        return (engine, engine.ActiveScene.Find("Layouts")!);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0)]
+    [InlineData(540, 960, 0)]
+    [InlineData(1536, 2048, 1)]
+    [InlineData(1000, 1400, 1)]
+    [InlineData(1280, 720, 1)]
+    public void The_first_frame_shows_the_portrait_layout_only_above_a_ratio_of_one_point_four(int width, int height, int shown)
+    {
+        var (engine, node) = Layouts(width, height);
+        engine.RunFrame(1 / 60f);
+        Assert.True(node.GetChild(shown).ActiveSelf);
+        Assert.False(node.GetChild(1 - shown).ActiveSelf);
+        Assert.Equal(height / (float)width, node.GetComponent<ScreenCheck>()!.Screenresult);
+    }
+
+    [Fact]
+    public void The_size_is_taken_at_creation_and_a_resized_window_changes_the_layout()
+    {
+        var (engine, node) = Layouts(540, 960);
+        engine.Screen.Resize(1280, 720);   // between creation and the first frame: the first choice uses the size at creation
+        engine.RunFrame(1 / 60f);
+        Assert.True(node.GetChild(1).ActiveSelf);
+        Assert.False(node.GetChild(0).ActiveSelf);
+
+        engine.Screen.Resize(600, 1000);
+        engine.RunFrame(1 / 60f);
+        Assert.True(node.GetChild(0).ActiveSelf);
+        Assert.False(node.GetChild(1).ActiveSelf);
+    }
+}
