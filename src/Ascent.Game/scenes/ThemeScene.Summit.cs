@@ -29,7 +29,8 @@ public sealed partial class ThemeScene
         endless.Lowest = _info.FirstLevel - 1;
         endless.Behind = SummitBehind;
         endless.Ahead = SummitAhead;
-        for (var n = Math.Max(endless.Lowest, level - SummitBehind); n <= level + SummitAhead; n++)
+        var (low, high) = EndlessCliff.Window(level, endless.Lowest, SummitBehind, SummitAhead);
+        for (var n = low; n <= high; n++)
             endless.Adopt(n, BuildSummitLevel(scene, root, n, parts.Obstacles));
         parts.Endless = endless;
         parts.Obstacles.Add(parts.SummitControls);
