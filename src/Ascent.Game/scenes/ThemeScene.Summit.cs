@@ -48,6 +48,7 @@ public sealed partial class ThemeScene
             AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
             var start = new HoldPlacement(_info.FirstLevel, 0, SummitLayout.Start(_info, _info.FirstLevel), IsStart: true, IsFinish: false);
             added.Add(BuildHold(scene, section, start));
+            DecorateGround(scene, section, _info.Seed + 3);
             return section;
         }
 
@@ -59,6 +60,7 @@ public sealed partial class ThemeScene
         AddBox(wall, new Vector3(16f, top - bottom, 2f), Shade(Look.Rock, level), collide: true);
         foreach (var entry in holds) added.Add(BuildHold(scene, section, entry));
         BuildRocks(scene, section, holds, unchecked(_info.Seed + 7 * level));
+        DecorateLevel(scene, section, holds, unchecked(_info.Seed + 11 * level));
         return section;
     }
 
