@@ -1,4 +1,5 @@
 using Ascent.Game.Progression;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Climb;
 
@@ -45,7 +46,7 @@ public sealed class Megaboxe : Component
     public void NextTheme()
     {
         if (!distance.EndThemelvl.Contains(distance.LevelNumber)) return;
-        Engine.Store.SetFloat("Distance", distance.Distance);
+        Engine.Store.SetFloat(StoreKeys.Distance, distance.Distance);
         Engine.LoadScene(Engine.ActiveSceneIndex + 1);
     }
 }

@@ -6,8 +6,8 @@ namespace Ascent.Game.Climb;
 /// What the player sees and hears of a tap, a catch and a miss. A perfect tap reads "PERFECT" (with the streak of
 /// perfect taps once it is two or more), flashes the screen and bursts a ring at the hold; an ordinary one reads
 /// "GOOD" with a smaller, plainer burst. The coins a tap earns fly from the hold to the coin counter, which pops as
-/// each arrives. A catch kicks the camera a little toward the wall; a miss flashes red and reads "MISSED" at the
-/// hold before the fall. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
+/// each arrives. A catch kicks the camera a little toward the wall; a miss flashes red and reads "MISSED" before
+/// the fall. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
 /// their children, so they drift with them and take their opacity as they fade.
 /// All of it runs in scaled time.
 /// </summary>
@@ -85,17 +85,16 @@ public sealed class TapFeedback : Component
         CatchSound?.Play();
     }
 
-    /// <summary>The miss, a tenth of a second before the fall: a red flash, "MISSED" at the hold, a sound.</summary>
+    /// <summary>The miss, a tenth of a second before the fall: a red flash, "MISSED" above the panel to come, a sound.</summary>
     public void Missed()
     {
         Streak = 0;
         MissFlash.Enabled = true;
         MissFlash.Opacity = 0.5f;
         MissFlash.FadeOpacity(0f, 0.7f);
-        MissCaption.Rect.ScreenPosition = HoldOnScreen();
         MissCaption.Enabled = true;
         MissCaption.Opacity = 1f;
-        MissCaption.FadeOpacity(0f, 1.4f);
+        MissCaption.FadeOpacity(0f, 1.8f);
         MissSound?.Play();
     }
 

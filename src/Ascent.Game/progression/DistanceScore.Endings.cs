@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 namespace Ascent.Game.Progression;
 
 // The end of a run: the record, the continue countdown, the continue, the restart from the checkpoint.
@@ -10,10 +11,10 @@ public sealed partial class DistanceScore
     {
         if (BestDistance < Distance)
         {
-            Store.SetFloat("HightDistance", Distance);
+            Store.SetFloat(StoreKeys.HightDistance, Distance);
             BestDistance = Distance;
         }
-        else Store.SetFloat("HightDistance", BestDistance);
+        else Store.SetFloat(StoreKeys.HightDistance, BestDistance);
         Highscore = BestDistance + " m";
         SetText(highscore, Highscore);
         SetText(Losehighscore, Highscore);
@@ -59,9 +60,9 @@ public sealed partial class DistanceScore
     public void Deadd()
     {
         ShowAdInter();
-        StartPosDis = ReadVector("X", "Y", "Z", Node.Position);
-        WriteVector("XR", "YR", "ZR", StartPosDis);
-        Store.SetFloat("Distance", 0f);
+        StartPosDis = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
+        WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
+        Store.SetFloat(StoreKeys.Distance, 0f);
     }
 
     /// <summary>Time runs again and the active scene reloads; run start puts the climber at the checkpoint.</summary>

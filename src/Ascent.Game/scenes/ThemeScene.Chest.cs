@@ -1,5 +1,6 @@
 using Ascent.Game.Climb;
 using static Ascent.Game.Scenes.UiFactory;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
@@ -109,7 +110,7 @@ public sealed partial class ThemeScene
         click.Add(() =>
         {
             if (score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(nextIndex))
-                scene.Engine.Store.SetInt("LoadTheme", nextIndex);
+                scene.Engine.Store.SetInt(StoreKeys.LoadTheme, nextIndex);
         });
         click.Add(parts.ThemeButton.NextTheme);
         click.Add(score.AddLevelr);

@@ -106,7 +106,7 @@ public sealed partial class ThemeScene
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
             new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, ledgeColor);
         // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
-        AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
+        AddHandPoints(scene, grip, leftTag, rightTag, Obstacle.LedgeStep);
         var flag = scene.CreateNode("Flag", ledge);
         flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
         AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -121,7 +121,7 @@ public sealed partial class ThemeScene
     {
         var summit = scene.CreateNode("Summit", root);
         summit.Tag = PlayerController.TargetTag;
-        summit.LocalPosition = top.Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+        summit.LocalPosition = top.Position + Obstacle.LedgeStep + new Vector3(0f, 2.5f, 0f);
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
@@ -135,6 +135,7 @@ public sealed partial class ThemeScene
             var rock = scene.CreateNode("Rock", root);
             rock.Tag = PlayerController.RockTag;
             var side = random.NextSingle() < 0.5f ? -1f : 1f;
+            if (RaceLevels.Contains(holds[i].Level)) side = -1f;   // the rival's line runs on the right
             rock.LocalPosition = new Vector3(side * (1.6f + random.NextSingle() * 1.4f), (a.Y + b.Y) / 2f, b.Z + WallDepth * 0.8f);
             rock.LocalScale = new Vector3(1f + random.NextSingle(), 0.6f + random.NextSingle() * 0.5f, 0.6f);
             var r = rock.AddComponent<ShapeRenderer>();

@@ -39,7 +39,8 @@ public sealed partial class ThemeScene
         }
         feedback.Flash = Veil(scene, ui, "Perfect Flash", new Color(1f, 0.93f, 0.6f));
         feedback.MissFlash = Veil(scene, ui, "Miss Flash", MissRed);
-        var missed = Label(scene, "Missed Caption", ui, TopLeft, Middle, Vector2.Zero, new(300, 64), "MISSED", 50, MissRed);
+        // between the top bar and the continue panel that follows a tenth of a second later
+        var missed = Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed);
         missed.Enabled = false;
         feedback.MissCaption = missed;
 

@@ -1,4 +1,5 @@
 using Ascent.Game.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
@@ -13,7 +14,7 @@ public sealed partial class ThemeScene
     public const int SummitTopLevel = 100_000;
 
     /// <summary>The level a summit scene opens at: the stored one, within the summit's levels.</summary>
-    private int SummitLevel(Scene scene) => Math.Clamp(scene.Engine.Store.GetInt("LevelNumber"), _info.FirstLevel, SummitTopLevel);
+    private int SummitLevel(Scene scene) => Math.Clamp(scene.Engine.Store.GetInt(StoreKeys.LevelNumber), _info.FirstLevel, SummitTopLevel);
 
     /// <summary>Builds the levels around the stored one and returns where the rig starts.</summary>
     private Vector3 BuildSummitCliff(Scene scene, Parts parts)

@@ -80,6 +80,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
+        public ClimbWiring Wiring = null!;
         public IKManager Ik = null!;
         public DistanceScore Score = null!;
         public JumpMeter Meter = null!;

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -47,7 +48,7 @@ public class ChestFlowTests
         Assert.NotNull(run.Scene.Find("Chest Burst"));
         Assert.Null(run.Scene.Find(SceneNames.WinPanel));
         Assert.Equal(1, run.Stats.Chests);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var distance = run.Score.Distance;
         Assert.True(distance > 0);
 
@@ -59,10 +60,10 @@ public class ChestFlowTests
         Assert.Equal(theme.LastLevel + 1, run.Score.LevelNumber);
         Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
         Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
-        Assert.Equal(theme.LastLevel + 1, store.GetInt("LevelNumber"));
-        Assert.Equal(coins + reward, store.GetInt("CoinsNumber"));
-        Assert.Equal(distance, store.GetFloat("Distance"));
-        Assert.Equal(index + 1, store.GetInt("LoadTheme"));
+        Assert.Equal(theme.LastLevel + 1, store.GetInt(StoreKeys.LevelNumber));
+        Assert.Equal(coins + reward, store.GetInt(StoreKeys.CoinsNumber));
+        Assert.Equal(distance, store.GetFloat(StoreKeys.Distance));
+        Assert.Equal(index + 1, store.GetInt(StoreKeys.LoadTheme));
     }
 
     [Theory]
@@ -76,7 +77,7 @@ public class ChestFlowTests
         var store = new MemoryStore();
         var first = Themes.Foothills;
         var played = PlayTo(store, first, moment);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var left = moment >= Moment.AfterTheButton;
 
         var again = new ThemeRun(store, boot: true);
@@ -85,7 +86,7 @@ public class ChestFlowTests
             // the end of the theme is played again from the level's start, with the coins kept
             Assert.Equal(first.BuildIndex, again.Engine.ActiveSceneIndex);
             Assert.Equal(first.LastLevel, again.Score.LevelNumber);
-            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + Obstacle.LedgeStep;
             Assert.Equal(start, again.Rig.Position);
             Assert.True(Chest(again).ActiveSelf);
             Assert.False(Chest(again).GetComponent<Animator>()!.GetBool("openchest"));
@@ -98,6 +99,6 @@ public class ChestFlowTests
             Assert.Equal(played.Engine.ActiveSceneIndex, again.Engine.ActiveSceneIndex);
         }
         Assert.Equal(coins, again.Score.Coins);
-        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt("LevelNumber"));
+        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt(StoreKeys.LevelNumber));
     }
 }
