@@ -31,7 +31,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
-    private bool _warnedNoCamera, _warnedShadows;
+    private bool _warnedNoCamera, _warnedShadows, _shadowReady;
+    private long _shadowFrame;
+    private Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
+    private const int ShadowEvery = 2;
+    // eyes, loops and buckles throw no shadow worth a draw
+    private const float MinCasterRadius = 0.03f;
     private Vector3 _cameraPosition, _cameraForward;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
@@ -146,7 +151,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ref var slot = ref _material.Maps[ShadowSlot];
         slot.Texture = default;
-        LastShadowCasters = 0;
         if (Low || !air.Shadows || air.ShadowStrength <= 0f || !_shader.IsValid)
         {
             _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
@@ -160,23 +164,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
             return;
         }
-        var range = MathF.Max(0.5f, air.ShadowRange);
-        var (view, projection) = ShadowMap.LightMatrices(lightDirection, focus, range);
-        var glProjection = ToGlDepthRange(projection);
-        var frustum = new Frustum(view * projection);
-        _shadowMap.Begin(view, glProjection);
-        var casters = 0;
-        foreach (var shape in _list.Shapes)
+        // The map is drawn every other frame and kept with the light matrix it was drawn with, so on the frames
+        // between, still things shadow exactly and moving ones lag a frame; the shadow pass is a large share of the look's cost.
+        if (_shadowFrame++ % ShadowEvery == 0 || !_shadowReady)
         {
-            var r = shape.Renderer;
-            if (!r.CastsShadows || r.Material!.IsTransparent || r.Material.Emissive) continue;
-            if (!frustum.Intersects(shape.Centre, shape.Radius) || !_meshes.TryGet(r, out var mesh)) continue;
-            _shadowMap.Draw(mesh, shape.Model);
-            casters++;
+            var range = MathF.Max(0.5f, air.ShadowRange);
+            var (view, projection) = ShadowMap.LightMatrices(lightDirection, focus, range);
+            var glProjection = ToGlDepthRange(projection);
+            var frustum = new Frustum(view * projection);
+            _shadowMap.Begin(view, glProjection);
+            var casters = 0;
+            foreach (var shape in _list.Shapes)
+            {
+                var r = shape.Renderer;
+                if (!r.CastsShadows || shape.Radius < MinCasterRadius || r.Material!.IsTransparent || r.Material.Emissive) continue;
+                if (!frustum.Intersects(shape.Centre, shape.Radius) || !_meshes.TryGet(r, out var mesh)) continue;
+                _shadowMap.Draw(mesh, shape.Model);
+                casters++;
+            }
+            _shadowMap.End();
+            LastShadowCasters = casters;
+            _lightViewProjection = view * glProjection;
+            _shadowReady = true;
         }
-        _shadowMap.End();
-        LastShadowCasters = casters;
-        _shader.SetShadow(Math.Clamp(air.ShadowStrength, 0f, 1f), 1f / ShadowMap.Size, view * glProjection);
+        _shader.SetShadow(Math.Clamp(air.ShadowStrength, 0f, 1f), 1f / ShadowMap.Size, _lightViewProjection);
         slot.Texture = _shadowMap.Depth;
     }
 
