@@ -28,6 +28,14 @@ public sealed class AscentSetup : GameSetup
         DefaultValueFactory = _ => FallChoice.Continue,
     };
     private readonly Option<int?> _untilLevel = new("--until-level") { Description = "Stop once the run has reached level N", HelpName = "N" };
+    private readonly Option<ConsentChoice> _consent = new("--consent")
+    {
+        Description = "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
+        HelpName = "accept|decline",
+        DefaultValueFactory = _ => ConsentChoice.Accept,
+    };
+    private readonly Option<bool> _skipRewarded = new("--skip-rewarded") { Description = "Autoplay: skip rewarded videos instead of watching them to the end" };
+    private readonly LocalServices _services = new();
 
     private readonly GameStats _stats = new();
     private AutoPlayer? _player;
@@ -52,6 +60,8 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_seed);
         command.Options.Add(_onFall);
         command.Options.Add(_untilLevel);
+        command.Options.Add(_consent);
+        command.Options.Add(_skipRewarded);
     }
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
@@ -66,9 +76,15 @@ public sealed class AscentSetup : GameSetup
         _stopAtLevel = parsed?.GetValue(_untilLevel);
         if (parsed == null || !parsed.GetValue(_autoplay)) return null;
         var input = new ScriptedInput();
-        _player = new AutoPlayer(input, parsed.GetValue(_missRate), parsed.GetValue(_seed), parsed.GetValue(_onFall));
+        _player = new AutoPlayer(input, parsed.GetValue(_missRate), parsed.GetValue(_seed), parsed.GetValue(_onFall))
+        {
+            Consent = parsed.GetValue(_consent),
+            SkipRewarded = parsed.GetValue(_skipRewarded),
+        };
         return input;
     }
+
+    public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) => _services.Register(engine, options);
 
     // The player looks at the finished frame and queues its press for the next one.
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
@@ -104,6 +120,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("races_won", _stats.RacesWon);
         summary.Set("races_lost", _stats.RacesLost);
         summary.Set("boot", LatestBoot(engine));
+        _services.FillSummary(summary);
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);

@@ -48,6 +48,7 @@ public sealed partial class ThemeScene : SceneDefinition
         Wire(scene, parts);
         WireSounds(scene, parts);
         BuildRaces(scene, holds, parts);
+        BuildAds(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
