@@ -45,6 +45,9 @@ public sealed partial class ThemeScene
         BuildSummit(scene, root, holds[^1]);
         if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
         BuildRocks(scene, root, holds, _info.Seed + 7);
+        DecorateGround(scene, root, _info.Seed + 3);
+        for (var level = holds[0].Level; level <= holds[^1].Level; level++)
+            DecorateLevel(scene, root, holds.FindAll(h => h.Level == level && !h.IsStart), _info.Seed + 11 * level);
     }
 
     private static Color Shade(Color c, int level)

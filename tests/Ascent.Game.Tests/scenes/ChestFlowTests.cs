@@ -40,6 +40,11 @@ public class ChestFlowTests
         var run = PlayTo(store, theme, Moment.ChestPanel);
         var opener = run.Scene.FindComponent<Openchest>()!;
         Assert.Same(Chest(run), opener.closest);
+        var lid = Chest(run).FindDescendant("Lid")!;
+        var lidBox = lid.FindDescendant("Lid Box")!;
+        Assert.True(lidBox.Position.Y > lid.Position.Y + 0.1f, "the lid is not open");   // turned up about its back edge
+        var rock = ThemeRun.Grip(run.Layout[^1]).Z + ThemeScene.WallDepth;
+        Assert.True(lidBox.Position.Z + 0.07f < rock, "the lid opens into the rock");
         Assert.NotNull(run.Scene.Find("Chest Burst"));
         Assert.Null(run.Scene.Find(SceneNames.WinPanel));
         Assert.Equal(1, run.Stats.Chests);

@@ -36,6 +36,16 @@ public class SummitTests
         Assert.NotEqual(holds.Select(h => h.Position.X), SummitLayout.Holds(Summit, level + 1).Select(h => h.Position.X));
     }
 
+    [Theory]
+    [InlineData(32, 31, 34)]     // at the base: the base and three levels
+    [InlineData(33, 32, 34)]
+    [InlineData(34, 33, 35)]
+    [InlineData(1000, 999, 1001)]
+    public void The_summit_keeps_three_levels_around_the_climber(int level, int low, int high)
+    {
+        Assert.Equal((low, high), EndlessCliff.Window(level, Summit.FirstLevel - 1, ThemeScene.SummitBehind, ThemeScene.SummitAhead));
+    }
+
     private static int CliffNodes(ThemeRun run)
     {
         var count = 0;
