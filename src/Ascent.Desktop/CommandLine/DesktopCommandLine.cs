@@ -8,6 +8,7 @@ namespace Ascent.Desktop.CommandLine;
 internal sealed class DesktopCommandLine
 {
     internal const int MaxSide = 16384;
+    internal const int MaxFps = 1000;
 
     /// <summary>Below this a window shows too little of the game to play it.</summary>
     internal const int MinSide = 240;
@@ -28,9 +29,11 @@ internal sealed class DesktopCommandLine
         Scene = Flags.Text("--scene", "NAME", $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
             "a scene name or build index");
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
+        Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
+        Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -51,6 +54,8 @@ internal sealed class DesktopCommandLine
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
     public Option<bool> Verbose { get; }
+    public Option<int?> Fps { get; }
+    public Option<bool> Low { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -66,6 +71,8 @@ internal sealed class DesktopCommandLine
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
             Verbose = parsed.GetValue(Verbose),
+            Fps = parsed.GetValue(Fps),
+            Low = parsed.GetValue(Low),
             Parsed = parsed,
         };
     }
