@@ -58,6 +58,7 @@ public sealed partial class ThemeScene : SceneDefinition
         if (holds != null) BuildRaces(scene, holds, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
         BuildFeedback(scene, parts);
+        BuildLook(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
