@@ -117,12 +117,15 @@ public sealed class Settings : Component
         }
         if (Anim == -1)
         {
-            Time.TimeScale = 1f;
+            Time.TimeScale = RunningTimeScale();
             animator?.Play(CloseState);
             ImageButton?.SetActive(false);
             if (canva != null) canva.Enabled = true;
         }
     }
+
+    // 1, unless the run is stopped after a time-out: that freeze lasts until the restart.
+    private float RunningTimeScale() => PC?.distance?.StoppedTimeScale ?? 1f;
 
     /// <summary>Finds the climber of the theme scene by its object's name; true when one is known.</summary>
     public bool LookForPC()
@@ -148,7 +151,7 @@ public sealed class Settings : Component
         }
 
         if (animator != null && animator.CurrentStateName == OpenState) Time.TimeScale = 0f;
-        else if (Time.TimeScale >= 0f) Time.TimeScale = 1f;
+        else if (Time.TimeScale >= 0f) Time.TimeScale = RunningTimeScale();
 
         var canvas = Node.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = DistanceShown();
