@@ -1,6 +1,7 @@
 using Ascent.Engine.Logging;
 using Ascent.Engine.Storage;
 using BenchmarkDotNet.Attributes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Bench;
 
@@ -22,9 +23,9 @@ public class StoreSnapshotBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "ascent-bench-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         _store = FileStore.Open(_folder, new Log());
-        foreach (var key in new[] { "LevelNumber", "ThemeNumber", "LoadTheme", "CoinsNumber", "MusicPrefs", "AudioPrefs", "npa" })
+        foreach (var key in new[] { StoreKeys.LevelNumber, StoreKeys.ThemeNumber, StoreKeys.LoadTheme, StoreKeys.CoinsNumber, StoreKeys.MusicPrefs, StoreKeys.AudioPrefs, StoreKeys.Npa })
             _store.SetInt(key, 1);
-        foreach (var key in new[] { "X", "Y", "Z", "XR", "YR", "ZR", "HightDistance", "Distance" })
+        foreach (var key in new[] { StoreKeys.X, StoreKeys.Y, StoreKeys.Z, StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StoreKeys.HightDistance, StoreKeys.Distance })
             _store.SetFloat(key, 12.5f);
         _store.Persist();
     }
@@ -39,14 +40,14 @@ public class StoreSnapshotBenchmarks
     [Benchmark(Baseline = true, Description = "save written and synced inside the frame")]
     public void WrittenInFrame()
     {
-        _store.SetInt("CoinsNumber", ++_coins);
+        _store.SetInt(StoreKeys.CoinsNumber, ++_coins);
         _store.Persist();
     }
 
     [Benchmark(Description = "snapshot handed to the writer")]
     public void HandedToWriter()
     {
-        _store.SetInt("CoinsNumber", ++_coins);
+        _store.SetInt(StoreKeys.CoinsNumber, ++_coins);
         _store.PersistSoon();
     }
 }

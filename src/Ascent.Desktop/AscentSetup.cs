@@ -7,6 +7,7 @@ using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop;
 
@@ -82,9 +83,9 @@ public sealed class AscentSetup : GameSetup
         summary.Set("misses", _stats.Misses);
         summary.Set("finishes", _stats.Finishes);
         summary.Set("level", score?.LevelNumber ?? 0);
-        summary.Set("coins", engine.Store.GetInt("CoinsNumber"));
+        summary.Set("coins", engine.Store.GetInt(StoreKeys.CoinsNumber));
         summary.Set("distance", score == null ? 0 : (int)score.Distance);
-        summary.Set("best", (int)engine.Store.GetFloat("HightDistance"));
+        summary.Set("best", (int)engine.Store.GetFloat(StoreKeys.HightDistance));
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);

@@ -8,6 +8,7 @@ namespace Ascent.Desktop.CommandLine;
 internal sealed class DesktopCommandLine
 {
     internal const int MaxSide = 16384;
+    internal const int MaxFps = 1000;
 
     /// <summary>Below this a window shows too little of the game to play it.</summary>
     internal const int MinSide = 240;
@@ -28,15 +29,20 @@ internal sealed class DesktopCommandLine
         Scene = Flags.Text("--scene", "NAME", $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
             "a scene name or build index");
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
+        Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
+        Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
-            var shot = result.GetValue(Screenshot);
-            if (shot == null) return;
+            // Read from the tokens: a value its own parser refused must not be read again here (that throws).
+            var given = result.GetResult(Screenshot);
+            if (given == null || given.Tokens.Count == 0) return;
+            var shot = given.Tokens[0].Value;
+            if (string.IsNullOrWhiteSpace(shot)) return;
             if (result.GetValue(Headless)) result.AddError("--screenshot needs a window: leave out --headless.");
             else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.");
             else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write '{shot}': {why}");
@@ -51,6 +57,8 @@ internal sealed class DesktopCommandLine
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
     public Option<bool> Verbose { get; }
+    public Option<int?> Fps { get; }
+    public Option<bool> Low { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -66,9 +74,13 @@ internal sealed class DesktopCommandLine
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
             Verbose = parsed.GetValue(Verbose),
+            Fps = parsed.GetValue(Fps),
+            Low = parsed.GetValue(Low),
             Parsed = parsed,
         };
     }
+
+    public const string HelpPointer = "Run with --help to see the flags and the values they take.";
 
     /// <summary>The lines to print for a command line that cannot be used: the first error (one about a flag's value
     /// before a stray word, which is often only its consequence), then where to look.</summary>
@@ -76,7 +88,7 @@ internal sealed class DesktopCommandLine
     {
         var messages = parsed.Errors.Select(e => Reworded(parsed, e.Message)).ToList();
         yield return messages.FirstOrDefault(m => m.StartsWith("--", StringComparison.Ordinal)) ?? messages[0];
-        yield return "Run with --help to see the flags and the values they take.";
+        yield return HelpPointer;
     }
 
     // The parser's own words for a flag given without its value name no value; ours do.

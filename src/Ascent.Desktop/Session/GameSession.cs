@@ -98,7 +98,9 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             var finished = frontEnd.Finish(engine, out var finishFailure);
             engine.Shutdown();
             log.Flush();
-            output.WriteLine(Summary(engine, timer).ToLine());
+            var summary = Summary(engine, timer);
+            frontEnd.FillSummary(summary);
+            output.WriteLine(summary.ToLine());
             output.Flush();
             if (!finished)
             {

@@ -66,10 +66,10 @@ public static class DataFolder
             failure = null;
             return new DataFolderLock(stream);
         }
-        catch (IOException e) when (FileKinds.Of(path, followLinks: true) == FileKind.Regular)
+        catch (IOException) when (FileKinds.Of(path, followLinks: true) == FileKind.Regular)
         {
             heldElsewhere = true;
-            failure = $"Ascent is already running with the data folder '{folder}' ({e.Message}).";
+            failure = $"Ascent is already running with the data folder '{folder}'.";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -4,8 +4,9 @@ namespace Ascent.Game.Climb;
 
 /// <summary>
 /// An endless climb built around the climber's level: the levels from <see cref="Behind"/> below the current one
-/// to <see cref="Ahead"/> above it exist, the missing ones are built from their level number when the level
-/// changes, and those that fell out of that window are removed, so the cliff never grows.
+/// to <see cref="Ahead"/> above it exist (near the base, as many levels above it instead, with the base), the
+/// missing ones are built from their level number when the level changes, and those that fell out of that window
+/// are removed, so the cliff never grows and never shrinks.
 /// </summary>
 public sealed class EndlessCliff : Component
 {
@@ -40,12 +41,22 @@ public sealed class EndlessCliff : Component
         if (level != _current) MoveTo(level);
     }
 
+    /// <summary>
+    /// The levels kept around <paramref name="level"/>: always <paramref name="behind"/> + 1 + <paramref name="ahead"/>
+    /// levels above the base <paramref name="lowest"/>, and the base itself while the window reaches down to it.
+    /// </summary>
+    public static (int Low, int High) Window(int level, int lowest, int behind, int ahead)
+    {
+        var low = Math.Max(lowest + 1, level - behind);
+        var high = low + behind + ahead;
+        return (level - behind <= lowest ? lowest : low, high);
+    }
+
     /// <summary>Centres the window on <paramref name="level"/>: removes what lies outside it, builds what is missing.</summary>
     public void MoveTo(int level)
     {
         _current = level;
-        var low = Math.Max(Lowest, level - Behind);
-        var high = level + Ahead;
+        var (low, high) = Window(level, Lowest, Behind, Ahead);
         _drop.Clear();
         foreach (var k in _built.Keys)
             if (k < low || k > high) _drop.Add(k);

@@ -22,7 +22,7 @@ public sealed partial class DistanceScore
         StepCountdown();
         if (fill != null) fill.Value = Node.Position.Y;
         if (DistanceHeld) return;
-        var metres = RunLimits.Distance(Vector3.Distance(StartPosDis, Node.Position) * 10f + RunLimits.Distance(Store.GetFloat("Distance")));
+        var metres = RunLimits.Distance(Vector3.Distance(StartPosDis, Node.Position) * 10f + RunLimits.Distance(Store.GetFloat(StoreKeys.Distance)));
         var rounded = Math.Max(GameMath.RoundHalfEven(metres), _distanceFloor);
         Distance = rounded;
         // The text only changes with the whole number, so it is rebuilt only then.
@@ -117,7 +117,7 @@ public sealed partial class DistanceScore
     {
         Coins = RunLimits.AddCoins(Coins, amount);
         SetText(coinstext, Coins.ToString());
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     /// <summary>Picks this level's narrowing of the meter zones after resetting them to full width.</summary>
@@ -158,14 +158,14 @@ public sealed partial class DistanceScore
     public void AddLevelr()
     {
         LevelNumber = RunLimits.NextLevel(LevelNumber);
-        Store.SetInt("LevelNumber", LevelNumber);
+        Store.SetInt(StoreKeys.LevelNumber, LevelNumber);
         RXWide();
         NarrowZones();
-        SetText(LevelNumberText, "LVL " + Store.GetInt("LevelNumber"));
+        SetText(LevelNumberText, "LVL " + Store.GetInt(StoreKeys.LevelNumber));
         randomcoins = Engine.Random.Next(10, 30);
         _countUp = StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     private Routine? _countUp;
@@ -175,7 +175,7 @@ public sealed partial class DistanceScore
     {
         if (_countUp is not { IsFinished: false }) return;
         Coins += Math.Max(0, randomcoins - i);
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     /// <summary>Counts the level-up reward in coin by coin, one sound per coin.</summary>
@@ -186,7 +186,7 @@ public sealed partial class DistanceScore
             Coins = RunLimits.AddCoins(Coins, 1);
             SetText(coinstext, Coins.ToString());
             // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
-            Store.SetInt("CoinsNumber", Coins);
+            Store.SetInt(StoreKeys.CoinsNumber, Coins);
             if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);
             yield return Wait.Seconds(0.05f);
         }

@@ -45,6 +45,9 @@ public sealed partial class ThemeScene
         BuildSummit(scene, root, holds[^1]);
         if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
         BuildRocks(scene, root, holds, _info.Seed + 7);
+        DecorateGround(scene, root, _info.Seed + 3);
+        for (var level = holds[0].Level; level <= holds[^1].Level; level++)
+            DecorateLevel(scene, root, holds.FindAll(h => h.Level == level && !h.IsStart), _info.Seed + 11 * level);
     }
 
     private static Color Shade(Color c, int level)
@@ -103,7 +106,7 @@ public sealed partial class ThemeScene
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
             new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, ledgeColor);
         // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
-        AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
+        AddHandPoints(scene, grip, leftTag, rightTag, Obstacle.LedgeStep);
         var flag = scene.CreateNode("Flag", ledge);
         flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
         AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -118,7 +121,7 @@ public sealed partial class ThemeScene
     {
         var summit = scene.CreateNode("Summit", root);
         summit.Tag = PlayerController.TargetTag;
-        summit.LocalPosition = top.Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+        summit.LocalPosition = top.Position + Obstacle.LedgeStep + new Vector3(0f, 2.5f, 0f);
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.

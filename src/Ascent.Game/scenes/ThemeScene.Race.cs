@@ -21,7 +21,7 @@ public sealed partial class ThemeScene
             var before = holds.FindLastIndex(h => h.Level == level - 1 && h.IsFinish);
             var ledge = before < 0
                 ? holds[0].Position + new Vector3(0f, GripRise, 0f)
-                : holds[before].Position + new Vector3(0f, GripRise + ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+                : holds[before].Position + new Vector3(0f, GripRise, 0f) + Obstacle.LedgeStep;
             AddRace(scene, parts, level, ledge, holds[finish].Position.Y, parts.Obstacles[finish]);
         }
     }
@@ -77,7 +77,6 @@ public sealed partial class ThemeScene
         {
             hold.BossBody = line.Body;
             hold.Restart.Add(race.PlayerLost);
-            hold.TimeOut.Add(race.Freeze);
             hold.InPos.Add(Reframe);
         }
         foreach (var hold in line.Holds) hold.InPos.Add(Reframe);
@@ -119,7 +118,6 @@ public sealed partial class ThemeScene
 
         var stats = _stats;
         var score = parts.Score;
-        restart.OnClick.Add(() => parts.Races.ForEach(r => r.Thaw()));
         restart.OnClick.Add(() => stats.Restarts++);
         restart.OnClick.Add(score.Deadd);
         restart.OnClick.Add(score.Restart);

@@ -1,4 +1,5 @@
 using Ascent.Game.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
@@ -13,7 +14,7 @@ public sealed partial class ThemeScene
     public const int SummitTopLevel = 100_000;
 
     /// <summary>The level a summit scene opens at: the stored one, within the summit's levels.</summary>
-    private int SummitLevel(Scene scene) => Math.Clamp(scene.Engine.Store.GetInt("LevelNumber"), _info.FirstLevel, SummitTopLevel);
+    private int SummitLevel(Scene scene) => Math.Clamp(scene.Engine.Store.GetInt(StoreKeys.LevelNumber), _info.FirstLevel, SummitTopLevel);
 
     /// <summary>Builds the levels around the stored one and returns where the rig starts.</summary>
     private Vector3 BuildSummitCliff(Scene scene, Parts parts)
@@ -29,7 +30,8 @@ public sealed partial class ThemeScene
         endless.Lowest = _info.FirstLevel - 1;
         endless.Behind = SummitBehind;
         endless.Ahead = SummitAhead;
-        for (var n = Math.Max(endless.Lowest, level - SummitBehind); n <= level + SummitAhead; n++)
+        var (low, high) = EndlessCliff.Window(level, endless.Lowest, SummitBehind, SummitAhead);
+        for (var n = low; n <= high; n++)
             endless.Adopt(n, BuildSummitLevel(scene, root, n, parts.Obstacles));
         parts.Endless = endless;
         parts.Obstacles.Add(parts.SummitControls);
@@ -47,6 +49,7 @@ public sealed partial class ThemeScene
             AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
             var start = new HoldPlacement(_info.FirstLevel, 0, SummitLayout.Start(_info, _info.FirstLevel), IsStart: true, IsFinish: false);
             added.Add(BuildHold(scene, section, start));
+            DecorateGround(scene, section, _info.Seed + 3);
             return section;
         }
 
@@ -58,6 +61,7 @@ public sealed partial class ThemeScene
         AddBox(wall, new Vector3(16f, top - bottom, 2f), Shade(Look.Rock, level), collide: true);
         foreach (var entry in holds) added.Add(BuildHold(scene, section, entry));
         BuildRocks(scene, section, holds, unchecked(_info.Seed + 7 * level));
+        DecorateLevel(scene, section, holds, unchecked(_info.Seed + 11 * level));
         return section;
     }
 

@@ -13,21 +13,13 @@ public sealed partial class ThemeScene
         var meter = parts.Meter;
         var stats = _stats;
         parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
-        score.volume = parts.Mixer;
-        score.jm = meter;
-        score.jumpMeter = meter;
-
-        meter.obs = parts.Controls;
-        meter.pl = player;
-        meter.distanceScore = score;
-        meter.camerac = parts.Follow;
-        meter.FocusCircle = parts.FocusCircle;
-        meter.FocusPerfect = parts.FocusPerfect;
-
-        player.obs = parts.Controls;
-        player.jm = meter;
-        player.FocusCircle = parts.FocusCircle;
-        player.FocusPerfect = parts.FocusPerfect;
+        parts.Wiring = new ClimbWiring
+        {
+            Rig = parts.Rig, Body = parts.Body, Ik = parts.Ik, HandTriggers = parts.HandTriggers, Score = score,
+            FocusCircle = parts.FocusCircle, FocusPerfect = parts.FocusPerfect, Touch = parts.Touch,
+            ContinuePanel = parts.ContinuePanel, Follow = parts.Follow, Mixer = parts.Mixer, Chest = parts.Chest,
+        };
+        parts.Wiring.Link(player, meter, parts.Controls);
 
         var recovery = parts.Rig.AddComponent<ClimbRecovery>();
         recovery.Body = parts.Body;
@@ -109,19 +101,7 @@ public sealed partial class ThemeScene
         var stats = _stats;
         var recovery = parts.Recovery;
         var fall = parts.Fall;
-        hold.jf = player;
-        hold.manager = parts.Ik;
-        hold.Player = parts.Rig;
-        hold.HandTriggers = parts.HandTriggers;
-        hold.distanceScore = score;
-        hold.ds = score;
-        hold.Jm = parts.Meter;
-        hold.camerac = parts.Follow;
-        hold.Body = parts.Body;
-        hold.drag = 0.6f;
-        hold.volume = parts.Mixer;
-        hold.Continue = parts.ContinuePanel;
-        hold.Touch = parts.Touch;
+        parts.Wiring.Hold(hold, player, parts.Meter);
         hold.InPos.Add(recovery.RememberHold);
         hold.InPos.Add(() => player.animator.SetBool("Continue", false));
         // losing a race to the rival lets go of the hold without a miss
@@ -131,6 +111,5 @@ public sealed partial class ThemeScene
         hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
         hold.Finish1.Add(() => stats.Finishes++);
         hold.Finish1.Add(() => EndLevel(parts, hold));
-        hold.chest = parts.Chest;
     }
 }

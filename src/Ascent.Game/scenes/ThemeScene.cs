@@ -58,6 +58,7 @@ public sealed partial class ThemeScene : SceneDefinition
         if (holds != null) BuildRaces(scene, holds, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
         BuildFeedback(scene, parts);
+        BuildLook(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
@@ -80,6 +81,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
+        public ClimbWiring Wiring = null!;
         public IKManager Ik = null!;
         public DistanceScore Score = null!;
         public JumpMeter Meter = null!;

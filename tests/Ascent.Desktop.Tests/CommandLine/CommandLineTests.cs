@@ -16,6 +16,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--screenshot shot.jpg", "give a file name ending in .png")]
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
+    [InlineData("--fps -1", "--fps wants a whole number of frames a second")]
+    [InlineData("--fps fast", "--fps wants a whole number of frames a second")]
     [InlineData("--headless --scene nowhere", "Unknown scene 'nowhere'. Known scenes: ")]
     [InlineData("--headless --scene 7", "There is no scene with build index 7")]
     public void Bad_arguments_exit_non_zero_with_a_clear_message_and_run_nothing(string args, string message)
@@ -33,7 +35,7 @@ public class CommandLineTests
         var run = ProgramRun.InProcess("--help");
 
         Assert.Equal(ExitCodes.Ok, run.ExitCode);
-        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene", "--verbose" })
+        foreach (var flag in new[] { "--help", "--data-dir", "--size", "--frames", "--screenshot", "--headless", "--scene", "--verbose", "--fps", "--low" })
             Assert.Contains(flag, run.Output);
         Assert.DoesNotContain("summary ", run.Output);
     }
@@ -52,6 +54,20 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", options.DataDir);
         Assert.True(options.Headless);
         Assert.Null(options.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("--fps 0 --low", 0, true)]
+    [InlineData("--fps 144", 144, false)]
+    [InlineData("", null, false)]
+    public void The_frame_rate_and_the_plain_look_reach_the_launch_options(string args, int? fps, bool low)
+    {
+        var line = new DesktopCommandLine(new GameSetup());
+
+        var options = line.Read(line.Root.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+
+        Assert.Equal(fps, options.Fps);
+        Assert.Equal(low, options.Low);
     }
 
     [Fact]
@@ -136,7 +152,11 @@ public class CommandLineTests
     public void No_flag_value_crashes(string value)
     {
         using var data = new TempFolder();
-        foreach (var flag in new[] { "--frames", "--size", "--scene", "--miss-rate", "--seed", "--on-fall", "--until-level", "--data-dir" })
+        // Every flag the program has, the game's and any added later, not a list kept by hand.
+        var flags = new DesktopCommandLine(new AscentSetup()).Root.Options.Select(o => o.Name)
+            .Where(n => n.StartsWith("--", StringComparison.Ordinal) && n is not "--help" and not "--version").ToList();
+        Assert.Contains("--until-level", flags);
+        foreach (var flag in flags)
         {
             var args = new List<string> { "--headless", flag, value };
             if (flag != "--frames") args.AddRange(["--frames", "2"]);

@@ -4,6 +4,7 @@ using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Storage;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -17,7 +18,8 @@ public class DamagedStoreTests
         Assert.Equal(1000, cases.Count);
         var failures = new ConcurrentBag<string>();
 
-        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        // Half the cores: the window tests run beside this one.
+        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
         {
             var c = cases[i];
             var folder = Path.Combine(root.Path, i.ToString());
@@ -58,7 +60,7 @@ public class DamagedStoreTests
         {
             if (asides.Length > 0) return "a file with one bad key was set aside whole";
             foreach (var (key, value) in DamagedStores.KeptInts)
-                if (key != c.DamagedKey && key != "LevelNumber" && after.GetInt(key, int.MinValue) != value)
+                if (key != c.DamagedKey && key != StoreKeys.LevelNumber && after.GetInt(key, int.MinValue) != value)
                     return $"'{key}' was {value}, now {after.GetInt(key, int.MinValue)}";
         }
         return null;
@@ -80,8 +82,8 @@ public class DamagedStoreTests
         using var data = new TempFolder();
         File.WriteAllText(data.File(FileStore.DefaultFileName), DamagedStores.Document(
         [
-            ("CoinsNumber", "{\"int\":2147483647}"), ("HightDistance", "{\"float\":1e30}"), ("LevelNumber", "{\"int\":1000000000}"),
-            ("ThemeNumber", "{\"int\":1}"), ("Distance", "{\"float\":1e30}"),
+            (StoreKeys.CoinsNumber, "{\"int\":2147483647}"), (StoreKeys.HightDistance, "{\"float\":1e30}"), (StoreKeys.LevelNumber, "{\"int\":1000000000}"),
+            (StoreKeys.ThemeNumber, "{\"int\":1}"), (StoreKeys.Distance, "{\"float\":1e30}"),
         ]));
 
         var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--frames", "3", "--data-dir", data.Path);

@@ -3,6 +3,7 @@ using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Storage;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -52,7 +53,11 @@ public class DataFolderLockTests
         {
             using var game = ProgramRun.Start("--headless", "--autoplay", "--data-dir", data.Path);
             WaitForLog(data.Path, game);
-            Thread.Sleep(200 + random.Next(500));
+            // From the run's first save on (a loaded machine can take a while to get there), at a random moment.
+            var store0 = data.File(FileStore.DefaultFileName);
+            var stamp = File.Exists(store0) ? File.GetLastWriteTimeUtc(store0) : DateTime.MinValue;
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(store0) && File.GetLastWriteTimeUtc(store0) != stamp, TimeSpan.FromSeconds(30)), "the run saved nothing");
+            Thread.Sleep(100 + random.Next(600));
             game.Kill();
             game.WaitForExit();
 
@@ -60,9 +65,9 @@ public class DataFolderLockTests
             var store = FileStore.Open(data.Path, log);
             Assert.Empty(log.Lines); // nothing torn, nothing set aside
             Assert.DoesNotContain(Directory.GetFiles(data.Path), f => f.Contains(".corrupt-"));
-            Assert.True(store.GetInt("LevelNumber") >= level, $"level {store.GetInt("LevelNumber")} after {level}");
-            Assert.True(store.GetInt("CoinsNumber") >= coins, $"coins {store.GetInt("CoinsNumber")} after {coins}");
-            (level, coins) = (store.GetInt("LevelNumber"), store.GetInt("CoinsNumber"));
+            Assert.True(store.GetInt(StoreKeys.LevelNumber) >= level, $"level {store.GetInt(StoreKeys.LevelNumber)} after {level}");
+            Assert.True(store.GetInt(StoreKeys.CoinsNumber) >= coins, $"coins {store.GetInt(StoreKeys.CoinsNumber)} after {coins}");
+            (level, coins) = (store.GetInt(StoreKeys.LevelNumber), store.GetInt(StoreKeys.CoinsNumber));
             File.Delete(data.File(FileLogSink.FileName));
         }
         Assert.True(coins > 0, "the runs made no progress to keep");

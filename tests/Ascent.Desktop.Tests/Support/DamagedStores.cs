@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Ascent.Engine.Tests.Support;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Support;
 
@@ -15,14 +16,14 @@ internal static class DamagedStores
 
     public static readonly (string Key, string Json)[] GoodValues =
     [
-        ("AudioPrefs", "{\"int\":1}"), ("CoinsNumber", "{\"int\":431}"), ("Distance", "{\"float\":0}"),
-        ("HightDistance", "{\"float\":707.5}"), ("LevelNumber", "{\"int\":7}"), ("LoadTheme", "{\"int\":1}"),
-        ("MusicPrefs", "{\"int\":-1}"), ("ThemeNumber", "{\"int\":1}"), ("X", "{\"float\":0.25}"), ("XR", "{\"float\":0}"),
-        ("Y", "{\"float\":12.5}"), ("YR", "{\"float\":1}"), ("Z", "{\"float\":0}"), ("ZR", "{\"float\":0}"), ("npa", "{\"int\":0}"),
+        (StoreKeys.AudioPrefs, "{\"int\":1}"), (StoreKeys.CoinsNumber, "{\"int\":431}"), (StoreKeys.Distance, "{\"float\":0}"),
+        (StoreKeys.HightDistance, "{\"float\":707.5}"), (StoreKeys.LevelNumber, "{\"int\":7}"), (StoreKeys.LoadTheme, "{\"int\":1}"),
+        (StoreKeys.MusicPrefs, "{\"int\":-1}"), (StoreKeys.ThemeNumber, "{\"int\":1}"), (StoreKeys.X, "{\"float\":0.25}"), (StoreKeys.XR, "{\"float\":0}"),
+        (StoreKeys.Y, "{\"float\":12.5}"), (StoreKeys.YR, "{\"float\":1}"), (StoreKeys.Z, "{\"float\":0}"), (StoreKeys.ZR, "{\"float\":0}"), (StoreKeys.Npa, "{\"int\":0}"),
     ];
 
     /// <summary>Keys the game's start does not write in a short run, with their good values: they must survive.</summary>
-    public static readonly (string Key, int Value)[] KeptInts = [("AudioPrefs", 1), ("CoinsNumber", 431), ("LevelNumber", 7), ("MusicPrefs", -1), ("npa", 0)];
+    public static readonly (string Key, int Value)[] KeptInts = [(StoreKeys.AudioPrefs, 1), (StoreKeys.CoinsNumber, 431), (StoreKeys.LevelNumber, 7), (StoreKeys.MusicPrefs, -1), (StoreKeys.Npa, 0)];
 
     public static string Document(IEnumerable<(string Key, string Json)> values) =>
         "{\n  \"format\": 1,\n  \"values\": {\n" + string.Join(",\n", values.Select(v => $"    \"{v.Key}\": {v.Json}")) + "\n  }\n}\n";

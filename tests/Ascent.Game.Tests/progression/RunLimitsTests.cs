@@ -1,6 +1,7 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Progression;
 using Ascent.Game.Tests.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Progression;
 
@@ -16,18 +17,18 @@ public class RunLimitsTests
     public void A_stored_coin_total_out_of_range_is_cleaned_at_run_start_and_awards_never_wrap(int stored, int clean)
     {
         var store = new MemoryStore();
-        store.SetInt("CoinsNumber", stored);
+        store.SetInt(StoreKeys.CoinsNumber, stored);
         var f = Started(store);
 
         Assert.Equal(clean, f.Score.Coins);
-        Assert.Equal(clean, store.GetInt("CoinsNumber"));
+        Assert.Equal(clean, store.GetInt(StoreKeys.CoinsNumber));
         Assert.Equal(stored == clean ? 0 : 1, f.Engine.Log.Lines.Count(l => l.StartsWith("Stored coin total")));
 
         f.Score.AddOneC();
         f.Score.AddFiveC();
         f.Score.AddTwoC();
         Assert.Equal(Math.Min(RunLimits.MaxCoins, clean + 1 + 2 + 2), f.Score.Coins); // the perfect tap after an ordinary one gives 2
-        Assert.Equal(f.Score.Coins, store.GetInt("CoinsNumber"));
+        Assert.Equal(f.Score.Coins, store.GetInt(StoreKeys.CoinsNumber));
         Assert.Equal(f.Score.Coins.ToString(), f.Score.coinstext!.Text);
     }
 
@@ -35,14 +36,14 @@ public class RunLimitsTests
     public void The_level_up_count_up_stops_at_the_coin_limit()
     {
         var store = new MemoryStore();
-        store.SetInt("CoinsNumber", RunLimits.MaxCoins - 3);
+        store.SetInt(StoreKeys.CoinsNumber, RunLimits.MaxCoins - 3);
         var f = Started(store);
 
         f.Score.AddLevelr();
         f.Frames(120);
 
         Assert.Equal(RunLimits.MaxCoins, f.Score.Coins);
-        Assert.Equal(RunLimits.MaxCoins, store.GetInt("CoinsNumber"));
+        Assert.Equal(RunLimits.MaxCoins, store.GetInt(StoreKeys.CoinsNumber));
     }
 
     [Theory]
@@ -52,17 +53,17 @@ public class RunLimitsTests
     public void A_stored_level_beyond_the_last_is_brought_back_and_the_level_up_stops_there(int stored)
     {
         var store = new MemoryStore();
-        store.SetInt("LevelNumber", stored);
-        store.SetInt("ThemeNumber", 1);
+        store.SetInt(StoreKeys.LevelNumber, stored);
+        store.SetInt(StoreKeys.ThemeNumber, 1);
         var f = Started(store);
 
         Assert.Equal(RunLimits.MaxLevel, f.Score.LevelNumber);
         Assert.Equal("LVL 99999", f.Score.LevelNumberText!.Text);
-        Assert.Equal(RunLimits.MaxLevel, store.GetInt("LevelNumber"));
+        Assert.Equal(RunLimits.MaxLevel, store.GetInt(StoreKeys.LevelNumber));
 
         f.Score.AddLevelr();
         Assert.Equal(RunLimits.MaxLevel, f.Score.LevelNumber);
-        Assert.Equal(RunLimits.MaxLevel, store.GetInt("LevelNumber"));
+        Assert.Equal(RunLimits.MaxLevel, store.GetInt(StoreKeys.LevelNumber));
     }
 
     [Theory]
@@ -74,11 +75,11 @@ public class RunLimitsTests
     public void A_carried_distance_out_of_range_is_cleaned_in_the_store_at_run_start(float stored, float clean)
     {
         var store = new MemoryStore();
-        store.SetFloat("Distance", stored);
+        store.SetFloat(StoreKeys.Distance, stored);
         var f = Started(store);
         f.Engine.RunFrame(0.01f);
 
-        Assert.Equal(clean, store.GetFloat("Distance"));
+        Assert.Equal(clean, store.GetFloat(StoreKeys.Distance));
         Assert.Equal(clean, f.Score.Distance);
         Assert.Equal($"{(int)clean} m", f.Score.text!.Text);
     }
@@ -102,10 +103,10 @@ public class RunLimitsTests
     public void A_stored_best_distance_out_of_range_is_cleaned(float stored, float clean)
     {
         var store = new MemoryStore();
-        store.SetFloat("HightDistance", stored);
+        store.SetFloat(StoreKeys.HightDistance, stored);
         var f = Started(store);
 
         Assert.Equal(clean, f.Score.BestDistance);
-        Assert.Equal(clean, store.GetFloat("HightDistance"));
+        Assert.Equal(clean, store.GetFloat(StoreKeys.HightDistance));
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -23,14 +24,14 @@ internal sealed class RaceRun
     {
         var layout = ThemeScene.Layout();
         var before = layout.Last(h => h.Level == Level - 1 && h.IsFinish);
-        var ledge = ThemeRun.Grip(before) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = ThemeRun.Grip(before) + Obstacle.LedgeStep;
         var store = new MemoryStore();
-        store.SetInt("LevelNumber", Level);
-        store.SetInt("ThemeNumber", GameCatalog.FirstTheme);
-        store.SetInt("LoadTheme", GameCatalog.FirstTheme);
-        store.SetFloat("X", ledge.X);
-        store.SetFloat("Y", ledge.Y);
-        store.SetFloat("Z", ledge.Z);
+        store.SetInt(StoreKeys.LevelNumber, Level);
+        store.SetInt(StoreKeys.ThemeNumber, GameCatalog.FirstTheme);
+        store.SetInt(StoreKeys.LoadTheme, GameCatalog.FirstTheme);
+        store.SetFloat(StoreKeys.X, ledge.X);
+        store.SetFloat(StoreKeys.Y, ledge.Y);
+        store.SetFloat(StoreKeys.Z, ledge.Z);
         return store;
     }
 

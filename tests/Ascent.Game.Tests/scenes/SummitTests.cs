@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -22,7 +23,7 @@ public class SummitTests
         var start = SummitLayout.Start(Summit, level);
         Assert.Equal(SummitLayout.LevelRise, holds[^1].Position.Y - start.Y, 2);
         var next = SummitLayout.Start(Summit, level + 1);
-        var ledge = holds[^1].Position + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = holds[^1].Position + Obstacle.LedgeStep;
         Assert.True(Vector3.Distance(next, ledge) < 2e-3f, $"level {level + 1} starts at {next}, not on the ledge {ledge}");
 
         var from = start;
@@ -33,6 +34,16 @@ public class SummitTests
             from = hold.Position;
         }
         Assert.NotEqual(holds.Select(h => h.Position.X), SummitLayout.Holds(Summit, level + 1).Select(h => h.Position.X));
+    }
+
+    [Theory]
+    [InlineData(32, 31, 34)]     // at the base: the base and three levels
+    [InlineData(33, 32, 34)]
+    [InlineData(34, 33, 35)]
+    [InlineData(1000, 999, 1001)]
+    public void The_summit_keeps_three_levels_around_the_climber(int level, int low, int high)
+    {
+        Assert.Equal((low, high), EndlessCliff.Window(level, Summit.FirstLevel - 1, ThemeScene.SummitBehind, ThemeScene.SummitAhead));
     }
 
     private static int CliffNodes(ThemeRun run)
@@ -47,7 +58,7 @@ public class SummitTests
     {
         var store = new MemoryStore();
         ThemeRun.StoreLevelStart(store, Themes.Volcano, Themes.Volcano.LastLevel + 1);
-        store.SetInt("ThemeNumber", Themes.Volcano.BuildIndex);   // as after the chest: the summit starts anew
+        store.SetInt(StoreKeys.ThemeNumber, Themes.Volcano.BuildIndex);   // as after the chest: the summit starts anew
         var run = new ThemeRun(store, scene: Summit.BuildIndex);
         Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
         Assert.NotNull(run.Scene.Find("Summit Level 31"));   // the base
@@ -74,10 +85,10 @@ public class SummitTests
     {
         var store = new MemoryStore();
         var start = SummitLayout.Start(Summit, 1000) + new Vector3(0, ThemeScene.GripRise, 0);
-        store.SetInt("LevelNumber", 1000);
-        store.SetInt("ThemeNumber", Summit.BuildIndex);
-        store.SetInt("LoadTheme", Summit.BuildIndex);
-        store.SetFloat("X", start.X); store.SetFloat("Y", start.Y); store.SetFloat("Z", start.Z);
+        store.SetInt(StoreKeys.LevelNumber, 1000);
+        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, Summit.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
 
         var run = new ThemeRun(store, boot: true);
         Assert.Equal(Summit.BuildIndex, run.Engine.ActiveSceneIndex);

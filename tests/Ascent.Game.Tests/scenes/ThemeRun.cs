@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -71,11 +72,11 @@ internal sealed class ThemeRun
         var layout = ThemeScene.Layout(theme);
         var start = level == theme.FirstLevel
             ? Grip(layout[0])
-            : Grip(layout.Last(h => h.Level == level - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", level);
-        store.SetInt("ThemeNumber", theme.BuildIndex);
-        store.SetInt("LoadTheme", theme.BuildIndex);
-        store.SetFloat("X", start.X); store.SetFloat("Y", start.Y); store.SetFloat("Z", start.Z);
+            : Grip(layout.Last(h => h.Level == level - 1)) + Obstacle.LedgeStep;
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, theme.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, theme.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
     }
 
     /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
@@ -100,7 +101,7 @@ internal sealed class ThemeRun
     /// <summary>Puts the climber on <paramref name="from"/> as if it had just been caught there (or lifted onto its ledge).</summary>
     public void HangOn(HoldPlacement from)
     {
-        var position = from.IsFinish ? Grip(from) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth) : Grip(from);
+        var position = from.IsFinish ? Grip(from) + Obstacle.LedgeStep : Grip(from);
         Rig.Position = position;
         Player.start = from.IsStart && from.Level == 1;
         Player.Find();
