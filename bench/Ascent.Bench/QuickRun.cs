@@ -10,8 +10,54 @@ public static class QuickRun
         var engine = BenchScene.CreateEngine();
         BenchScene.WarmUp(engine);
         Measure(engine, frames, $"200-node scene (nodes: {BenchScene.NodeCount}, components: {engine.ComponentCount})");
-        Measure(ThemeFrameBenchmarks.CreateWarm(), frames, "theme scene, climber hanging");
+        Measure(ThemeScenes.Hanging(), frames, "theme scene, climber hanging");
+        MeasureFresh(ThemeScenes.Climbing, ThemeFrameBenchmarks.ClimbFrames, "theme scene, climber climbing");
+        MeasureFresh(ThemeScenes.Tumbling, ThemeFrameBenchmarks.TumbleFrames, "theme scene, ragdoll tumbling");
+        foreach (var levels in CliffSizeBenchmarks.Sizes) Measure(ThemeScenes.Hanging(levels), frames, $"theme scene of {levels} levels, climber hanging");
+        MeasureClimb();
         return 0;
+    }
+
+    // Whole climbs of levels 1 to 10 in one process; the last ones run on fully compiled code.
+    private static void MeasureClimb()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            var climb = new AutoplayClimb();
+            long frames = 0;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            while (!climb.Engine.QuitRequested && frames < 100_000)
+            {
+                climb.Frame();
+                frames++;
+            }
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Console.WriteLine($"autoplay climb of levels 1-10, round {round}: {frames} frames, us/frame {elapsed.TotalMicroseconds / frames:F2}, " +
+                              $"{frames / 60.0 / elapsed.TotalSeconds:F0}x real time, bytes/frame {bytes / (double)frames:F1}, taps {climb.Stats.Taps}, finishes {climb.Stats.Finishes}");
+        }
+    }
+
+    // Each round from a fresh start (the climb reaches the level's end, the fall comes to rest).
+    private static void MeasureFresh(Func<Ascent.Engine.Engine> fresh, int frames, string what)
+    {
+        var bestMicros = double.MaxValue;
+        long worstBytes = 0;
+        for (var round = 0; round < 5; round++)
+        {
+            var engine = fresh();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < frames; i++) engine.RunFrame(BenchScene.FrameSeconds);
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            bestMicros = Math.Min(bestMicros, elapsed.TotalMicroseconds / frames);
+            worstBytes = Math.Max(worstBytes, bytes);
+        }
+        Console.WriteLine($"{what}, frames per round: {frames}");
+        Console.WriteLine($"  us/frame: {bestMicros:F2}");
+        Console.WriteLine($"  bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
     }
 
     private static void Measure(Ascent.Engine.Engine engine, int frames, string what)

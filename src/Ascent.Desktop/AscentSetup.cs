@@ -7,34 +7,25 @@ using Ascent.Game.Autoplay;
 using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop;
 
 /// <summary>The game plugged into the desktop program: its scenes, the autoplay player and the run's summary.</summary>
 public sealed class AscentSetup : GameSetup
 {
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the autoplay player climb, through the same input a person uses" };
-    private readonly Option<double> _missRate = new("--miss-rate")
-    {
-        Description = "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)",
-        HelpName = "R",
-        DefaultValueFactory = _ => 0d,
-    };
-    private readonly Option<int> _seed = new("--seed") { Description = "Autoplay: seed of its choices (default 1)", HelpName = "S", DefaultValueFactory = _ => 1 };
-    private readonly Option<FallChoice> _onFall = new("--on-fall")
-    {
-        Description = "Autoplay: after a fall press continue or restart (default continue)",
-        HelpName = "continue|restart",
-        DefaultValueFactory = _ => FallChoice.Continue,
-    };
-    private readonly Option<int?> _untilLevel = new("--until-level") { Description = "Stop once the run has reached level N", HelpName = "N" };
-    private readonly Option<ConsentChoice> _consent = new("--consent")
-    {
-        Description = "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
-        HelpName = "accept|decline",
-        DefaultValueFactory = _ => ConsentChoice.Accept,
-    };
-    private readonly Option<bool> _skipRewarded = new("--skip-rewarded") { Description = "Autoplay: skip rewarded videos instead of watching them to the end" };
+    private readonly Option<bool> _autoplay = Flags.Switch("--autoplay", "Let the autoplay player climb, through the same input a person uses");
+    private readonly Option<double?> _missRate = Flags.Number("--miss-rate", "R",
+        "Autoplay: chance of letting a tap window pass untapped, 0 to 1 (default 0)", 0, 1, "a chance");
+    private readonly Option<double?> _goodRate = Flags.Number("--good-rate", "R",
+        "Autoplay: chance of tapping as the window opens, an ordinary tap, instead of on the ring, 0 to 1 (default 0)", 0, 1, "a chance");
+    private readonly Option<int?> _seed = Flags.WholeNumber("--seed", "S", "Autoplay: seed of its choices (default 1)", int.MinValue, int.MaxValue, "");
+    private readonly Option<FallChoice?> _onFall = Flags.Choice("--on-fall", "Autoplay: after a fall press continue or restart (default continue)",
+        ("continue", FallChoice.Continue), ("restart", FallChoice.Restart));
+    private readonly Option<int?> _untilLevel = Flags.WholeNumber("--until-level", "N", "Stop once the run has reached level N", 1, RunLimits.MaxLevel, "");
+    private readonly Option<ConsentChoice?> _consent = Flags.Choice("--consent", "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
+        ("accept", ConsentChoice.Accept), ("decline", ConsentChoice.Decline));
+    private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
     private readonly LocalServices _services = new();
 
     private readonly GameStats _stats = new();
@@ -45,18 +36,9 @@ public sealed class AscentSetup : GameSetup
 
     public override void AddOptions(RootCommand command)
     {
-        _missRate.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<double>();
-            if (!(v >= 0 && v <= 1)) r.AddError($"--miss-rate must lie between 0 and 1, not {v}.");
-        });
-        _untilLevel.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<int?>();
-            if (v is < 1) r.AddError($"--until-level must be 1 or more, not {v}.");
-        });
         command.Options.Add(_autoplay);
         command.Options.Add(_missRate);
+        command.Options.Add(_goodRate);
         command.Options.Add(_seed);
         command.Options.Add(_onFall);
         command.Options.Add(_untilLevel);
@@ -76,9 +58,10 @@ public sealed class AscentSetup : GameSetup
         _stopAtLevel = parsed?.GetValue(_untilLevel);
         if (parsed == null || !parsed.GetValue(_autoplay)) return null;
         var input = new ScriptedInput();
-        _player = new AutoPlayer(input, parsed.GetValue(_missRate), parsed.GetValue(_seed), parsed.GetValue(_onFall))
+        _player = new AutoPlayer(input, parsed.GetValue(_missRate) ?? 0, parsed.GetValue(_seed) ?? 1, parsed.GetValue(_onFall) ?? FallChoice.Continue)
         {
-            Consent = parsed.GetValue(_consent),
+            GoodRate = parsed.GetValue(_goodRate) ?? 0,
+            Consent = parsed.GetValue(_consent) ?? ConsentChoice.Accept,
             SkipRewarded = parsed.GetValue(_skipRewarded),
         };
         return input;
@@ -110,9 +93,9 @@ public sealed class AscentSetup : GameSetup
         summary.Set("misses", _stats.Misses);
         summary.Set("finishes", _stats.Finishes);
         summary.Set("level", score?.LevelNumber ?? 0);
-        summary.Set("coins", engine.Store.GetInt("CoinsNumber"));
+        summary.Set("coins", engine.Store.GetInt(StoreKeys.CoinsNumber));
         summary.Set("distance", score == null ? 0 : (int)score.Distance);
-        summary.Set("best", (int)engine.Store.GetFloat("HightDistance"));
+        summary.Set("best", (int)engine.Store.GetFloat(StoreKeys.HightDistance));
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);

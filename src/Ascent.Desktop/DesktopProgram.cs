@@ -26,7 +26,23 @@ public static class DesktopProgram
             exitCode = RunSession(options, setup, output, error, environment, cancel);
             return exitCode;
         });
-        var result = commandLine.Root.Parse(args);
+        ParseResult result;
+        try { result = commandLine.Root.Parse(args); }
+        catch (InvalidOperationException e)
+        {
+            // A validator that read a value its parser had refused: still one line, never a stack trace.
+            error.WriteLine(e.Message);
+            error.WriteLine(DesktopCommandLine.HelpPointer);
+            error.Flush();
+            return ExitCodes.BadArguments;
+        }
+        if (result.Errors.Count > 0)
+        {
+            // The error and a pointer to the help, not the whole help.
+            foreach (var line in DesktopCommandLine.ErrorLines(result)) error.WriteLine(line);
+            error.Flush();
+            return ExitCodes.BadArguments;
+        }
         var code = result.Invoke(new InvocationConfiguration
         {
             Output = output,
@@ -44,7 +60,7 @@ public static class DesktopProgram
     {
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment) { KeepSize = !options.SizeGiven };
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low) { KeepSize = !options.SizeGiven };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;

@@ -57,7 +57,9 @@ public sealed partial class Engine
     private void EndFrame()
     {
         ProcessDestroys();
+        var op = _asyncLoad;
         AdvanceAsyncLoad();
+        var loaded = _asyncLoad == null && op != null;
         if (_requestedLoad >= 0)
         {
             var index = _requestedLoad;
@@ -71,8 +73,11 @@ public sealed partial class Engine
                 pending.Progress = 1f;
                 pending.IsDone = true;
             }
+            loaded = true;
         }
-        if (Store.IsDirty) PersistStore();
+        // A scene change waits until the store is on disk; any other frame only hands it to the writer.
+        if (loaded && (Store.IsDirty || Store.IsWriting)) PersistStore();
+        else PersistStoreSoon();
     }
 
     private void AdvanceAsyncLoad()

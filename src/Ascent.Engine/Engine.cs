@@ -72,7 +72,7 @@ public sealed partial class Engine
     /// Runs one frame. Order: (a) input sampled and pointer presses routed to buttons; (b) fixed physics steps
     /// for the scaled time accumulated (component physics steps, world step, contacts); (c) timed calls due;
     /// (d) first-frame steps, then per-frame steps; (e) routines; (f) animation and IK; (g) after-frame steps;
-    /// (h) destroys, a requested scene load, store persisted if it changed.
+    /// (h) destroys, a requested scene load, store handed to its writer if it changed (waited for after a scene load).
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
@@ -154,18 +154,27 @@ public sealed partial class Engine
             if (!c.Destroyed) Safe(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    /// <summary>Ends the run: tells every component that the application quits, then persists the store.</summary>
+    /// <summary>Ends the run: tells every component that the application quits, then persists the store and waits until it is written.</summary>
     public void Shutdown()
     {
         MergeAdded();
         foreach (var c in _all)
             if (!c.Destroyed && c.Created) Safe(c, static x => x.OnApplicationQuit());
-        if (Store.IsDirty) PersistStore();
+        if (Store.IsDirty || Store.IsWriting) PersistStore();
     }
 
     private void PersistStore()
     {
         try { Store.Persist(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Store could not be written: {e.Message}");
+        }
+    }
+
+    private void PersistStoreSoon()
+    {
+        try { Store.PersistSoon(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Store could not be written: {e.Message}");

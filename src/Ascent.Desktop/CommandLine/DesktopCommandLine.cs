@@ -1,59 +1,51 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Ascent.Desktop.Rendering;
 
 namespace Ascent.Desktop.CommandLine;
 
-/// <summary>The program's command line: the desktop options, plus whatever the game setup adds.</summary>
+/// <summary>The program's command line: the desktop options, plus whatever the game setup adds (made with <see cref="Flags"/>).</summary>
 internal sealed class DesktopCommandLine
 {
+    internal const int MaxSide = 16384;
+    internal const int MaxFps = 1000;
+
+    /// <summary>Below this a window shows too little of the game to play it.</summary>
+    internal const int MinSide = 240;
+
     public DesktopCommandLine(GameSetup setup)
     {
-        DataDir = new Option<string?>("--data-dir")
-        {
-            Description = "Folder for the saved game and ascent.log (default: $XDG_DATA_HOME/ascent, else ~/.local/share/ascent)",
-            HelpName = "DIR",
-        };
+        DataDir = Flags.Text("--data-dir", "DIR",
+            "Folder for the saved game and ascent.log (default: $XDG_DATA_HOME/ascent, else ~/.local/share/ascent)", "a folder name");
         Size = new Option<(int Width, int Height)?>("--size")
         {
             Description = $"Window size in pixels (default: {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
-        Frames = new Option<int?>("--frames")
-        {
-            Description = "Stop after N frames",
-            HelpName = "N",
-            CustomParser = ParseFrames,
-        };
-        Screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Save the last frame as a PNG file (needs a window)",
-            HelpName = "FILE",
-        };
-        Headless = new Option<bool>("--headless")
-        {
-            Description = "No window and no audio: run the engine on a fixed 1/60 s frame clock as fast as it can",
-        };
-        Scene = new Option<string?>("--scene")
-        {
-            Description = $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
-            HelpName = "NAME",
-        };
-        Verbose = new Option<bool>("--verbose")
-        {
-            Description = "Print every log line, not only warnings and errors (ascent.log keeps them all)",
-        };
+        Frames = Flags.WholeNumber("--frames", "N", "Stop after N frames", 0, int.MaxValue, "of frames");
+        Screenshot = Flags.Text("--screenshot", "FILE", "Save the last frame as a PNG file (needs a window)", "a file name ending in .png");
+        Headless = Flags.Switch("--headless", "No window and no audio: run the engine on a fixed 1/60 s frame clock as fast as it can");
+        Scene = Flags.Text("--scene", "NAME", $"Scene to start in, by name or build index (default: {setup.DefaultScene ?? "build index 0"})",
+            "a scene name or build index");
+        Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
+        Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
+        Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
-            var shot = result.GetValue(Screenshot);
-            if (shot == null) return;
+            // Read from the tokens: a value its own parser refused must not be read again here (that throws).
+            var given = result.GetResult(Screenshot);
+            if (given == null || given.Tokens.Count == 0) return;
+            var shot = given.Tokens[0].Value;
+            if (string.IsNullOrWhiteSpace(shot)) return;
             if (result.GetValue(Headless)) result.AddError("--screenshot needs a window: leave out --headless.");
             else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.");
+            else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write '{shot}': {why}");
         });
     }
 
@@ -65,6 +57,8 @@ internal sealed class DesktopCommandLine
     public Option<bool> Headless { get; }
     public Option<string?> Scene { get; }
     public Option<bool> Verbose { get; }
+    public Option<int?> Fps { get; }
+    public Option<bool> Low { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -80,28 +74,38 @@ internal sealed class DesktopCommandLine
             Headless = parsed.GetValue(Headless),
             Scene = parsed.GetValue(Scene),
             Verbose = parsed.GetValue(Verbose),
+            Fps = parsed.GetValue(Fps),
+            Low = parsed.GetValue(Low),
             Parsed = parsed,
         };
     }
 
-    internal const int MaxSide = 16384;
+    public const string HelpPointer = "Run with --help to see the flags and the values they take.";
+
+    /// <summary>The lines to print for a command line that cannot be used: the first error (one about a flag's value
+    /// before a stray word, which is often only its consequence), then where to look.</summary>
+    public static IEnumerable<string> ErrorLines(ParseResult parsed)
+    {
+        var messages = parsed.Errors.Select(e => Reworded(parsed, e.Message)).ToList();
+        yield return messages.FirstOrDefault(m => m.StartsWith("--", StringComparison.Ordinal)) ?? messages[0];
+        yield return HelpPointer;
+    }
+
+    // The parser's own words for a flag given without its value name no value; ours do.
+    private static string Reworded(ParseResult parsed, string message)
+    {
+        const string missing = "Required argument missing for option: '";
+        if (!message.StartsWith(missing, StringComparison.Ordinal)) return message;
+        var name = message[missing.Length..].TrimEnd('.', '\'');
+        var option = parsed.RootCommandResult.Command.Options.FirstOrDefault(o => o.Name == name);
+        return option?.HelpName is { } value ? $"{name} needs a value: {name} {value}." : $"{name} needs a value.";
+    }
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) &&
-            w > 0 && h > 0 && w <= MaxSide && h <= MaxSide)
+        var parts = Flags.Token(result).Split('x', 'X');
+        if (parts.Length == 2 && Flags.TryWhole(parts[0], MinSide, MaxSide, out var w) && Flags.TryWhole(parts[1], MinSide, MaxSide, out var h))
             return (w, h);
-        result.AddError($"--size wants WIDTHxHEIGHT in pixels, each 1 to {MaxSide} (for example 540x960), not '{text}'.");
-        return null;
-    }
-
-    private static int? ParseFrames(ArgumentResult result)
-    {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, out var n) && n >= 0) return n;
-        result.AddError($"--frames wants a whole number of frames, 0 or more, not '{text}'.");
-        return null;
+        return Flags.Fail<(int, int)?>(result, "--size", $"WIDTHxHEIGHT in pixels, each {MinSide} to {MaxSide} (for example 540x960)");
     }
 }

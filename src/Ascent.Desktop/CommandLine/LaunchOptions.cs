@@ -34,5 +34,11 @@ public sealed record LaunchOptions
     /// <summary>Every log line on standard output too, not only warnings, errors and the summary.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The frame rate asked for with --fps (0: uncapped), or null to keep the game's.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>--low: the renderer leaves out shadows, fog and particles.</summary>
+    public bool Low { get; init; }
+
     public ParseResult? Parsed { get; init; }
 }

@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace Ascent.Desktop.Rendering;
 
-/// <summary>One directional light plus ambient, per pixel; colour = texture × material × vertex colour.</summary>
+/// <summary>
+/// One directional light plus ambient, per pixel, with the light's shadow map and distance and height fog;
+/// colour = texture × material × vertex colour. Emissive surfaces keep their colour (fog still veils them).
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexCode = """
@@ -14,15 +17,22 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragWorld;
+        out vec4 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,22 +42,76 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragWorld;
+        in vec4 fragLight;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fog;        // distance density, height density, height top, height falloff
+        uniform vec2 shadow;     // strength (0: off), texel size
+        uniform vec2 surface;    // emissive, grain
         out vec4 finalColor;
+
+        float lit(vec3 n)
+        {
+            if (shadow.x <= 0.0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - max(dot(n, -lightDirection), 0.0);
+            float bias = 0.0015 + 0.004 * slope;
+            // one tap: at this map size a texel is about a centimetre, sharp enough without filtering
+            float s = step(p.z - bias, texture(shadowMap, p.xy).r);
+            return 1.0 - shadow.x * (1.0 - s);
+        }
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        float smoothNoise(vec2 q)
+        {
+            vec2 i = floor(q);
+            vec2 f = fract(q);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        float grain(vec3 p)
+        {
+            // smooth mottling on the surface's own plane plus a faint fine speckle: it never tiles
+            vec2 q = abs(fragNormal.z) > 0.5 ? p.xy : p.xz;
+            return (smoothNoise(q * 9.0) - 0.5) * 0.8 + (hash(floor(q * 45.0)) - 0.5) * 0.2;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(min(lit, vec3(1.0)), base.a);
+            if (surface.y > 0.0) base.rgb *= 1.0 + surface.y * grain(fragWorld);
+            vec3 colour;
+            if (surface.x > 0.5) colour = base.rgb;
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                if (diffuse > 0.0) diffuse *= lit(n);
+                colour = min(base.rgb * (ambientColor + lightColor * diffuse), vec3(1.0));
+            }
+            if (fog.x > 0.0 || fog.y > 0.0)
+            {
+                float d = distance(fragWorld, viewPos);
+                float h = fog.y * exp(-max(fragWorld.y - fog.z, 0.0) / max(fog.w, 0.01));
+                float f = 1.0 - exp(-d * (fog.x + h));
+                colour = mix(colour, fogColor, clamp(f, 0.0, 1.0));
+            }
+            finalColor = vec4(colour, base.a);
         }
         """;
 
-    private readonly int _direction, _color, _ambient;
+    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _shadow, _surface, _lightVp, _shadowMap;
+    private Vector2 _lastSurface = new(-1f, -1f);
 
     public LitShader()
     {
@@ -55,19 +119,58 @@ internal sealed unsafe class LitShader : IDisposable
         _direction = GetShaderLocation(Shader, "lightDirection");
         _color = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambientColor");
+        _viewPos = GetShaderLocation(Shader, "viewPos");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fog = GetShaderLocation(Shader, "fog");
+        _shadow = GetShaderLocation(Shader, "shadow");
+        _surface = GetShaderLocation(Shader, "surface");
+        _lightVp = GetShaderLocation(Shader, "lightVP");
+        _shadowMap = GetShaderLocation(Shader, "shadowMap");
     }
 
     public Shader Shader { get; }
 
     public bool IsValid => IsShaderValid(Shader);
 
+    public int ShadowMapLocation => _shadowMap;
+
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) direction = -Vector3.UnitY;
-        direction = Vector3.Normalize(direction);
+        direction = SafeDirection(direction);
         SetShaderValue(Shader, _direction, &direction, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _color, &color, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambient, &ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Fog terms: distance density, height density, height top, height falloff (zero densities: clear air).</summary>
+    public void SetFog(Vector3 viewPosition, Vector3 color, Vector4 terms)
+    {
+        SetShaderValue(Shader, _viewPos, &viewPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogColor, &color, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fog, &terms, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Strength 0 turns shadows off; the matrix maps world points to the shadow map (GL's clip space).</summary>
+    public void SetShadow(float strength, float texel, Matrix4x4 lightViewProjection)
+    {
+        var terms = new Vector2(strength, texel);
+        SetShaderValue(Shader, _shadow, &terms, ShaderUniformDataType.Vec2);
+        SetShaderValueMatrix(Shader, _lightVp, Matrix4x4.Transpose(lightViewProjection));
+    }
+
+    /// <summary>Per-surface terms: glows with its own colour; strength of the speckled grain.</summary>
+    public void SetSurface(bool emissive, float grain)
+    {
+        var value = new Vector2(emissive ? 1f : 0f, Math.Clamp(grain, 0f, 1f));
+        if (value == _lastSurface) return;
+        _lastSurface = value;
+        SetShaderValue(Shader, _surface, &value, ShaderUniformDataType.Vec2);
+    }
+
+    public static Vector3 SafeDirection(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared())) return -Vector3.UnitY;
+        return Vector3.Normalize(direction);
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -38,9 +38,9 @@ internal sealed class MeshCache(Log log) : IDisposable
         if (_primitives.TryGetValue(key, out mesh)) return true;
         var data = renderer.Shape switch
         {
-            PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(16, 32),
-            PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(capsuleSteps / (float)CapsuleSteps, 16, 32),
-            PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(32),
+            PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(12, 20),
+            PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(capsuleSteps / (float)CapsuleSteps, 12, 20),
+            PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(20),
             PrimitiveShape.Plane => PrimitiveMeshes.Plane(),
             _ => PrimitiveMeshes.Box(),
         };

@@ -10,12 +10,14 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Ascent.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene's shapes with the main camera's own view and projection matrices, lit by the scene's
-/// light, then its 3D labels. Opaque shapes first, then transparent ones from far to near.
+/// Draws the active scene with the main camera's own view and projection matrices: the shadow map from the
+/// scene's light (when its atmosphere asks for shadows), the opaque shapes in view, lit and fogged, the sky
+/// over what they leave uncovered, the transparent shapes from far to near, the particles, then the 3D labels.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    private const int ShadowSlot = (int)MaterialMapIndex.Occlusion;
 
     private readonly Log _log;
     private readonly LitShader _shader;
@@ -23,13 +25,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RaylibMaterial _material;
     private readonly Texture2D _white;
+    private readonly DrawList _list = new();
     private readonly List<Deferred> _transparent = new();
-    private readonly List<Label> _labels = new();
-    private bool _warnedNoCamera;
+    private readonly List<(float, float)> _coverScratch = new();
+    private ShadowMap? _shadowMap;
+    private SkyDome? _sky;
+    private ParticleDrawer? _particles;
+    private bool _warnedNoCamera, _warnedShadows;
     private Vector3 _cameraPosition, _cameraForward;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
-    private readonly record struct Label(Text3D Text, Vector3 Position);
 
     public SceneRenderer(Log log, TextureCache textures)
     {
@@ -39,9 +44,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shader.IsValid) log.Warn("Lighting shader did not compile; shapes are drawn unlit.");
         _meshes = new MeshCache(log);
         _material = LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        if (_shader.IsValid)
+        {
+            _material.Shader = _shader.Shader;
+            // the shadow map rides in a material slot of its own, bound with the albedo texture by every draw
+            _material.Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = _shader.ShadowMapLocation;
+        }
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
+
+    /// <summary>Leave out shadows, fog and particles.</summary>
+    public bool Low { get; init; }
+
+    /// <summary>Shapes drawn in the last frame's main pass and in its shadow pass (for the summary and checks).</summary>
+    public int LastDrawn { get; private set; }
+    public int LastShadowCasters { get; private set; }
+    public bool LastCovered { get; private set; }
 
     public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
     {
@@ -61,26 +79,61 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameraPosition = camera.Position;
         _cameraForward = camera.Forward;
         var light = scene.Lighting;
-        _shader.SetLight(light.Direction, Rgb(light.LightColor), Rgb(light.Ambient));
+        var air = scene.Atmosphere;
+        var lightDirection = LitShader.SafeDirection(light.Direction);
+        _shader.SetLight(lightDirection, Rgb(light.LightColor), Rgb(light.Ambient));
+        var fogOn = !Low && (air.FogDensity > 0f || air.HeightFogDensity > 0f);
+        _shader.SetFog(_cameraPosition, Rgb(air.FogColor),
+            fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
+
+        _list.Build(scene);
+        var focus = _cameraPosition + _cameraForward * air.ShadowFocusDistance;
+        DrawShadows(air, lightDirection, focus);
 
         BeginMode3D(new Camera3D(_cameraPosition, _cameraPosition + _cameraForward, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
+        var projection = camera.ProjectionFor(w, h);
         // the engine's matrices, so drawn pixels match Camera.WorldToScreen (raylib wants them transposed)
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlDepthRange(camera.ProjectionFor(w, h))));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlDepthRange(projection)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
         // The view is left-handed: the picture is the mirror of a right-handed one, so outward faces wind
         // clockwise on screen and the faces to drop are GL's "front" ones.
         Rlgl.SetCullFace(CullFront);
 
+        var viewProjection = camera.View * projection;
+        var frustum = new Frustum(viewProjection);
+        // nothing of the sky or the far scenery shows while the occluders fill the picture
+        var covered = _list.PictureCovered(viewProjection, _coverScratch);
+        LastCovered = covered;
         _transparent.Clear();
-        _labels.Clear();
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity);
+        var drawn = 0;
+        foreach (var shape in _list.Shapes)
+        {
+            if (covered && shape.Renderer.Backdrop) continue;
+            if (!frustum.Intersects(shape.Centre, shape.Radius)) continue;
+            drawn++;
+            DrawShape(shape);
+        }
+        LastDrawn = drawn;
+
+        if (air.Sky && !covered)
+        {
+            _sky ??= new SkyDome();
+            if (_sky.IsValid)
+                _sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, (float)(engine.Time.Time % 100000.0));
+        }
 
         SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
         foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
         Rlgl.EnableDepthMask();
+
+        if (!Low && _list.Emitters.Count > 0)
+        {
+            _particles ??= new ParticleDrawer();
+            _particles.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
@@ -89,47 +142,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    private void Walk(Node node, in Matrix4x4 parentWorld)
+    private void DrawShadows(Atmosphere air, Vector3 lightDirection, Vector3 focus)
     {
-        if (!node.ActiveSelf) return;
-        var world = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) *
-                    Matrix4x4.CreateTranslation(node.LocalPosition) * parentWorld;
-        var comps = node.Components;
-        for (var i = 0; i < comps.Count; i++)
+        ref var slot = ref _material.Maps[ShadowSlot];
+        slot.Texture = default;
+        LastShadowCasters = 0;
+        if (Low || !air.Shadows || air.ShadowStrength <= 0f || !_shader.IsValid)
         {
-            switch (comps[i])
-            {
-                case ShapeRenderer { Enabled: true } r:
-                    DrawShape(r, world);
-                    break;
-                case Text3D { Enabled: true } t when t.Text.Length > 0:
-                    _labels.Add(new Label(t, world.Translation));
-                    break;
-            }
+            _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
+            return;
         }
-        for (var i = 0; i < node.ChildCount; i++) Walk(node.GetChild(i), world);
+        _shadowMap ??= new ShadowMap();
+        if (!_shadowMap.IsValid)
+        {
+            if (!_warnedShadows) _log.Info("Shadow map could not be made here; drawing without shadows.");
+            _warnedShadows = true;
+            _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
+            return;
+        }
+        var range = MathF.Max(0.5f, air.ShadowRange);
+        var (view, projection) = ShadowMap.LightMatrices(lightDirection, focus, range);
+        var glProjection = ToGlDepthRange(projection);
+        var frustum = new Frustum(view * projection);
+        _shadowMap.Begin(view, glProjection);
+        var casters = 0;
+        foreach (var shape in _list.Shapes)
+        {
+            var r = shape.Renderer;
+            if (!r.CastsShadows || r.Material!.IsTransparent || r.Material.Emissive) continue;
+            if (!frustum.Intersects(shape.Centre, shape.Radius) || !_meshes.TryGet(r, out var mesh)) continue;
+            _shadowMap.Draw(mesh, shape.Model);
+            casters++;
+        }
+        _shadowMap.End();
+        LastShadowCasters = casters;
+        _shader.SetShadow(Math.Clamp(air.ShadowStrength, 0f, 1f), 1f / ShadowMap.Size, view * glProjection);
+        slot.Texture = _shadowMap.Depth;
     }
 
-    private void DrawShape(ShapeRenderer r, in Matrix4x4 world)
+    private void DrawShape(in DrawList.Shape shape)
     {
-        var look = r.Material;
-        if (look == null || look.Color.A <= 0f || !_meshes.TryGet(r, out var mesh)) return;
-        var model = r.SizeTransform * world;
+        var r = shape.Renderer;
+        var look = r.Material!;
+        if (!_meshes.TryGet(r, out var mesh)) return;
         var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh;
         if (look.IsTransparent)
         {
-            var depth = Vector3.Dot(world.Translation - _cameraPosition, _cameraForward);
-            _transparent.Add(new Deferred(mesh, model, look, twoSided, depth));
+            var depth = Vector3.Dot(shape.Centre - _cameraPosition, _cameraForward);
+            _transparent.Add(new Deferred(mesh, shape.Model, look, twoSided, depth));
             return;
         }
-        DrawMeshWith(mesh, model, look, twoSided);
+        DrawMeshWith(mesh, shape.Model, look, twoSided);
     }
 
     private void DrawMeshWith(Mesh mesh, in Matrix4x4 model, Ascent.Engine.Rendering.Material look, bool twoSided)
     {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = look.Color.ToRaylib();
-        map.Texture = _textures.TryGet(look.Texture, out var texture) ? texture : _white;
+        map.Texture = _textures.TryGet(look, out var texture) ? texture : _white;
+        _shader.SetSurface(look.Emissive, look.Grain);
         if (twoSided) Rlgl.DisableBackfaceCulling();
         DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
         if (twoSided) Rlgl.EnableBackfaceCulling();
@@ -138,7 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLabels(EngineCamera camera, int h, UiFont font, TextBytes text)
     {
         var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        foreach (var (label, position) in _labels)
+        foreach (var (label, position) in _list.Labels)
         {
             var screen = camera.WorldToScreen(position);
             if (screen.Z <= camera.NearPlane) continue;
@@ -187,6 +258,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _sky?.Dispose();
+        _particles?.Dispose();
+        _shadowMap?.Dispose();
+        _material.Maps[ShadowSlot].Texture = default;
         MemFree(_material.Maps);
     }
 }

@@ -1,4 +1,5 @@
 using Ascent.Engine.Logging;
+using Ascent.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,6 +9,42 @@ namespace Ascent.Desktop.Rendering;
 internal sealed class TextureCache(Log log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<TextureData, Texture2D> _generated = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The material's texture file, else its generated texture (made and uploaded once, mipmapped and repeating).</summary>
+    public bool TryGet(Ascent.Engine.Rendering.Material look, out Texture2D texture)
+    {
+        if (look.Texture != null) return TryGet(look.Texture, out texture);
+        texture = default;
+        if (look.Generated is not { } data) return false;
+        if (!_generated.TryGetValue(data, out texture))
+        {
+            texture = Upload(data);
+            _generated[data] = texture;
+        }
+        return texture.Id != 0;
+    }
+
+    private static unsafe Texture2D Upload(TextureData data)
+    {
+        var pixels = data.Pixels;
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i].ToRaylib();
+            bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
+        }
+        Texture2D texture;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = LoadTextureFromImage(image);
+        }
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
 
     public bool TryGet(string? path, out Texture2D texture)
     {
@@ -43,6 +80,8 @@ internal sealed class TextureCache(Log log) : IDisposable
 
     public void Dispose()
     {
+        foreach (var t in _generated.Values) UnloadTexture(t);
+        _generated.Clear();
         foreach (var t in _textures.Values)
             if (t is { } texture) UnloadTexture(texture);
         _textures.Clear();

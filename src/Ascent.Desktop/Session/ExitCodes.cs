@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>The run started but could not finish its job (the window failed to open, the screenshot was not written).</summary>
     public const int Failed = 3;
+
+    /// <summary>Another copy of the game is running with the same data folder; this one did not start.</summary>
+    public const int AlreadyRunning = 4;
 }

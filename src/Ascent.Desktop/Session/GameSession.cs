@@ -24,24 +24,39 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             return ExitCodes.BadArguments;
         }
 
+        var log = new Log();
+        log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
+        var folder = DataFolder.Resolve(options.DataDir);
+        var hasFolder = DataFolder.EnsureExists(folder, log);
+        // One game per data folder: taken before the window opens, so a second copy never shows one.
+        string? lockFailure = null;
+        var heldElsewhere = false;
+        using var folderLock = hasFolder ? DataFolder.TryLock(folder, out lockFailure, out heldElsewhere) : null;
+        if (hasFolder && folderLock == null)
+        {
+            if (heldElsewhere)
+            {
+                error.WriteLine(lockFailure);
+                error.WriteLine("Close that copy first, or give this one another folder with --data-dir.");
+                return ExitCodes.AlreadyRunning;
+            }
+            log.Warn(lockFailure!);
+        }
+
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
         {
             error.WriteLine(openFailure);
             return openExitCode;
         }
 
-        var log = new Log();
-        log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
-        var folder = DataFolder.Resolve(options.DataDir);
         FileLogSink? fileLog = null;
         IKeyValueStore store;
-        var hasFolder = DataFolder.EnsureExists(folder, log);
         if (hasFolder)
         {
             fileLog = FileLogSink.Open(folder);
             if (fileLog.IsWriting) log.AddSink(fileLog);
             else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
-            store = FileStore.Open(Path.Combine(folder, FileStore.DefaultFileName), log);
+            store = FileStore.Open(folder, log);
         }
         else
         {
@@ -82,7 +97,10 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
 
             var finished = frontEnd.Finish(engine, out var finishFailure);
             engine.Shutdown();
-            output.WriteLine(Summary(engine, timer).ToLine());
+            log.Flush();
+            var summary = Summary(engine, timer);
+            frontEnd.FillSummary(summary);
+            output.WriteLine(summary.ToLine());
             output.Flush();
             if (!finished)
             {

@@ -35,4 +35,7 @@ internal interface IFrontEnd : IDisposable
 
     /// <summary>Called once when the run ends; false with a reason when a job of the run (the screenshot) failed.</summary>
     bool Finish(Ascent.Engine.Engine engine, out string? failure);
+
+    /// <summary>Adds the front end's own fields to the exit summary (the window's frame times).</summary>
+    void FillSummary(SummaryFields summary) { }
 }

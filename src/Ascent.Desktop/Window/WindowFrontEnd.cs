@@ -13,7 +13,8 @@ namespace Ascent.Desktop.Window;
 /// The desktop window: a resizable "Ascent" window at the engine's target frame rate, real frame times, the
 /// 3D scene then the UI on top, sound, pointer and keys, and the optional screenshot of the last frame.
 /// </summary>
-internal sealed class WindowFrontEnd(int width, int height, string? screenshot, Func<string, string?> environment) : IFrontEnd
+internal sealed class WindowFrontEnd(int width, int height, string? screenshot, Func<string, string?> environment,
+    int? fps = null, bool low = false) : IFrontEnd
 {
     public const string Title = "Ascent";
 
@@ -32,6 +33,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private int _fps = -1;
     private bool _shotTaken;
     private string? _shotFailure;
+    private readonly FrameTimeStats _frameTimes = new();
+    private long _lastFrameStart;
     private string? _folder;
     private Log? _sessionLog;
     private bool _hadFocus;
@@ -58,7 +61,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // uncapped means uncapped: no waiting for the display's refresh either
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (fps != 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         InitWindow(width, height, Title);
         if (!IsWindowReady())
         {
@@ -115,14 +121,17 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
 
     public float BeginFrame(Ascent.Engine.Engine engine)
     {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrameStart != 0) _frameTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
+        _lastFrameStart = now;
         if (_log == null) Attach(engine);
         if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
             engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-        var fps = engine.Time.TargetFrameRate;
-        if (fps != _fps)
+        var target = engine.Time.TargetFrameRate;
+        if (target != _fps)
         {
-            _fps = fps;
-            SetTargetFPS(Math.Max(0, fps));
+            _fps = target;
+            SetTargetFPS(Math.Max(0, target));
         }
         var minimised = IsWindowMinimized();
         if (minimised != _minimised)
@@ -140,8 +149,9 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private void Attach(Ascent.Engine.Engine engine)
     {
         _log = engine.Log;
+        if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
-        _scene = new SceneRenderer(_log, _textures);
+        _scene = new SceneRenderer(_log, _textures) { Low = low };
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
@@ -218,6 +228,13 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             ? new WindowPlacement(_windowedX, _windowedY, _windowedWidth, _windowedHeight, true)
             : new WindowPlacement((int)place.X, (int)place.Y, GetScreenWidth(), GetScreenHeight(), false);
         kept.Save(_folder, _sessionLog);
+    }
+
+    public void FillSummary(SummaryFields summary)
+    {
+        summary.Set("frame_ms_p50", _frameTimes.Percentile(0.5));
+        summary.Set("frame_ms_p99", _frameTimes.Percentile(0.99));
+        summary.Set("frames_over_16_7ms", _frameTimes.OverBudget);
     }
 
     public void Dispose()

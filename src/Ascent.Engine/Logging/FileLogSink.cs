@@ -4,8 +4,9 @@ namespace Ascent.Engine.Logging;
 
 /// <summary>
 /// Appends every log line to <c>ascent.log</c> in the data folder, flushed line by line so a crash keeps
-/// what came before it. A log that grew past <see cref="MaxBytesBeforeRollover"/> is moved to
-/// <c>ascent.log.1</c> when the sink opens. Writing never throws into the game: after a failure the sink goes quiet.
+/// what came before it. A log that grows past <see cref="MaxBytesBeforeRollover"/> is moved to <c>ascent.log.1</c>
+/// (replacing the older one), when the sink opens and as soon as a run's lines take it there, so the two files never
+/// hold much more than twice the cap. Writing never throws into the game: after a failure the sink goes quiet.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -13,12 +14,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long MaxBytesBeforeRollover = 4 * 1024 * 1024;
 
     private StreamWriter? _writer;
+    private long _bytes;
 
     private FileLogSink(string path, StreamWriter? writer, string? failure)
     {
         Path = path;
         _writer = writer;
         Failure = failure;
+        _bytes = writer?.BaseStream.Length ?? 0;
     }
 
     /// <summary>The log file.</summary>
@@ -37,8 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
             RollOverIfLarge(path);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+            var writer = OpenWriter(path);
             writer.WriteLine($"--- session {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} ---");
             return new FileLogSink(path, writer, null);
         }
@@ -48,11 +50,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private static StreamWriter OpenWriter(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+    }
+
     public void Write(string line)
     {
         var w = _writer;
         if (w == null) return;
-        try { w.WriteLine(line); }
+        try
+        {
+            if (_bytes > MaxBytesBeforeRollover)
+            {
+                w.Dispose();
+                _writer = null;
+                RollOverIfLarge(Path);
+                _writer = w = OpenWriter(Path);
+                _bytes = w.BaseStream.Length;
+            }
+            w.WriteLine(line);
+            _bytes += Encoding.UTF8.GetByteCount(line) + 1;
+        }
         catch (Exception e) when (IsFileFault(e))
         {
             Failure = e.Message;

@@ -20,6 +20,10 @@ public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
     private readonly Queue<string> _lines = new();
+    private readonly RepeatFilter _repeats;
+
+    /// <summary>A log whose repeat filter reads real time from <paramref name="clockMilliseconds"/> (default: the system's).</summary>
+    public Log(Func<long>? clockMilliseconds = null) => _repeats = new RepeatFilter(clockMilliseconds ?? (() => Environment.TickCount64));
 
     public int Capacity { get; set; } = 10_000;
 
@@ -36,10 +40,24 @@ public sealed class Log
     /// <summary>A failure: a part of the game did not do its job.</summary>
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Logs a line. Memory keeps every line; the sinks get repeats only as <see cref="RepeatFilter"/> allows.</summary>
     public void Write(LogLevel level, string line)
     {
         if (_lines.Count >= Capacity) _lines.Dequeue();
         _lines.Enqueue(line);
+        if (!_repeats.Pass(line, out var countLine)) return;
+        if (countLine != null) ToSinks(level, countLine);
+        ToSinks(level, line);
+    }
+
+    /// <summary>Writes the counts of repeats held back so far (the end of a run calls it).</summary>
+    public void Flush()
+    {
+        foreach (var line in _repeats.Drain()) ToSinks(LogLevel.Info, line);
+    }
+
+    private void ToSinks(LogLevel level, string line)
+    {
         foreach (var s in _sinks)
         {
             try { s.Write(level, line); }

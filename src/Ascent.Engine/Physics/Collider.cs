@@ -36,6 +36,8 @@ public abstract class Collider : Component
     internal int BuiltVersion = -1;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal int SeenChanges = -1;       // the node's change number when this static collider was last brought up to date
+    internal int SeenComponents = -1;
     private int _version;
 
     internal int Version => _version;
@@ -69,6 +71,7 @@ public abstract class Collider : Component
         Shape = null;
         StaticBody = null;
         BuiltVersion = -1;
+        SeenChanges = SeenComponents = -1;
     }
 
     /// <summary>Writes a line to the engine log when the component is in a scene.</summary>

@@ -316,6 +316,9 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             if (c.Node.IsDestroyed) { Unregister(c); i--; continue; }
+            // Scenery that nothing moved, switched, reshaped or gave a body since the last step stays as it is.
+            if (c.StaticBody != null && c.Host == c.StaticBody && c.Enabled && c.Version == c.BuiltVersion &&
+                c.SeenComponents == c.Node.ComponentsVersion && c.SeenChanges == c.Node.ObserveChanges()) continue;
             var owner = OwnerOf(c);
             if (owner != null) RemoveStaticBody(c);
             JBody? host = null;
@@ -337,6 +340,8 @@ public sealed partial class PhysicsWorld
                 }
             }
             if (owner == null && c.StaticBody != null) SyncStatic(c);
+            c.SeenChanges = c.Node.ObserveChanges();
+            c.SeenComponents = c.Node.ComponentsVersion;
         }
     }
 

@@ -46,4 +46,58 @@ public static class DataFolder
             return false;
         }
     }
+
+    public const string LockFileName = "ascent.lock";
+
+    /// <summary>
+    /// Takes the data folder for this process alone: an exclusive lock on <see cref="LockFileName"/> inside it, held
+    /// until the returned lock is disposed. The lock dies with its process, so one left by a killed run never blocks the
+    /// next. Null when another process holds it (<paramref name="failure"/> says so) or the file cannot be opened.
+    /// </summary>
+    public static DataFolderLock? TryLock(string folder, out string? failure, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        var path = Path.Combine(folder, LockFileName);
+        try
+        {
+            // On Unix, FileShare.None is an exclusive advisory lock (flock) on the open file, dropped by the kernel
+            // when the process ends, however it ends.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            failure = null;
+            return new DataFolderLock(stream);
+        }
+        catch (IOException) when (FileKinds.Of(path, followLinks: true) == FileKind.Regular)
+        {
+            heldElsewhere = true;
+            failure = $"Ascent is already running with the data folder '{folder}'.";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            failure = $"The data folder '{folder}' could not be locked: {e.Message}";
+            return null;
+        }
+    }
+}
+
+/// <summary>This process's hold on its data folder; dispose to let another run use it.</summary>
+public sealed class DataFolderLock : IDisposable
+{
+    private readonly FileStream _stream;
+
+    internal DataFolderLock(FileStream stream)
+    {
+        _stream = stream;
+        try
+        {
+            // The holder's process id, for a person looking at the folder; the lock itself is what counts.
+            var text = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+            _stream.SetLength(0);
+            _stream.Write(text);
+            _stream.Flush();
+        }
+        catch (IOException) { /* the lock holds without the note */ }
+    }
+
+    public void Dispose() => _stream.Dispose();
 }

@@ -19,6 +19,15 @@ public sealed class Material
     /// <summary>Texture file relative to the assets folder, or null for a plain colour.</summary>
     public string? Texture { get; set; }
 
+    /// <summary>A texture made by code, used when <see cref="Texture"/> is not set.</summary>
+    public TextureData? Generated { get; set; }
+
+    /// <summary>The surface gives off its own colour: light and shadow leave it alone (glowing seams, lamps).</summary>
+    public bool Emissive { get; set; }
+
+    /// <summary>Fine speckled grain the renderer lays over the surface from its world position, 0 (none) to 1.</summary>
+    public float Grain { get; set; }
+
     /// <summary>A name for logs and lookups; not used by drawing.</summary>
     public string Name { get; set; } = "";
 

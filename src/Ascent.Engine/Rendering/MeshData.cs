@@ -9,11 +9,47 @@ namespace Ascent.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    public Vector3[] Vertices { get; set; } = [];
-    public Vector3[] Normals { get; set; } = [];
-    public int[] Indices { get; set; } = [];
-    public Color[]? Colors { get; set; }
-    public Vector2[]? TexCoords { get; set; }
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private int[] _indices = [];
+    private Color[]? _colors;
+    private Vector2[]? _texCoords;
+    private Func<MeshData>? _make;
+
+    public Vector3[] Vertices { get { Make(); return _vertices; } set { Make(); _vertices = value; } }
+    public Vector3[] Normals { get { Make(); return _normals; } set { Make(); _normals = value; } }
+    public int[] Indices { get { Make(); return _indices; } set { Make(); _indices = value; } }
+    public Color[]? Colors { get { Make(); return _colors; } set { Make(); _colors = value; } }
+    public Vector2[]? TexCoords { get { Make(); return _texCoords; } set { Make(); _texCoords = value; } }
+
+    /// <summary>
+    /// A mesh made on first use of its arrays, by the renderer, so a run that never draws never pays for it;
+    /// the bounds are given up front, so culling does not make it either.
+    /// </summary>
+    public static MeshData Deferred(Func<MeshData> make, Vector3 centre, float radius) => new()
+    {
+        _make = make,
+        _boundsCentre = centre,
+        _boundsRadius = radius,
+        _boundsVersion = 0,
+        _deferredBounds = true,
+    };
+
+    /// <summary>True until a deferred mesh has been made.</summary>
+    public bool IsPending => _make != null;
+
+    private void Make()
+    {
+        if (_make == null) return;
+        var make = _make;
+        _make = null;
+        var made = make();
+        _vertices = made.Vertices;
+        _normals = made.Normals;
+        _indices = made.Indices;
+        _colors = made.Colors;
+        _texCoords = made.TexCoords;
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads a mesh whose version moved.</summary>
     public int Version { get; private set; }
@@ -21,6 +57,33 @@ public sealed class MeshData
     public int TriangleCount => Indices.Length / 3;
 
     public void MarkChanged() => Version++;
+
+    private int _boundsVersion = -1;
+    private bool _deferredBounds;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
+
+    /// <summary>A sphere round every vertex (local space), recomputed after <see cref="MarkChanged"/>.</summary>
+    public (Vector3 Centre, float Radius) Bounds
+    {
+        get
+        {
+            if (_boundsVersion == Version && (_deferredBounds || _make == null)) return (_boundsCentre, _boundsRadius);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in Vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            _boundsCentre = Vertices.Length == 0 ? Vector3.Zero : (min + max) * 0.5f;
+            var r2 = 0f;
+            foreach (var v in Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, _boundsCentre));
+            _boundsRadius = MathF.Sqrt(r2);
+            _boundsVersion = Version;
+            return (_boundsCentre, _boundsRadius);
+        }
+    }
 
     /// <summary>
     /// Why this mesh cannot be drawn, or null when it can: normals and the optional arrays must match the

@@ -17,6 +17,36 @@ public sealed class ShapeRenderer : Component
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="PrimitiveShape.Mesh"/>.</summary>
     public MeshData? Mesh { get; set; }
 
+    /// <summary>The shape darkens what lies behind it from the light (when the scene has shadows).</summary>
+    public bool CastsShadows { get; set; } = true;
+
+    /// <summary>Far scenery behind the scene's occluders: left out when they cover the whole picture (see <see cref="Occluder"/>).</summary>
+    public bool Backdrop { get; set; }
+
+    /// <summary>
+    /// A sphere round the drawn shape in the node's local space (after <see cref="SizeTransform"/>), for culling;
+    /// a shape without a mesh has radius 0.
+    /// </summary>
+    public (Vector3 Centre, float Radius) LocalBounds
+    {
+        get
+        {
+            switch (Shape)
+            {
+                case PrimitiveShape.Mesh:
+                    return Mesh == null ? (Vector3.Zero, 0f) : Mesh.Bounds;
+                case PrimitiveShape.Sphere:
+                    return (Vector3.Zero, Size.X * 0.5f);
+                case PrimitiveShape.Capsule:
+                    return (Vector3.Zero, Size.X * CapsuleAspect * 0.5f);
+                case PrimitiveShape.Plane:
+                    return (Vector3.Zero, new Vector2(Size.X, Size.Z).Length() * 0.5f);
+                default:
+                    return (Vector3.Zero, Size.Length() * 0.5f); // box; the cylinder's box is the same
+            }
+        }
+    }
+
     private List<Material> _materials = [new Material()];
 
     public List<Material> Materials

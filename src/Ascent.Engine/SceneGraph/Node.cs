@@ -4,7 +4,8 @@ namespace Ascent.Engine.SceneGraph;
 
 /// <summary>
 /// A scene object: a name, a tag, an active flag, a local pose under its parent, ordered children
-/// and the components attached to it. World pose is derived from the parent chain on demand.
+/// and the components attached to it. World pose and activity are derived from the parent chain on demand and
+/// kept until the node or an ancestor changes (<see cref="Node.ObserveChanges"/>).
 /// </summary>
 public sealed class Node
 {
@@ -16,6 +17,20 @@ public sealed class Node
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+
+    // Cached world state: each value is worked out from the parent chain exactly as without a cache, and kept
+    // until a change of this node or an ancestor (pose, activity, parent) clears it. A change marks the node and
+    // its descendants; it stops at a marked node, whose descendants are all marked already. Working a value out
+    // unmarks the node and its ancestors, so a marked node never holds a kept value.
+    private const byte PositionKept = 1, RotationKept = 2, ScaleKept = 4, ActiveKept = 8, MatrixKept = 16;
+    private byte _kept;
+    private bool _marked = true;
+    private int _changes;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private bool _activeInHierarchy;
+    private Matrix4x4 _localToWorld;
     private string _name;
     private string _tag = DefaultTag;
 
@@ -58,6 +73,9 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Moves whenever a component is attached to or removed from this node.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>Marked to move into the next scene on a scene load, children included.</summary>
     public bool SurvivesLoads { get; set; }
 
@@ -83,19 +101,53 @@ public sealed class Node
     {
         get
         {
-            for (var n = this; n != null; n = n.Parent)
-                if (!n._activeSelf) return false;
-            return true;
+            if ((_kept & ActiveKept) != 0) return _activeInHierarchy;
+            Unmark();
+            var active = true;
+            for (var n = this; n != null && active; n = n.Parent)
+                if (!n._activeSelf) active = false;
+            _activeInHierarchy = active;
+            _kept |= ActiveKept;
+            return active;
         }
     }
 
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        Changed();
+    }
 
     // ---- local pose ----
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+
+    /// <summary>
+    /// A number that moves whenever this node's world pose or activity may have changed (its own change or an
+    /// ancestor's) since the last call; a caller that sees the same number as last time may skip its update.
+    /// </summary>
+    internal int ObserveChanges()
+    {
+        Unmark();
+        return _changes;
+    }
+
+    private void Changed()
+    {
+        _kept = 0;
+        _changes++;
+        if (_marked) return;
+        _marked = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].Changed();
+    }
+
+    private void Unmark()
+    {
+        for (var n = this; n != null && n._marked; n = n.Parent) n._marked = false;
+    }
 
     // ---- world pose ----
 
@@ -104,20 +156,31 @@ public sealed class Node
     {
         get
         {
+            if ((_kept & MatrixKept) != 0) return _localToWorld;
+            Unmark();
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            _kept |= MatrixKept;
+            return _localToWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if ((_kept & PositionKept) != 0) return _worldPosition;
+            Unmark();
+            _worldPosition = Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+            _kept |= PositionKept;
+            return _worldPosition;
+        }
         set
         {
-            if (Parent == null) { _localPosition = value; return; }
+            if (Parent == null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -136,16 +199,33 @@ public sealed class Node
     {
         get
         {
-            if (Parent == null) return _localRotation;
-            var r = _localRotation;
-            for (var n = Parent; n != null; n = n.Parent) r = n._localRotation * r;
-            return Normalize(r);
+            if ((_kept & RotationKept) != 0) return _worldRotation;
+            Unmark();
+            if (Parent == null) _worldRotation = _localRotation;
+            else
+            {
+                var r = _localRotation;
+                for (var n = Parent; n != null; n = n.Parent) r = n._localRotation * r;
+                _worldRotation = Normalize(r);
+            }
+            _kept |= RotationKept;
+            return _worldRotation;
         }
-        set => _localRotation = Parent == null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale as the product of local scales (no shear).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_kept & ScaleKept) != 0) return _worldScale;
+            Unmark();
+            _worldScale = Parent == null ? _localScale : _localScale * Parent.LossyScale;
+            _kept |= ScaleKept;
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -188,6 +268,7 @@ public sealed class Node
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ChangedSubtree();
         oldScene?.Index.Changed();
         parent?.Scene?.Index.Changed();
         if (parent == null) oldScene?.AddRoot(this);
@@ -259,6 +340,7 @@ public sealed class Node
         if (c.Node != null) throw new InvalidOperationException("Component is already attached.");
         c.Node = this;
         _components.Add(c);
+        ComponentsVersion++;
         Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
@@ -320,6 +402,7 @@ public sealed class Node
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ChangedSubtree();
         IsDestroyed = true;
     }
 
@@ -327,13 +410,24 @@ public sealed class Node
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ChangedSubtree();
         Scene?.Index.Changed();
     }
 
     internal void RemoveComponentInternal(Component c)
     {
         _components.Remove(c);
+        ComponentsVersion++;
         Scene?.Index.Changed();
+    }
+
+    // A new parent: every node below must forget, and be marked (a marked parent has only marked descendants).
+    private void ChangedSubtree()
+    {
+        _kept = 0;
+        _changes++;
+        _marked = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].ChangedSubtree();
     }
 
     public override string ToString() => Name;

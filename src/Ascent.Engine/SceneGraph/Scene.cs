@@ -29,6 +29,9 @@ public sealed class Scene
     public PhysicsWorld Physics { get; }
     public SceneLighting Lighting { get; } = new();
 
+    /// <summary>Sky, fog and shadows; all off until the scene turns them on.</summary>
+    public Atmosphere Atmosphere { get; } = new();
+
     /// <summary>Background colour behind the 3D view.</summary>
     public Color Background { get; set; } = new(0.55f, 0.72f, 0.9f);
 

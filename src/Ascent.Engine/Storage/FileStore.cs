@@ -1,33 +1,37 @@
 using System.Globalization;
-using System.Text.Json;
 using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
 
 namespace Ascent.Engine.Storage;
 
 /// <summary>
-/// The store kept in a JSON file in the data folder. Loaded once when opened; written whole on
-/// <see cref="Persist"/> (the engine calls it at the end of any frame in which the store changed, and at
-/// shutdown) through a temporary file in the same folder that is flushed to disk and then renamed over the
-/// old one, so a crash leaves either the old file or the new one, never a torn one.
-/// <para>File shape: <c>{"format":1,"values":{"Coins":{"int":3},"X":{"float":1.5},"Name":{"string":"a"}}}</c>.
-/// Floats are written in their shortest round-trip form, so they read back bit for bit (-0 included); NaN and
-/// the infinities, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity" and "-Infinity".</para>
-/// <para>A file that cannot be read or parsed is moved aside as <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c>,
-/// logged, and the store starts empty. A single value of the wrong shape is skipped with a log line; the rest load.</para>
+/// The store kept in a JSON file in the data folder (format: <see cref="StoreFormat"/>). Loaded once when opened.
+/// <see cref="PersistSoon"/> (the engine's end of frame) copies the values into a snapshot without allocating and
+/// hands it to a background writer, which always writes the newest snapshot; <see cref="Persist"/> (quit, scene
+/// changes, tests) waits until the newest values are on disk. A write goes through a temporary file in the same
+/// folder that is flushed to disk, renamed over the old one, and then the folder itself is synced: a crash or a
+/// power cut leaves either the old file or the new one, never a torn one.
+/// <para>Only a regular file (or a link to one) of at most <see cref="MaxFileBytes"/> is read. Anything else at the
+/// store's name (a folder, a pipe, a device, a link to one of those, a file too large or that does not parse) is moved
+/// aside as <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> with one log line, and the store starts empty. A single value
+/// of the wrong shape is skipped with a log line; the rest load.</para>
 /// </summary>
 public sealed class FileStore : MemoryStore
 {
     public const string DefaultFileName = "store.json";
-    private const int FormatVersion = 1;
-    private const string IntKey = "int", FloatKey = "float", StringKey = "string";
+
+    /// <summary>Larger than any store the game writes by far (a full one is about 1 KB).</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Log _log;
+    private readonly StoreWriter _writer;
     private bool _lastWriteFailed;
 
     private FileStore(string path, Log log)
     {
         FilePath = path;
         _log = log;
+        _writer = new StoreWriter(this);
     }
 
     /// <summary>The store file.</summary>
@@ -40,223 +44,225 @@ public sealed class FileStore : MemoryStore
     /// folder, in which case the file is <see cref="DefaultFileName"/> inside it. A missing file gives an empty store.</summary>
     public static FileStore Open(string path, Log log)
     {
-        if (Directory.Exists(path)) path = Path.Combine(path, DefaultFileName);
+        if (FileKinds.Of(path, followLinks: true) == FileKind.Directory &&
+            !string.Equals(Path.GetFileName(Path.TrimEndingDirectorySeparator(path)), DefaultFileName, StringComparison.Ordinal))
+            path = Path.Combine(path, DefaultFileName);
         var store = new FileStore(Path.GetFullPath(path), log);
         store.Load();
         return store;
     }
 
-    /// <summary>Opens the temporary file for writing; replaced by tests to make a write fail part way.</summary>
+    /// <summary>Opens the temporary file for writing; replaced by tests to make a write fail part way. It never
+    /// follows a link or reuses what is there: the file is created new.</summary>
     internal Func<string, Stream> OpenTempFile { get; set; } =
-        static p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        static p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
 
-    /// <summary>Writes the store if it changed. A failed write is logged (once until a write succeeds), leaves
-    /// the previous file as it was and keeps the store dirty, so the next call tries again.</summary>
+    /// <summary>True while a snapshot is on its way to disk, or the last write failed and waits for its retry.</summary>
+    public override bool IsWriting => _lastWriteFailed || _writer.Busy;
+
+    /// <summary>Hands the changed values to the background writer and returns at once; allocates nothing once the
+    /// store has held as many keys before. A failed write is logged (once until a write succeeds) and retried here.</summary>
+    public override void PersistSoon()
+    {
+        ReportWrites();
+        if (!IsDirty) return;
+        _writer.Submit(Values);
+        IsDirty = false;
+    }
+
+    /// <summary>Writes the store if it changed and waits until it is on disk. A failed write is logged (once until a
+    /// write succeeds), leaves the previous file as it was and keeps the store dirty, so the next call tries again.</summary>
     public override void Persist()
     {
-        if (!IsDirty) return;
+        PersistSoon();
+        _writer.WaitUntilWritten();
+        ReportWrites();
+    }
+
+    // Runs on the game's thread: the writer only records what happened, the log is not shared with it.
+    private void ReportWrites()
+    {
+        var report = _writer.TakeReport();
+        if (report.Failure != null)
+        {
+            if (!_lastWriteFailed) _log.Warn($"Store could not be written to '{FilePath}': {report.Failure} The previous file is kept.");
+            _lastWriteFailed = true;
+            // Retried with the newest values, unless a newer snapshot is already on its way.
+            if (!report.NewerPending) IsDirty = true;
+        }
+        else if (report.Succeeded && _lastWriteFailed)
+        {
+            _log.Info($"Store written to '{FilePath}' again.");
+            _lastWriteFailed = false;
+        }
+    }
+
+    // ---- writing (on the writer's thread) ----
+
+    /// <summary>Replaces the file with <paramref name="bytes"/>: temporary file, flushed to disk, renamed over the store,
+    /// folder synced. Throws the file system's exception when a step fails; the temporary file is then removed.</summary>
+    internal void WriteAtomically(ReadOnlySpan<byte> bytes)
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
         try
         {
-            WriteAtomically();
-            if (_lastWriteFailed) _log.Info($"Store written to '{FilePath}' again.");
-            _lastWriteFailed = false;
-            IsDirty = false;
+            Directory.CreateDirectory(folder);
+            // A file or a link left at the temporary name goes; a link must never redirect the write.
+            if (FileKinds.Of(TempPath) is FileKind.Regular or FileKind.SymbolicLink) File.Delete(TempPath);
+            using (var stream = OpenTempFile(TempPath))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e) when (IsFileFault(e))
         {
             TryDelete(TempPath);
-            if (!_lastWriteFailed) _log.Info($"Store could not be written to '{FilePath}': {e.Message} The previous file is kept.");
-            _lastWriteFailed = true;
+            throw;
         }
+        // Without this a power cut can bring back the old directory entry, and with it an older save.
+        Posix.SyncFolder(folder);
     }
-
-    // ---- writing ----
-
-    private void WriteAtomically()
-    {
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using (var stream = OpenTempFile(TempPath))
-        {
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteDocument(json);
-            if (stream is FileStream file) file.Flush(flushToDisk: true);
-            else stream.Flush();
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
-    }
-
-    private void WriteDocument(Utf8JsonWriter json)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("format", FormatVersion);
-        json.WriteStartObject("values");
-        // Sorted so the file reads the same from one write to the next.
-        var keys = new List<string>(Values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        foreach (var key in keys)
-        {
-            var v = Values[key];
-            json.WriteStartObject(key);
-            switch (v.Kind)
-            {
-                case StoreValueKind.Int: json.WriteNumber(IntKey, v.Int); break;
-                case StoreValueKind.Float:
-                    if (float.IsFinite(v.Float)) json.WriteNumber(FloatKey, v.Float);
-                    else json.WriteString(FloatKey, NonFiniteName(v.Float));
-                    break;
-                default: json.WriteString(StringKey, v.Text ?? ""); break;
-            }
-            json.WriteEndObject();
-        }
-        json.WriteEndObject();
-        json.WriteEndObject();
-    }
-
-    private static string NonFiniteName(float f) => float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity";
 
     // ---- reading ----
 
     private void Load()
     {
-        TryDelete(TempPath); // left by a write that was cut off; the real file is intact
-        if (!File.Exists(FilePath)) return;
+        ClearTemporary();
+        var kind = FileKinds.Of(FilePath);
+        if (kind == FileKind.Missing) return;
+        if (kind == FileKind.SymbolicLink)
+        {
+            var target = FileKinds.Of(FilePath, followLinks: true);
+            if (target != FileKind.Regular)
+            {
+                SetAside($"it is a link to {Describe(target)}, not to a file");
+                return;
+            }
+        }
+        else if (kind != FileKind.Regular)
+        {
+            SetAside($"it is {Describe(kind)}, not a file");
+            return;
+        }
+
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try
+        {
+            bytes = ReadCapped(FilePath, out var tooLarge);
+            if (tooLarge)
+            {
+                SetAside($"it is larger than {MaxFileBytes} bytes");
+                return;
+            }
+        }
         catch (Exception e) when (IsFileFault(e))
         {
             SetAside($"it could not be read ({e.Message})");
             return;
         }
 
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
-        catch (JsonException e)
+        var skipped = new List<string>();
+        var values = StoreFormat.Read(bytes, skipped, out var reason);
+        if (values == null)
         {
-            SetAside($"it is not valid JSON ({e.Message})");
+            SetAside(reason);
             return;
         }
-
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                SetAside("its top level is not an object");
-                return;
-            }
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
-            {
-                SetAside($"it has no \"format\": {FormatVersion} entry");
-                return;
-            }
-            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            {
-                SetAside("it has no \"values\" object");
-                return;
-            }
-            foreach (var entry in values.EnumerateObject())
-            {
-                if (TryReadValue(entry.Value, out var value, out var problem)) Values[entry.Name] = value;
-                else _log.Info($"Store key '{entry.Name}' skipped: {problem}.");
-            }
-        }
+        foreach (var line in skipped) _log.Warn(line);
+        foreach (var (key, value) in values) Values[key] = value;
         IsDirty = false;
     }
 
-    private static bool TryReadValue(JsonElement e, out StoreValue value, out string problem)
+    private static byte[] ReadCapped(string path, out bool tooLarge)
     {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object)
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
+        var total = 0;
+        while (true)
         {
-            problem = $"expected an object such as {{\"int\": 1}}, found {Describe(e)}";
-            return false;
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > MaxFileBytes) { tooLarge = true; return []; }
+                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
+            }
+            var n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
         }
-        var count = 0;
-        JsonProperty typed = default;
-        foreach (var p in e.EnumerateObject()) { typed = p; count++; }
-        if (count != 1)
-        {
-            problem = $"expected exactly one of \"{IntKey}\", \"{FloatKey}\", \"{StringKey}\", found {count} entries";
-            return false;
-        }
-        var v = typed.Value;
-        switch (typed.Name)
-        {
-            case IntKey:
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) { value = StoreValue.Of(i); problem = ""; return true; }
-                problem = $"\"{IntKey}\" holds {Describe(v)}, not a whole number in range";
-                return false;
-            case FloatKey:
-                if (TryReadFloat(v, out var f)) { value = StoreValue.Of(f); problem = ""; return true; }
-                problem = $"\"{FloatKey}\" holds {Describe(v)}, not a number";
-                return false;
-            case StringKey:
-                if (v.ValueKind == JsonValueKind.String) { value = StoreValue.Of(v.GetString()!); problem = ""; return true; }
-                problem = $"\"{StringKey}\" holds {Describe(v)}, not a string";
-                return false;
-            default:
-                problem = $"unknown value type \"{typed.Name}\"";
-                return false;
-        }
+        tooLarge = false;
+        return buffer.AsSpan(0, total).ToArray();
     }
 
-    private static bool TryReadFloat(JsonElement v, out float f)
+    // A write cut off by a crash leaves a temporary file (the real file is intact): removed. Anything else there
+    // would block every save, so it is moved aside.
+    private void ClearTemporary()
     {
-        f = 0f;
-        if (v.ValueKind == JsonValueKind.Number)
+        var kind = FileKinds.Of(TempPath);
+        if (kind == FileKind.Missing) return;
+        if (kind is FileKind.Regular or FileKind.SymbolicLink)
         {
-            // Parsed from the raw text: the shortest round-trip form written above reads back to the same bits.
-            return float.TryParse(v.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
+            TryDelete(TempPath);
+            return;
         }
-        if (v.ValueKind != JsonValueKind.String) return false;
-        switch (v.GetString())
-        {
-            case "NaN": f = float.NaN; return true;
-            case "Infinity": f = float.PositiveInfinity; return true;
-            case "-Infinity": f = float.NegativeInfinity; return true;
-            default: return false;
-        }
+        var aside = AsideName(TempPath);
+        var failure = MoveAnyKind(TempPath, aside);
+        _log.Warn(failure == null
+            ? $"'{TempPath}' is {Describe(kind)} in the way of saving; moved it to '{aside}'."
+            : $"'{TempPath}' is {Describe(kind)} in the way of saving and could not be moved ({failure}); saves will fail until it is removed.");
     }
 
-    private static string Describe(JsonElement e) => e.ValueKind switch
+    private static string Describe(FileKind kind) => kind switch
     {
-        JsonValueKind.String => $"the string \"{Shorten(e.GetString() ?? "")}\"",
-        JsonValueKind.Number => $"the number {Shorten(e.GetRawText())}",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.True or JsonValueKind.False => $"the value {e.GetRawText()}",
-        _ => "null",
+        FileKind.Directory => "a folder",
+        FileKind.Missing => "nothing",
+        FileKind.SymbolicLink => "a link",
+        FileKind.Special => "a pipe, socket or device",
+        _ => "a file",
     };
-
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     // ---- faults ----
 
-    private void SetAside(string reason)
+    private static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, aside);
-            _log.Info($"Store file '{FilePath}' was set aside as '{aside}' because {reason}; starting with an empty store.");
-        }
-        catch (Exception e) when (IsFileFault(e))
-        {
-            _log.Info($"Store file '{FilePath}' is unusable because {reason}, and could not be set aside ({e.Message}); starting with an empty store.");
-        }
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 1; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = AsideName(FilePath);
+        var failure = MoveAnyKind(FilePath, aside);
+        _log.Warn(failure == null
+            ? $"Store file '{FilePath}' was set aside as '{aside}' because {reason}; starting with an empty store."
+            : $"Store file '{FilePath}' is unusable because {reason}, and could not be set aside ({failure}); starting with an empty store.");
         Values.Clear();
         IsDirty = false;
     }
 
+    // Moves the entry itself, whatever it is: a link is moved, never what it points at.
+    private static string? MoveAnyKind(string from, string to)
+    {
+        if (OperatingSystem.IsLinux()) return Posix.Rename(from, to);
+        try
+        {
+            if (Directory.Exists(from)) Directory.Move(from, to);
+            else File.Move(from, to);
+            return null;
+        }
+        catch (Exception e) when (IsFileFault(e)) { return e.Message; }
+    }
+
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try { if (FileKinds.Of(path) is FileKind.Regular or FileKind.SymbolicLink) File.Delete(path); }
         catch (Exception e) when (IsFileFault(e)) { /* the next write replaces it anyway */ }
     }
 
-    private static bool IsFileFault(Exception e) =>
+    internal static bool IsFileFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 }

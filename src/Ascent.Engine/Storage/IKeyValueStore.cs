@@ -19,6 +19,15 @@ public interface IKeyValueStore
     /// <summary>True when a change has not yet been persisted.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes pending changes to permanent storage (a no-op for memory stores).</summary>
+    /// <summary>True while changes handed to permanent storage may not be there yet (a write under way, or one that failed).</summary>
+    bool IsWriting => false;
+
+    /// <summary>Writes pending changes to permanent storage and waits until they are there (a no-op for memory stores).</summary>
     void Persist();
+
+    /// <summary>Starts writing pending changes without waiting for the disk (the engine calls it at the end of every frame).</summary>
+    void PersistSoon()
+    {
+        if (IsDirty) Persist();
+    }
 }

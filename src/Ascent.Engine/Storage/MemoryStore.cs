@@ -7,6 +7,8 @@ public class MemoryStore : IKeyValueStore
 
     public bool IsDirty { get; protected set; }
 
+    public virtual bool IsWriting => false;
+
     public IReadOnlyDictionary<string, StoreValue> Snapshot => Values;
 
     public bool HasKey(string key) => Values.ContainsKey(key);
@@ -37,6 +39,11 @@ public class MemoryStore : IKeyValueStore
     }
 
     public virtual void Persist() => IsDirty = false;
+
+    public virtual void PersistSoon()
+    {
+        if (IsDirty) Persist();
+    }
 
     private void Put(string key, StoreValue value)
     {

@@ -13,8 +13,8 @@ public enum ConsentChoice { Accept, Decline }
 /// <summary>
 /// Plays the game through the same input a person uses: it presses the pointer over the control it wants
 /// (the start or race button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
-/// size is within the ring's perfect band, and lets a window pass untapped with probability
-/// <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
+/// size is within the ring's perfect band (or, with probability <see cref="GoodRate"/>, as the window opens), and
+/// lets a window pass untapped with probability <see cref="MissRate"/> (repeatable with a seed). Call <see cref="BeforeFrame"/> before every engine frame.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -33,6 +33,7 @@ public sealed class AutoPlayer
     private int _framesWithoutWindow = FramesBetweenArrivals;
     private bool _skipWindow;
     private bool _tapped;
+    private bool _tapEarly;
     private int _cooldown;
     private string? _watching;
     private int _watchedFrames;
@@ -47,6 +48,9 @@ public sealed class AutoPlayer
     }
 
     public double MissRate { get; }
+
+    /// <summary>The chance of tapping as soon as the window opens (an ordinary tap) rather than on the ring.</summary>
+    public double GoodRate { get; init; }
     public FallChoice OnFall { get; }
     public ConsentChoice Consent { get; init; }
 
@@ -80,10 +84,12 @@ public sealed class AutoPlayer
             {
                 _tapped = false;
                 _skipWindow = _random.NextDouble() < MissRate;
+                // drawn only when asked for, so the runs of a seed stay as they were
+                _tapEarly = GoodRate > 0 && _random.NextDouble() < GoodRate;
             }
             _framesWithoutWindow = 0;
             // one tap per arrival: the window keeps re-opening while the climber is near the hold
-            if (!_skipWindow && !_tapped && CircleOnRing(scene))
+            if (!_skipWindow && !_tapped && (_tapEarly || CircleOnRing(scene)))
             {
                 Press(touch);
                 _tapped = true;

@@ -53,24 +53,27 @@ public abstract partial class Climber
     /// <summary>Left-hand IK target = the nearest left-hand hold.</summary>
     public void FindLHT()
     {
-        var nearest = NearestHandHold(_leftHandTag, out LHtargets, out LHlenght);
+        var nearest = NearestHandHold(_leftHandTag, ref LHtargets, out LHlenght);
         if (nearest != null) manager.LefthandTargetBiped = nearest;
     }
 
     /// <summary>Right-hand IK target = the nearest right-hand hold.</summary>
     public void FindRHT()
     {
-        var nearest = NearestHandHold(_rightHandTag, out RHtargets, out RHlenght);
+        var nearest = NearestHandHold(_rightHandTag, ref RHtargets, out RHlenght);
         if (nearest != null) manager.RighthandTargetBiped = nearest;
     }
 
-    private Node? NearestHandHold(string tag, out Node[] found, out int count)
+    // Repeated every step near a target, so it reuses its arrays.
+    private Node? NearestHandHold(string tag, ref Node[] found, out int count)
     {
-        found = TagSearch.Query(Node.Scene!, tag);
+        TagSearch.QueryInto(Node.Scene!, tag, _handScratch, ref found);
         count = found.Length;
         if (count == 0) return null;
-        var bodyPos = Body.Position;
-        TagSearch.StableSort(found, n => Vector3.Distance(n.Position, bodyPos));
+        TagSearch.StableSortByDistance(found, Body.Position, ref _handKeys);
         return found[0];
     }
+
+    private readonly List<Node> _handScratch = new();
+    private float[] _handKeys = [];
 }

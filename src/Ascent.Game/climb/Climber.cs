@@ -91,36 +91,25 @@ public abstract partial class Climber : Component
             gravity = -14f;
         }
         if (MathF.Abs(dx) <= 4f && dy <= 1f) gravity = -60f;
-        if (dx > 0f && !start)
-        {
-            GoLeft = true;
-            GoRight = false;
-            isleft = true;
-            isright = false;
-            isup = false;
-            canjump = false;
-            animator.SetBool("R", false);
-            animator.SetBool("L", true);
-            L = true;
-            R = false;
-            GoUp = false;
-            gravity = -14f;
-        }
-        if (dx < 0f && !start)
-        {
-            GoLeft = false;
-            GoRight = true;
-            isleft = false;
-            isright = true;
-            isup = false;
-            canjump = false;
-            animator.SetBool("L", false);
-            animator.SetBool("R", true);
-            L = false;
-            R = true;
-            GoUp = false;
-            gravity = -14f;
-        }
+        if (dx > 0f && !start) GoSideways(left: true);
+        if (dx < 0f && !start) GoSideways(left: false);
+    }
+
+    // A left or right jump request; the parameter turned off goes first.
+    private void GoSideways(bool left)
+    {
+        GoLeft = left;
+        GoRight = !left;
+        isleft = left;
+        isright = !left;
+        isup = false;
+        canjump = false;
+        animator.SetBool(left ? "R" : "L", false);
+        animator.SetBool(left ? "L" : "R", true);
+        L = left;
+        R = !left;
+        GoUp = false;
+        gravity = -14f;
     }
 
     /// <summary>Serves the jump requests, then holds the model at (0, <see cref="Y"/>, 0) under the rig.</summary>

@@ -1,4 +1,5 @@
 using Ascent.Game.Progression;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Climb;
 
@@ -33,19 +34,14 @@ public sealed class Megaboxe : Component
         if (!clicks.Contains(_autoJump)) clicks.Add(_autoJump);
     }
 
-    /// <summary>Requests the next jump, whose catch needs a tap.</summary>
-    public void DoTheAutoJump()
-    {
-        jm.pl.Green = true;
-        jm.Canhang = false;
-        jm.lerp = false;
-    }
+    /// <summary>Requests the next jump, whose catch needs a tap: the jump meter's own request.</summary>
+    public void DoTheAutoJump() => jm.AutoJump();
 
     /// <summary>On an end-of-theme level: carries the distance into the next theme and loads its scene.</summary>
     public void NextTheme()
     {
         if (!distance.EndThemelvl.Contains(distance.LevelNumber)) return;
-        Engine.Store.SetFloat("Distance", distance.Distance);
+        Engine.Store.SetFloat(StoreKeys.Distance, distance.Distance);
         Engine.LoadScene(Engine.ActiveSceneIndex + 1);
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class Obstacle
     public void Match()
     {
         chest?.Findchest();
-        Player.Position += new Vector3(0f, 1.5f, 0.5f);
+        Player.Position += LedgeStep;
         Anim.SetBool("Finish", false);
         distanceScore.Find();
         jf.Find();

@@ -9,9 +9,16 @@ namespace Ascent.Game.Climb;
 /// </summary>
 public sealed partial class Obstacle : LandingController
 {
+    /// <summary>How far <see cref="Match"/> lifts the climber from a finish hold onto its ledge, up and into the wall;
+    /// the layout puts each next level's start there.</summary>
+    public const float LedgeRise = 1.5f, LedgeDepth = 0.5f;
+
+    public static Vector3 LedgeStep => new(0f, LedgeRise, LedgeDepth);
+
     public PlayerController jf = null!;
     public DistanceScore distanceScore = null!;
-    public DistanceScore ds = null!;
+    /// <summary>The run state again, under the other name the design gives it: always <see cref="distanceScore"/>.</summary>
+    public DistanceScore ds { get => distanceScore; set => distanceScore = value; }
     public JumpMeter Jm = null!;
     public CameraC? camerac;
     public Openchest? chest;
@@ -21,6 +28,8 @@ public sealed partial class Obstacle : LandingController
     public Node Continue = null!;
     public Node Touch = null!;
     public EventList Restart = new();
+    /// <summary>Raised once when an arrival turns into a miss, a tenth of a second before the fall.</summary>
+    public EventList Missed = new();
     public EventList TimeOut = new();
 
     public bool Finish;
@@ -45,7 +54,7 @@ public sealed partial class Obstacle : LandingController
             if (timeLeft >= 10f)
             {
                 TimeOut.Invoke();
-                Time.TimeScale = timeScaleStoped;
+                distanceScore.HoldTimeScale(timeScaleStoped);
                 dead = false;
             }
         }
@@ -58,6 +67,7 @@ public sealed partial class Obstacle : LandingController
             manager.HIKOn();
             if (ArrivesLow)
             {
+                if (!distanceScore.DistanceHeld) Missed.Invoke();
                 distanceScore.HoldDistance();
                 distanceScore.Ondead();
                 Invoke(nameof(IkOff), 0.1f);

@@ -10,17 +10,15 @@ namespace Ascent.Game.Climb;
 /// </summary>
 public sealed partial class PlayerController : Climber
 {
-    public bool debugPath;
-    public bool FirstJump;
     public bool Green;
     public CameraC? cameraa;
     public Material? HighlightMAT, Mat1, Mat2;
     public JumpMeter jm = null!;
-    public Node? LeftHand, RightHand, AxeIKTarget;
+    public Node? LeftHand, RightHand;
     public RigidBody? axergLeft, axergRight;
     public DistanceScore distance = null!;
     public Obstacle obs = null!;
-    public Node? NextTarget, LHT, RHT, playerr;
+    public Node? LHT, RHT;
     public int i;
     public Node FocusCircle = null!;
     public Node FocusPerfect = null!;

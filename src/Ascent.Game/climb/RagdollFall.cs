@@ -28,7 +28,12 @@ public sealed class RagdollFall : Component
     /// <summary>The camera anchor rides this far above the hips, so the fallen body shows below the continue panel.</summary>
     public Vector3 ViewLift = new(0f, 2.2f, 0f);
 
+    /// <summary>Seconds of the hips' speed the anchor runs ahead by: about the follow camera's lag, so a fast
+    /// fall stays in view.</summary>
+    public float Lead = 0.15f;
+
     private bool _falling;
+    private Vector3 _lead;
     private readonly List<RigidBody> _parts = new();
 
     /// <summary>True from the switch to ragdoll until the continue.</summary>
@@ -42,6 +47,7 @@ public sealed class RagdollFall : Component
     {
         if (_falling || Helper.State != RagdollState.ragdolled) return false;
         _falling = true;
+        _lead = Vector3.Zero;
         var velocity = Body.IsKinematic ? Vector3.Zero : Body.Velocity;
         _parts.Clear();
         Model.GetComponentsInChildren(_parts, includeInactive: false);
@@ -65,7 +71,11 @@ public sealed class RagdollFall : Component
 
     protected override void OnLateUpdate()
     {
-        if (_falling) CameraAnchor.Position = Hips.Position + ViewLift;
+        if (!_falling) return;
+        var hips = Hips.GetComponent<RigidBody>();
+        var ahead = hips == null ? Vector3.Zero : hips.Velocity * Lead;
+        _lead = Vector3.Lerp(_lead, ahead, 0.2f);   // a bounce turns the lead round gently
+        CameraAnchor.Position = Hips.Position + ViewLift + _lead;
     }
 
     /// <summary>The switch back has begun: the camera returns to the rig, the model straightens shortly after.</summary>

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 namespace Ascent.Game.Progression;
 
 // The end of a run: the record, the continue countdown, the continue, the restart from the checkpoint.
@@ -10,10 +11,10 @@ public sealed partial class DistanceScore
     {
         if (BestDistance < Distance)
         {
-            Store.SetFloat("HightDistance", Distance);
+            Store.SetFloat(StoreKeys.HightDistance, Distance);
             BestDistance = Distance;
         }
-        else Store.SetFloat("HightDistance", BestDistance);
+        else Store.SetFloat(StoreKeys.HightDistance, BestDistance);
         Highscore = BestDistance + " m";
         SetText(highscore, Highscore);
         SetText(Losehighscore, Highscore);
@@ -40,7 +41,18 @@ public sealed partial class DistanceScore
         _distanceFloor = (int)Distance;
     }
 
-    public void StopTime() => Time.TimeScale = timeScaleStoped;
+    /// <summary>The time scale a time-out stopped the game at, held until the restart; null while the game runs.</summary>
+    public float? StoppedTimeScale { get; private set; }
+
+    public void StopTime() => HoldTimeScale(timeScaleStoped);
+
+    /// <summary>Stops the game at <paramref name="scale"/> until the restart. Whatever sets the time scale in
+    /// every frame (the settings' step) puts this one back, so a game frozen after a time-out stays frozen.</summary>
+    public void HoldTimeScale(float scale)
+    {
+        StoppedTimeScale = scale;
+        Time.TimeScale = scale;
+    }
 
     private void StepCountdown()
     {
@@ -59,14 +71,15 @@ public sealed partial class DistanceScore
     public void Deadd()
     {
         ShowAdInter();
-        StartPosDis = ReadVector("X", "Y", "Z", Node.Position);
-        WriteVector("XR", "YR", "ZR", StartPosDis);
-        Store.SetFloat("Distance", 0f);
+        StartPosDis = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
+        WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
+        Store.SetFloat(StoreKeys.Distance, 0f);
     }
 
     /// <summary>Time runs again and the active scene reloads; run start puts the climber at the checkpoint.</summary>
     public void Restart()
     {
+        StoppedTimeScale = null;
         Time.TimeScale = 1f;
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }

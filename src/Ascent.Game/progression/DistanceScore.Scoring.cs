@@ -22,7 +22,7 @@ public sealed partial class DistanceScore
         StepCountdown();
         if (fill != null) fill.Value = Node.Position.Y;
         if (DistanceHeld) return;
-        var metres = Vector3.Distance(StartPosDis, Node.Position) * 10f + Store.GetFloat("Distance");
+        var metres = RunLimits.Distance(Vector3.Distance(StartPosDis, Node.Position) * 10f + RunLimits.Distance(Store.GetFloat(StoreKeys.Distance)));
         var rounded = Math.Max(GameMath.RoundHalfEven(metres), _distanceFloor);
         Distance = rounded;
         // The text only changes with the whole number, so it is rebuilt only then.
@@ -55,9 +55,13 @@ public sealed partial class DistanceScore
         label.Node.LocalPosition = new Vector3(p.X, p.Y - amount, p.Z);
     }
 
+    /// <summary>Whether the latest tap award was the perfect one (for the tap's feedback).</summary>
+    public bool LastTapPerfect { get; private set; }
+
     /// <summary>An ordinary tap: one coin, the perfect streak restarts.</summary>
     public void AddOneC()
     {
+        LastTapPerfect = false;
         PerfectCoin = 1;
         PlacePopUp(orange);
         PopUp(orange);
@@ -68,6 +72,7 @@ public sealed partial class DistanceScore
     /// <summary>A perfect tap: the award grows with the streak.</summary>
     public void AddFiveC()
     {
+        LastTapPerfect = true;
         PlacePopUp(perfect);
         PerfectCoin++;
         if (perfect != null)
@@ -110,9 +115,9 @@ public sealed partial class DistanceScore
 
     private void AddCoins(int amount)
     {
-        Coins += amount;
+        Coins = RunLimits.AddCoins(Coins, amount);
         SetText(coinstext, Coins.ToString());
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     /// <summary>Picks this level's narrowing of the meter zones after resetting them to full width.</summary>
@@ -152,15 +157,15 @@ public sealed partial class DistanceScore
     /// <summary>Level-up: the level is stored, the zones narrowed and 11 to 30 coins counted up.</summary>
     public void AddLevelr()
     {
-        LevelNumber++;
-        Store.SetInt("LevelNumber", LevelNumber);
+        LevelNumber = RunLimits.NextLevel(LevelNumber);
+        Store.SetInt(StoreKeys.LevelNumber, LevelNumber);
         RXWide();
         NarrowZones();
-        SetText(LevelNumberText, "LVL " + Store.GetInt("LevelNumber"));
+        SetText(LevelNumberText, "LVL " + Store.GetInt(StoreKeys.LevelNumber));
         randomcoins = Engine.Random.Next(10, 30);
         _countUp = StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     private Routine? _countUp;
@@ -170,7 +175,7 @@ public sealed partial class DistanceScore
     {
         if (_countUp is not { IsFinished: false }) return;
         Coins += Math.Max(0, randomcoins - i);
-        Store.SetInt("CoinsNumber", Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 
     /// <summary>Counts the level-up reward in coin by coin, one sound per coin.</summary>
@@ -178,10 +183,10 @@ public sealed partial class DistanceScore
     {
         for (i = 0; i <= randomcoins; i++)
         {
-            Coins++;
+            Coins = RunLimits.AddCoins(Coins, 1);
             SetText(coinstext, Coins.ToString());
             // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
-            Store.SetInt("CoinsNumber", Coins);
+            Store.SetInt(StoreKeys.CoinsNumber, Coins);
             if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);
             yield return Wait.Seconds(0.05f);
         }

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 namespace Ascent.Game.Progression;
 
 // Reading the run's keys defensively: a hand-edited or older store never crashes the run or strands the climber.
@@ -8,23 +9,56 @@ public sealed partial class DistanceScore
 
     private int StoredLevel()
     {
-        var level = Store.GetInt("LevelNumber");
+        var level = Store.GetInt(StoreKeys.LevelNumber);
+        if (level > RunLimits.MaxLevel)
+        {
+            Engine.Log.Warn($"Stored level {level} is beyond the last level; the run goes on at level {RunLimits.MaxLevel}.");
+            Store.SetInt(StoreKeys.LevelNumber, RunLimits.MaxLevel);
+            return RunLimits.MaxLevel;
+        }
         if (level >= 0) return level;
         Engine.Log.Warn($"Stored level {level} is not a level; starting a fresh run.");
-        Store.DeleteKey("LevelNumber");
+        Store.DeleteKey(StoreKeys.LevelNumber);
         return 0;
+    }
+
+    private int StoredCoins()
+    {
+        var stored = Store.GetInt(StoreKeys.CoinsNumber);
+        var coins = RunLimits.Coins(stored);
+        if (coins != stored)
+        {
+            Engine.Log.Warn($"Stored coin total {stored} is out of range; using {coins}.");
+            Store.SetInt(StoreKeys.CoinsNumber, coins);
+        }
+        return coins;
     }
 
     private float StoredBest()
     {
-        var best = Store.GetFloat("HightDistance");
-        return float.IsFinite(best) && best >= 0f ? best : 0f;
+        var best = Store.GetFloat(StoreKeys.HightDistance);
+        var clean = float.IsFinite(best) ? RunLimits.Distance(best) : 0f;
+        if (clean.Equals(best)) return best;
+        Engine.Log.Warn($"Stored best distance {best} is out of range; using {clean}.");
+        Store.SetFloat(StoreKeys.HightDistance, clean);
+        return clean;
+    }
+
+    // Read again at every physics step, so it is cleaned in the store itself, once, at run start.
+    private void CleanCarriedDistance()
+    {
+        if (!Store.HasKey(StoreKeys.Distance)) return;
+        var carried = Store.GetFloat(StoreKeys.Distance);
+        var clean = float.IsFinite(carried) ? RunLimits.Distance(carried) : 0f;
+        if (clean.Equals(carried)) return;
+        Engine.Log.Warn($"Stored carried distance {carried} is out of range; using {clean}.");
+        Store.SetFloat(StoreKeys.Distance, clean);
     }
 
     private void MoveToCheckpoint()
     {
-        var checkpoint = ReadVector("X", "Y", "Z", Node.Position);
-        if (!Store.HasKey("X") || !IsPlayable(checkpoint))
+        var checkpoint = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
+        if (!Store.HasKey(StoreKeys.X) || !IsPlayable(checkpoint))
         {
             Engine.Log.Warn($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
             return;

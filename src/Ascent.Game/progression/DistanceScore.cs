@@ -25,7 +25,8 @@ public sealed partial class DistanceScore : Component
     public string score = "";
     public string Highscore = "";
     public UiText? text;
-    public JumpMeter? jumpMeter;
+    /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the design names both).</summary>
+    public JumpMeter? jumpMeter { get => jm; set => jm = value; }
     public Vector3 Loadpos;
     internal int randomcoins;
     public UiText? RandomCoins;
@@ -43,9 +44,7 @@ public sealed partial class DistanceScore : Component
     public Node[] targets = [];
     public Node? CoinsAudio;
     public bool Dead;
-    internal float wide, maxwide;
     internal float Xwide;
-    internal Vector3 StartPos0;
     internal int lenght;
     public int LevelNumber;
     public UiText? LevelNumberText;
@@ -72,44 +71,45 @@ public sealed partial class DistanceScore : Component
         cam = Engine.MainCamera;
         PC = Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<PlayerController>() : null;
         volume?.SetFloat("VL", 0f);
-        Store.SetInt("LoadTheme", ActiveTheme);
+        Store.SetInt(StoreKeys.LoadTheme, ActiveTheme);
 
         LevelNumber = StoredLevel();
         SetText(LevelNumberText, "LVL " + LevelNumber);
         if (LevelNumber != 0)
         {
-            if (Store.GetInt("ThemeNumber") == ActiveTheme) MoveToCheckpoint();
+            if (Store.GetInt(StoreKeys.ThemeNumber) == ActiveTheme) MoveToCheckpoint();
             else
             {
-                Store.SetInt("ThemeNumber", ActiveTheme);
+                Store.SetInt(StoreKeys.ThemeNumber, ActiveTheme);
                 Save();
                 NewGame.Invoke();
                 StartPosDis = Node.Position;
-                WriteVector("XR", "YR", "ZR", StartPosDis);
+                WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
             }
         }
         if (LevelNumber == 0)
         {
             SetText(LevelNumberText, "LVL 1");
             LevelNumber = 1;
-            Store.SetInt("ThemeNumber", ActiveTheme);
+            Store.SetInt(StoreKeys.ThemeNumber, ActiveTheme);
         }
         StartPos = Node.Position;
         if (LevelNumber == 1 || EndThemelvl.Contains(LevelNumber))
         {
             StartPosDis = Node.Position;
-            WriteVector("XR", "YR", "ZR", StartPosDis);
+            WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
             NewGame.Invoke();
         }
         if (LevelNumber >= 2 && !EndThemelvl.Contains(LevelNumber))
         {
             if (!Bosslvl.Contains(LevelNumber)) LoadGame.Invoke();
-            StartPosDis = ReadVector("XR", "YR", "ZR", Node.Position);
+            StartPosDis = ReadVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, Node.Position);
         }
         Find();
-        Coins = Math.Max(0, Store.GetInt("CoinsNumber"));
+        Coins = StoredCoins();
         SetText(coinstext, Coins.ToString());
         BestDistance = StoredBest();
+        CleanCarriedDistance();
         Highscore = BestDistance + " m";
         SetText(highscore, Highscore);
         SetText(Losehighscore, Highscore);
@@ -121,9 +121,9 @@ public sealed partial class DistanceScore : Component
     public void Save()
     {
         Loadpos = Node.Position;
-        Store.SetFloat("X", Loadpos.X);
-        Store.SetFloat("Y", Loadpos.Y);
-        Store.SetFloat("Z", Loadpos.Z);
+        Store.SetFloat(StoreKeys.X, Loadpos.X);
+        Store.SetFloat(StoreKeys.Y, Loadpos.Y);
+        Store.SetFloat(StoreKeys.Z, Loadpos.Z);
     }
 
     /// <summary>Chooses the current level's finish marker (the lowest at or above the rig) and the progress bar's bounds.</summary>

@@ -14,8 +14,7 @@ public static class GameCatalog
     {
         stats ??= new GameStats();
         var catalog = new SceneCatalog().Add(Boot, new BootScene());
-        foreach (var theme in Themes.All)
-            if (!theme.IsEndless) catalog.Add(theme.BuildIndex, new ThemeScene(theme, stats));
+        foreach (var theme in Themes.All) catalog.Add(theme.BuildIndex, new ThemeScene(theme, stats));
         catalog.Add(Tumble, new TumbleScene(stats));
         return catalog;
     }

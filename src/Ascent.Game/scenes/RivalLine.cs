@@ -64,18 +64,12 @@ public sealed class RivalLine
         // the search never aims at the last target it sees: this one keeps the finish reachable
         var summit = scene.CreateNode("Rival Summit", root);
         summit.Tag = boss.TargetTag;
-        summit.LocalPosition = grips[^1].Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+        summit.LocalPosition = grips[^1].Position + Obstacle.LedgeStep + new Vector3(0f, 2.5f, 0f);
 
         var climber = ClimberRig.Build(scene, "Rival Rig", "Boss Character", ClimberLook.Rival, start, startPoint,
             boss.LeftHandTag, boss.RightHandTag, collisionGroup: 2);
         line.Climber = climber;
-        line.Rival = new boss
-        {
-            Y = ThemeScene.ModelHeight,
-            ball = climber.Body,
-            manager = climber.Ik,
-            Handtriggers = climber.HandTriggers,
-        };
+        line.Rival = ClimbWiring.Rider(new boss(), ThemeScene.ModelHeight, climber.Body, climber.Ik, climber.HandTriggers);
         climber.Model.AddComponent(line.Rival);
         line.Release = climber.Rig.AddComponent<BossAutoJump>();
         line.Release.Boss = line.Rival;
@@ -84,11 +78,7 @@ public sealed class RivalLine
         {
             var hold = grip.AddComponent<obstacleboss>();
             hold.jf = line.Rival;
-            hold.manager = climber.Ik;
-            hold.Player = climber.Rig;
-            hold.HandTriggers = climber.HandTriggers;
-            hold.Body = climber.Body;
-            hold.drag = 0.6f;
+            ClimbWiring.Grip(hold, climber.Rig, climber.Ik, climber.HandTriggers, climber.Body);
             line.Holds.Add(hold);
         }
         line.Finish = line.Holds[^1];

@@ -12,8 +12,8 @@ public readonly record struct HoldPlacement(int Level, int Index, Vector3 Positi
 /// </summary>
 public static class ThemeLayout
 {
-    public const float LedgeRise = 1.5f;
-    public const float LedgeDepth = 0.5f;
+    /// <summary>The ledge lift of <see cref="Climb.Obstacle.Match"/>: the layout follows the climber's move.</summary>
+    public const float LedgeRise = Climb.Obstacle.LedgeRise, LedgeDepth = Climb.Obstacle.LedgeDepth;
     public const int JumpsPerLevel = 6;
     public const float StartHeight = 1.6f;
     public const float FirstHopOffset = 0.2f;
@@ -48,7 +48,7 @@ public static class ThemeLayout
                 holds.Add(new HoldPlacement(level, j, position, IsStart: false, IsFinish: j == JumpsPerLevel));
             }
             // the next level starts where the climber is lifted onto the ledge
-            position += new Vector3(0f, LedgeRise, LedgeDepth);
+            position += Climb.Obstacle.LedgeStep;
         }
         return holds;
     }

@@ -73,7 +73,7 @@ public sealed partial class ThemeScene
         var axe = parts.Axe;
         axe.iKManager = parts.Ik;
         axe.playerController = parts.Player;
-        axe.obstacle = parts.Obstacles[0];
+        axe.obstacle = parts.Controls;
         axe.jump = parts.Meter;
     }
 

@@ -1,13 +1,14 @@
 using Ascent.Game.Climb;
 using static Ascent.Game.Scenes.UiFactory;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
 // The chest on the last ledge of a theme, its opening after the finish and the chest panel that leads on to the next theme.
 public sealed partial class ThemeScene
 {
-    /// <summary>Where the chest stands on the last ledge, from the finish hold's grip point (the other side from the flag).</summary>
-    public static readonly Vector3 ChestOffset = new(-0.7f, 0f, 0.3f);
+    /// <summary>Where the chest stands on the last ledge, from the finish hold's grip point: the other side from the flag, far enough from the rock for its lid to open.</summary>
+    public static readonly Vector3 ChestOffset = new(-0.75f, 0f, 0.03f);
 
     private static readonly Color Wood = new(0.52f, 0.3f, 0.14f);
     private static readonly Color Brass = new(0.95f, 0.76f, 0.25f);
@@ -19,22 +20,22 @@ public sealed partial class ThemeScene
         chest.LocalPosition = top.Position + new Vector3(0f, GripRise, 0f) + ChestOffset;
         var body = scene.CreateNode("Chest Body", chest);
         body.LocalPosition = new Vector3(0f, 0.14f, 0f);
-        AddBox(body, new Vector3(0.5f, 0.28f, 0.32f), Wood, collide: false);
+        AddBox(body, new Vector3(0.5f, 0.28f, 0.26f), Wood, collide: false);
         var band = scene.CreateNode("Chest Band", body);
-        AddBox(band, new Vector3(0.52f, 0.05f, 0.34f), Brass, collide: false);
+        AddBox(band, new Vector3(0.52f, 0.05f, 0.28f), Brass, collide: false);
 
         // The lid turns about its back edge, so it opens toward the wall.
         var lid = scene.CreateNode("Lid", chest);
-        lid.LocalPosition = new Vector3(0f, 0.28f, 0.16f);
+        lid.LocalPosition = new Vector3(0f, 0.28f, 0.13f);
         var lidBox = scene.CreateNode("Lid Box", lid);
-        lidBox.LocalPosition = new Vector3(0f, 0.05f, -0.16f);
-        AddBox(lidBox, new Vector3(0.52f, 0.1f, 0.34f), Wood, collide: false);
+        lidBox.LocalPosition = new Vector3(0f, 0.05f, -0.14f);
+        AddBox(lidBox, new Vector3(0.52f, 0.1f, 0.28f), Wood, collide: false);
         var latch = scene.CreateNode("Latch", lidBox);
-        latch.LocalPosition = new Vector3(0f, -0.03f, -0.175f);
+        latch.LocalPosition = new Vector3(0f, -0.03f, -0.145f);
         AddBox(latch, new Vector3(0.08f, 0.08f, 0.02f), Brass, collide: false);
         var gold = scene.CreateNode("Gold", chest);
         gold.LocalPosition = new Vector3(0f, 0.27f, 0f);
-        AddBox(gold, new Vector3(0.42f, 0.04f, 0.26f), Brass, collide: false);
+        AddBox(gold, new Vector3(0.42f, 0.04f, 0.2f), Brass, collide: false);
 
         chest.AddComponent<Animator>().Controller = ChestController();
 
@@ -49,7 +50,7 @@ public sealed partial class ThemeScene
         var closed = c.AddState("Closed", new AnimationClip("Closed", 0.1f).AddRotationKey("Lid", 0f, Quaternion.Identity));
         var open = c.AddState("Open", new AnimationClip("Open", 0.5f)
             .AddRotationKey("Lid", 0f, Quaternion.Identity)
-            .AddRotationKey("Lid", 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 110f * MathF.PI / 180f)));
+            .AddRotationKey("Lid", 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 100f * MathF.PI / 180f)));
         c.BaseLayer.DefaultState = closed;
         closed.AddTransition(open, 0.05f, null, new AnimatorCondition(Openchest.OpenParameter, true));
         open.AddTransition(closed, 0.3f, null, new AnimatorCondition(Openchest.OpenParameter, false));
@@ -78,7 +79,7 @@ public sealed partial class ThemeScene
 
     private void BuildChestPanel(Scene scene, Node ui, Parts parts)
     {
-        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 120), new(420, 300), PanelColor).Node;
+        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 230), new(420, 280), PanelColor).Node;
         Label(scene, "Chest Title", panel, Top, Top, new(0, 26), new(380, 50), "TREASURE!", 42, Gold);
         var next = Themes.At(_info.BuildIndex + 1);
         var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
@@ -99,7 +100,7 @@ public sealed partial class ThemeScene
         var chestSound = Effect(scene, parts.Rig, "Chest Sound", AudioClip.Melody("chest", [523f, 659f, 784f, 1047f], 0.09f, 0.25f));
         opener.openn.Add(() => stats.Chests++);
         opener.openn.Add(chestSound.Play);
-        opener.Zoumout.Add(parts.Obstacles[0].CameraZoom);
+        opener.Zoumout.Add(parts.Controls.CameraZoom);
         opener.Zoumout.Add(() => parts.ChestPanel!.SetActive(true));
 
         // The theme changes while the level is still the end-of-theme one; the level-up follows in the same
@@ -109,7 +110,7 @@ public sealed partial class ThemeScene
         click.Add(() =>
         {
             if (score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(nextIndex))
-                scene.Engine.Store.SetInt("LoadTheme", nextIndex);
+                scene.Engine.Store.SetInt(StoreKeys.LoadTheme, nextIndex);
         });
         click.Add(parts.ThemeButton.NextTheme);
         click.Add(score.AddLevelr);

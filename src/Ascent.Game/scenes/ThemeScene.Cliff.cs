@@ -44,7 +44,10 @@ public sealed partial class ThemeScene
         foreach (var entry in holds) parts.Obstacles.Add(BuildHold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
         if (!_info.IsEndless) BuildChest(scene, root, holds[^1], parts);
-        BuildRocks(scene, root, holds);
+        BuildRocks(scene, root, holds, _info.Seed + 7);
+        DecorateGround(scene, root, _info.Seed + 3);
+        for (var level = holds[0].Level; level <= holds[^1].Level; level++)
+            DecorateLevel(scene, root, holds.FindAll(h => h.Level == level && !h.IsStart), _info.Seed + 11 * level);
     }
 
     private static Color Shade(Color c, int level)
@@ -103,7 +106,7 @@ public sealed partial class ThemeScene
         AddGripRock(scene.CreateNode("Ledge Rock", grip),
             new Vector3(0f, ThemeLayout.LedgeRise - 0.05f, ThemeLayout.LedgeDepth + WallDepth * 0.6f), 1.2f, ledgeColor);
         // the climber waits here for the next level (after NEXT, a restart or a relaunch): its hands grip the rock
-        AddHandPoints(scene, grip, leftTag, rightTag, new Vector3(0f, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth));
+        AddHandPoints(scene, grip, leftTag, rightTag, Obstacle.LedgeStep);
         var flag = scene.CreateNode("Flag", ledge);
         flag.LocalPosition = new Vector3(width * 0.375f, 0.55f, 0.1f);
         AddBox(flag, new Vector3(0.04f, 0.8f, 0.04f), new Color(0.9f, 0.9f, 0.9f), collide: false);
@@ -118,13 +121,13 @@ public sealed partial class ThemeScene
     {
         var summit = scene.CreateNode("Summit", root);
         summit.Tag = PlayerController.TargetTag;
-        summit.LocalPosition = top.Position + new Vector3(0f, ThemeLayout.LedgeRise + 2.5f, ThemeLayout.LedgeDepth);
+        summit.LocalPosition = top.Position + Obstacle.LedgeStep + new Vector3(0f, 2.5f, 0f);
     }
 
     // Decorative rocks between the holds; the lowest one above the climber can be highlighted.
-    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds)
+    private void BuildRocks(Scene scene, Node root, List<HoldPlacement> holds, int seed)
     {
-        var random = new Random(_info.Seed + 7);
+        var random = new Random(seed);
         for (var i = 1; i < holds.Count; i += 2)
         {
             var a = holds[i - 1].Position;
@@ -132,6 +135,7 @@ public sealed partial class ThemeScene
             var rock = scene.CreateNode("Rock", root);
             rock.Tag = PlayerController.RockTag;
             var side = random.NextSingle() < 0.5f ? -1f : 1f;
+            if (RaceLevels.Contains(holds[i].Level)) side = -1f;   // the rival's line runs on the right
             rock.LocalPosition = new Vector3(side * (1.6f + random.NextSingle() * 1.4f), (a.Y + b.Y) / 2f, b.Z + WallDepth * 0.8f);
             rock.LocalScale = new Vector3(1f + random.NextSingle(), 0.6f + random.NextSingle() * 0.5f, 0.6f);
             var r = rock.AddComponent<ShapeRenderer>();

@@ -34,16 +34,12 @@ public sealed partial class ThemeScene
         score.timeScaleStoped = 0f;
         parts.Score = score;
 
-        parts.Player = new PlayerController
+        parts.Player = ClimbWiring.Rider(new PlayerController
         {
-            Y = ModelHeight,
-            ball = parts.Body,
             distance = score,
-            manager = climber.Ik,
-            Handtriggers = parts.HandTriggers,
             HighlightMAT = new Material { Color = new Color(0.95f, 0.75f, 0.3f) },
             Mat1 = new Material { Color = Look.Rock },
             Mat2 = new Material { Color = Look.RockSpent },
-        };
+        }, ModelHeight, parts.Body, climber.Ik, parts.HandTriggers);
     }
 }

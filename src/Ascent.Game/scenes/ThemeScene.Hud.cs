@@ -19,7 +19,7 @@ public sealed partial class ThemeScene
         var ui = Canvas(scene, "MainUI", "MainUI");
         ui.GetComponent<Canvas>()!.ReferenceResolution = ReferenceSize;
         ui.GetComponent<Canvas>()!.MatchWidthOrHeight = 0.5f;
-        ui.GetComponent<Canvas>()!.FitInside = true;   // panels and labels fit a wide window too   // panels and labels fit a wide window too
+        ui.GetComponent<Canvas>()!.FitInside = true;   // panels and labels fit a wide window too
         var score = parts.Score;
 
         score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);

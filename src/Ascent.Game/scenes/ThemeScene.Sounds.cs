@@ -1,3 +1,4 @@
+using Ascent.Game.Climb;
 using Ascent.Game.Shell;
 
 namespace Ascent.Game.Scenes;
@@ -22,10 +23,15 @@ public sealed partial class ThemeScene
 
         parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(start.Play);
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(tap.Play);
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.InPos.Add(grab.Play);
-            hold.Fall.Add(() => { if (!parts.Score.DDead) fall.Play(); });
-        }
+        parts.GrabSound = grab;
+        parts.FallSound = fall;
+        foreach (var hold in parts.Obstacles) WireHoldSounds(hold, parts);
+    }
+
+    private static void WireHoldSounds(Obstacle hold, Parts parts)
+    {
+        var fall = parts.FallSound;
+        hold.InPos.Add(parts.GrabSound.Play);
+        hold.Fall.Add(() => { if (!parts.Score.DDead) fall.Play(); });
     }
 }

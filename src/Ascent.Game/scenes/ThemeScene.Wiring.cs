@@ -13,21 +13,13 @@ public sealed partial class ThemeScene
         var meter = parts.Meter;
         var stats = _stats;
         parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
-        score.volume = parts.Mixer;
-        score.jm = meter;
-        score.jumpMeter = meter;
-
-        meter.obs = parts.Obstacles[0];
-        meter.pl = player;
-        meter.distanceScore = score;
-        meter.camerac = parts.Follow;
-        meter.FocusCircle = parts.FocusCircle;
-        meter.FocusPerfect = parts.FocusPerfect;
-
-        player.obs = parts.Obstacles[0];
-        player.jm = meter;
-        player.FocusCircle = parts.FocusCircle;
-        player.FocusPerfect = parts.FocusPerfect;
+        parts.Wiring = new ClimbWiring
+        {
+            Rig = parts.Rig, Body = parts.Body, Ik = parts.Ik, HandTriggers = parts.HandTriggers, Score = score,
+            FocusCircle = parts.FocusCircle, FocusPerfect = parts.FocusPerfect, Touch = parts.Touch,
+            ContinuePanel = parts.ContinuePanel, Follow = parts.Follow, Mixer = parts.Mixer, Chest = parts.Chest,
+        };
+        parts.Wiring.Link(player, meter, parts.Controls);
 
         var recovery = parts.Rig.AddComponent<ClimbRecovery>();
         recovery.Body = parts.Body;
@@ -47,32 +39,8 @@ public sealed partial class ThemeScene
         fall.Hips = parts.Hips;
         fall.Animator = parts.Model.GetComponent<Animator>()!;
 
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.jf = player;
-            hold.manager = parts.Ik;
-            hold.Player = parts.Rig;
-            hold.HandTriggers = parts.HandTriggers;
-            hold.distanceScore = score;
-            hold.ds = score;
-            hold.Jm = meter;
-            hold.camerac = parts.Follow;
-            hold.Body = parts.Body;
-            hold.drag = 0.6f;
-            hold.volume = parts.Mixer;
-            hold.Continue = parts.ContinuePanel;
-            hold.Touch = parts.Touch;
-            hold.InPos.Add(recovery.RememberHold);
-            hold.InPos.Add(() => player.animator.SetBool("Continue", false));
-            // losing a race to the rival lets go of the hold without a miss
-            hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
-            hold.Fall.Add(score.Fall);
-            hold.Fall.Add(parts.Ragdoll.RagON);
-            hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
-            hold.Finish1.Add(() => stats.Finishes++);
-            hold.Finish1.Add(() => EndLevel(parts, hold));
-            hold.chest = parts.Chest;
-        }
+        parts.Fall = fall;
+        foreach (var hold in parts.Obstacles) WireHold(hold, parts);
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
         touch.Add(() =>
@@ -95,7 +63,7 @@ public sealed partial class ThemeScene
         // Level, then the climber on the ledge, then the checkpoint: a reload at any later frame resumes here.
         var next = parts.Next.OnClick;
         next.Add(score.AddLevelr);
-        next.Add(parts.Obstacles[0].Match);
+        next.Add(parts.Controls.Match);
         next.Add(score.Save);
         next.Add(() => parts.WinPanel.SetActive(false));
         next.Add(parts.Startup.OfferNextLevel);
@@ -123,5 +91,25 @@ public sealed partial class ThemeScene
         // Creation order matters: the climber and the meter search their first target at creation.
         parts.Model.AddComponent(player);
         parts.MeterMarker.AddComponent(meter);
+    }
+
+    /// <summary>A hold's references and listeners; the summit wires the holds it adds the same way.</summary>
+    private void WireHold(Obstacle hold, Parts parts)
+    {
+        var player = parts.Player;
+        var score = parts.Score;
+        var stats = _stats;
+        var recovery = parts.Recovery;
+        var fall = parts.Fall;
+        parts.Wiring.Hold(hold, player, parts.Meter);
+        hold.InPos.Add(recovery.RememberHold);
+        hold.InPos.Add(() => player.animator.SetBool("Continue", false));
+        // losing a race to the rival lets go of the hold without a miss
+        hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
+        hold.Fall.Add(score.Fall);
+        hold.Fall.Add(parts.Ragdoll.RagON);
+        hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
+        hold.Finish1.Add(() => stats.Finishes++);
+        hold.Finish1.Add(() => EndLevel(parts, hold));
     }
 }

@@ -28,26 +28,37 @@ public sealed partial class ThemeScene : SceneDefinition
 
     private ThemeLook Look => _info.Look;
 
-    /// <summary>The holds of a theme (the first by default), bottom up.</summary>
+    /// <summary>The holds of a theme (the first by default), bottom up; the endless summit's are per level (<see cref="SummitLayout"/>).</summary>
     public static List<HoldPlacement> Layout(ThemeInfo? theme = null)
     {
         theme ??= Themes.Foothills;
+        if (theme.IsEndless) throw new ArgumentException($"{theme.Name} has no last level; ask {nameof(SummitLayout)} for a level's holds.", nameof(theme));
         return ThemeLayout.Generate(theme.FirstLevel, theme.LastLevel, theme.Seed);
     }
 
     public override void Build(Scene scene)
     {
         scene.Background = Look.Sky;
-        var holds = Layout(_info);
         var parts = new Parts();
-        BuildCliff(scene, holds, parts);
-        BuildClimber(scene, holds[0].Position + new Vector3(0f, GripRise, 0f), parts);
+        Vector3 start;
+        List<HoldPlacement>? holds = null;
+        if (_info.IsEndless) start = BuildSummitCliff(scene, parts);
+        else
+        {
+            holds = Layout(_info);
+            BuildCliff(scene, holds, parts);
+            start = holds[0].Position + new Vector3(0f, GripRise, 0f);
+        }
+        BuildClimber(scene, start, parts);
         BuildCamera(scene, parts);
         BuildHud(scene, parts);
         BuildAxes(scene, parts);
         Wire(scene, parts);
         WireSounds(scene, parts);
-        BuildRaces(scene, holds, parts);
+        if (holds != null) BuildRaces(scene, holds, parts);
+        if (parts.Endless != null) WireSummit(scene, parts);
+        BuildFeedback(scene, parts);
+        BuildLook(scene, parts);
         BuildAds(scene, parts);
     }
 
@@ -55,6 +66,9 @@ public sealed partial class ThemeScene : SceneDefinition
     private sealed class Parts
     {
         public readonly List<Obstacle> Obstacles = new();
+        /// <summary>The landing controller the meter, the climber and the panels talk to: the start hold's, or the summit's own.</summary>
+        public Obstacle Controls => SummitControls ?? Obstacles[0];
+        public Obstacle? SummitControls;
         public readonly List<BossRace> Races = new();
         public RaceControls? RaceControls;
         public Node Rig = null!;
@@ -68,6 +82,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public float RockFront = float.PositiveInfinity;
         public Node FootTarget = null!;
         public PlayerController Player = null!;
+        public ClimbWiring Wiring = null!;
         public IKManager Ik = null!;
         public DistanceScore Score = null!;
         public JumpMeter Meter = null!;
@@ -92,6 +107,10 @@ public sealed partial class ThemeScene : SceneDefinition
         public Character.ClimberCharacter Character = null!;
         public ClimbRecovery Recovery = null!;
         public Axe Axe = null!;
+        public RagdollFall Fall = null!;
+        public EndlessCliff? Endless;
+        public TapFeedback? Feedback;
+        public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }
 }

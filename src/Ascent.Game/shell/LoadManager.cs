@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ascent.Game.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Shell;
 
@@ -10,7 +11,6 @@ namespace Ascent.Game.Shell;
 /// </summary>
 public sealed class LoadManager : Component
 {
-    public const string ThemeKey = "LoadTheme";
     public const string FirstLaunchLine = "11111";
 
     public int themenumb;
@@ -24,20 +24,20 @@ public sealed class LoadManager : Component
     protected override void OnStart()
     {
         var store = Engine.Store;
-        if (!store.HasKey(ThemeKey))
+        if (!store.HasKey(StoreKeys.LoadTheme))
         {
             Write(FirstLaunchLine);
             themenumb = 1;
         }
         else
         {
-            Write(store.GetInt(ThemeKey).ToString(CultureInfo.InvariantCulture));
-            themenumb = store.GetInt(ThemeKey);
+            Write(store.GetInt(StoreKeys.LoadTheme).ToString(CultureInfo.InvariantCulture));
+            themenumb = store.GetInt(StoreKeys.LoadTheme);
         }
         // A damaged or foreign value would leave the player on the boot screen for good.
         if (themenumb < 1 || !Engine.Scenes.Contains(themenumb))
         {
-            Engine.Log.Info($"\"{ThemeKey}\" names no theme scene ({themenumb}); booting into the first theme.");
+            Engine.Log.Info($"\"{StoreKeys.LoadTheme}\" names no theme scene ({themenumb}); booting into the first theme.");
             themenumb = 1;
         }
         Engine.LoadScene(themenumb);

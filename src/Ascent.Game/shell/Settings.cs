@@ -1,4 +1,5 @@
 using Ascent.Game.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Shell;
 
@@ -11,8 +12,6 @@ namespace Ascent.Game.Shell;
 /// </summary>
 public sealed class Settings : Component
 {
-    public const string MusicKey = "MusicPrefs";
-    public const string AudioKey = "AudioPrefs";
     public const string OpenState = "Open";
     public const string CloseState = "Close";
     public const float TargetClearance = 0.4f;
@@ -56,9 +55,9 @@ public sealed class Settings : Component
     {
         Init();
         var store = Engine.Store;
-        SfxMusic = store.HasKey(MusicKey) ? store.GetInt(MusicKey) : 1;
+        SfxMusic = store.HasKey(StoreKeys.MusicPrefs) ? store.GetInt(StoreKeys.MusicPrefs) : 1;
         MusicOnOff();
-        SfxAudio = store.HasKey(AudioKey) ? store.GetInt(AudioKey) : 1;
+        SfxAudio = store.HasKey(StoreKeys.AudioPrefs) ? store.GetInt(StoreKeys.AudioPrefs) : 1;
         AudioOnOff();
     }
 
@@ -68,14 +67,14 @@ public sealed class Settings : Component
     public void MusicStopPlay()
     {
         SfxMusic = -SfxMusic;
-        Engine.Store.SetInt(MusicKey, SfxMusic);
+        Engine.Store.SetInt(StoreKeys.MusicPrefs, SfxMusic);
         MusicOnOff();
     }
 
     public void AudioStopPlay()
     {
         SfxAudio = -SfxAudio;
-        Engine.Store.SetInt(AudioKey, SfxAudio);
+        Engine.Store.SetInt(StoreKeys.AudioPrefs, SfxAudio);
         AudioOnOff();
     }
 
@@ -116,12 +115,15 @@ public sealed class Settings : Component
         }
         if (Anim == -1)
         {
-            Time.TimeScale = 1f;
+            Time.TimeScale = RunningTimeScale();
             animator?.Play(CloseState);
             ImageButton?.SetActive(false);
             if (canva != null) canva.Enabled = true;
         }
     }
+
+    // 1, unless the run is stopped after a time-out: that freeze lasts until the restart.
+    private float RunningTimeScale() => PC?.distance?.StoppedTimeScale ?? 1f;
 
     /// <summary>Finds the climber of the theme scene by its object's name; true when one is known.</summary>
     public bool LookForPC()
@@ -147,7 +149,7 @@ public sealed class Settings : Component
         }
 
         if (animator != null && animator.CurrentStateName == OpenState) Time.TimeScale = 0f;
-        else if (Time.TimeScale >= 0f) Time.TimeScale = 1f;
+        else if (Time.TimeScale >= 0f) Time.TimeScale = RunningTimeScale();
 
         var canvas = Node.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = DistanceShown();

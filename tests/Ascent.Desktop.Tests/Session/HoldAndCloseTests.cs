@@ -3,6 +3,7 @@ using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shell;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -64,9 +65,9 @@ public class HoldAndCloseTests
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Contains("summary ", output);
         var reopened = FileStore.Open(data.File(FileStore.DefaultFileName), new Engine.Logging.Log());
-        Assert.Equal(1, reopened.GetInt("LoadTheme", 1));
-        Assert.Equal(front.Engine!.Store.GetInt("CoinsNumber"), reopened.GetInt("CoinsNumber"));
-        Assert.Equal(front.Engine.Store.GetInt("LevelNumber"), reopened.GetInt("LevelNumber"));
+        Assert.Equal(1, reopened.GetInt(StoreKeys.LoadTheme, 1));
+        Assert.Equal(front.Engine!.Store.GetInt(StoreKeys.CoinsNumber), reopened.GetInt(StoreKeys.CoinsNumber));
+        Assert.Equal(front.Engine.Store.GetInt(StoreKeys.LevelNumber), reopened.GetInt(StoreKeys.LevelNumber));
         Assert.True(front.Engine.Time.FrameCount < 6000, "the moment never came");
     }
 }

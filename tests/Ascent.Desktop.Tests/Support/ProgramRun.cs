@@ -41,6 +41,20 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// Runs the built program as a process. With <paramref name="display"/>, it gets one: the current DISPLAY if set,
     /// else a virtual display through xvfb-run; when neither is there the test fails, it is not skipped.
     /// </summary>
+    /// <summary>Starts the built program headless as its own process and returns at once (output is discarded).</summary>
+    public static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo { FileName = "dotnet", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     public static ProgramRun AsProcess(bool display, TimeSpan timeout, params string[] args)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

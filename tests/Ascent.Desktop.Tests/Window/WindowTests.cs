@@ -25,6 +25,10 @@ public class WindowTests
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         Assert.Equal(30, run.Summary.GetProperty("frames").GetInt64());
+        // the window reports its frame times: the median within the slowest, the count of slow frames within the run
+        var p50 = run.Summary.GetProperty("frame_ms_p50").GetDouble();
+        Assert.InRange(p50, 0.01, run.Summary.GetProperty("frame_ms_p99").GetDouble());
+        Assert.InRange(run.Summary.GetProperty("frames_over_16_7ms").GetInt64(), 0, 29);
         Assert.True(File.Exists(shot), run.ToString());
 
         var image = Raylib.LoadImage(shot);

@@ -77,4 +77,20 @@ public class FileLogSinkTests
         Assert.EndsWith("fresh", File.ReadAllText(path).TrimEnd());
         Assert.True(new FileInfo(path).Length < 200);
     }
+
+    [Fact]
+    public void The_cap_holds_within_a_run()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File(FileLogSink.FileName);
+        var line = new string('y', 999);
+        var lines = (int)(2.5 * FileLogSink.MaxBytesBeforeRollover / 1000);
+
+        using (var sink = FileLogSink.Open(temp.Path))
+            for (var i = 0; i < lines; i++) sink.Write(i == lines - 1 ? "last" : line);
+
+        Assert.InRange(new FileInfo(path).Length, 1, FileLogSink.MaxBytesBeforeRollover + 1000);
+        Assert.InRange(new FileInfo(path + ".1").Length, FileLogSink.MaxBytesBeforeRollover, FileLogSink.MaxBytesBeforeRollover + 1000);
+        Assert.Equal("last", File.ReadLines(path).Last());
+    }
 }

@@ -70,6 +70,36 @@ public class LogTests
         Assert.Contains("survives", log.Lines);
     }
 
+    [Fact]
+    public void A_line_that_repeats_reaches_the_sinks_a_few_times_then_as_one_count_line()
+    {
+        long now = 0;
+        var log = new Log(() => now);
+        var sink = new ListSink();
+        log.AddSink(sink);
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            log.Info("Climber on 'rig' failed: NullReferenceException: boom");
+            if (frame % 100 == 0) log.Info($"frame {frame}");
+            now += 16;
+        }
+        Assert.Equal(RepeatFilter.Burst, sink.Lines.Count(l => l == "Climber on 'rig' failed: NullReferenceException: boom"));
+        Assert.Equal(6, sink.Lines.Count(l => l.StartsWith("frame "))); // other lines pass
+        Assert.Equal(600, log.Count("Climber on 'rig' failed: NullReferenceException: boom")); // memory keeps all
+
+        now += RepeatFilter.WindowMilliseconds;
+        log.Info("Climber on 'rig' failed: NullReferenceException: boom");
+        Assert.Equal(["Repeated 595 more times: Climber on 'rig' failed: NullReferenceException: boom",
+            "Climber on 'rig' failed: NullReferenceException: boom"], sink.Lines[^2..]);
+
+        for (var i = 0; i < 10; i++) log.Info("Climber on 'rig' failed: NullReferenceException: boom");
+        log.Flush();
+        Assert.Equal("Repeated 6 more times: Climber on 'rig' failed: NullReferenceException: boom", sink.Lines[^1]);
+        log.Flush();
+        Assert.Single(sink.Lines, l => l == "Repeated 6 more times: Climber on 'rig' failed: NullReferenceException: boom"); // counted once
+    }
+
     private sealed class LevelSink : ILogSink
     {
         public List<(LogLevel, string)> Lines = new();

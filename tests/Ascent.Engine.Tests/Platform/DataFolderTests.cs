@@ -47,4 +47,33 @@ public class DataFolderTests
         Assert.False(DataFolder.EnsureExists(Path.Combine(file, "sub"), log));
         Assert.Contains(log.Lines, l => l.StartsWith($"Data folder '{Path.Combine(file, "sub")}' could not be created"));
     }
+
+    [Fact]
+    public void The_data_folder_is_held_by_one_lock_at_a_time_and_free_again_once_released()
+    {
+        using var temp = new TempFolder();
+
+        var first = DataFolder.TryLock(temp.Path, out var firstFailure, out _);
+        Assert.NotNull(first);
+        Assert.Null(firstFailure);
+        Assert.Null(DataFolder.TryLock(temp.Path, out var failure, out var elsewhere));
+        Assert.True(elsewhere);
+        Assert.Contains("already running", failure);
+
+        first!.Dispose();
+        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(temp.File(DataFolder.LockFileName)).Trim());
+        using var again = DataFolder.TryLock(temp.Path, out _, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_lock_is_not_taken_for_a_running_game()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File(DataFolder.LockFileName));
+
+        Assert.Null(DataFolder.TryLock(temp.Path, out var failure, out var elsewhere));
+        Assert.False(elsewhere);
+        Assert.Contains("could not be locked", failure);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
 using Ascent.Engine.SceneGraph;
 using Ascent.Engine.Storage;
 using Ascent.Engine.Tests.Support;
@@ -110,8 +111,48 @@ public class FileStoreTests : IDisposable
         };
         engine.RunFrame(1 / 60f);
         Assert.Equal([false], seenDuringFrame);
-        Assert.Equal(3, FileStore.Open(StorePath, _log).GetInt("Coins"));
         Assert.False(store.IsDirty);
+        // Written off the frame: nobody waits, and the file still arrives.
+        Assert.True(SpinWait.SpinUntil(() => ReadsCoins(3), TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void A_scene_change_and_the_end_of_the_run_wait_until_the_store_is_on_disk()
+    {
+        var store = FileStore.Open(StorePath, _log);
+        // A slow disk: without the wait, the file could not be there yet when the frame returns.
+        store.OpenTempFile = p =>
+        {
+            Thread.Sleep(50);
+            return new FileStream(p, FileMode.CreateNew, FileAccess.Write);
+        };
+        var engine = EngineWith(store);
+        engine.LoadSceneNow(0);
+        engine.RunFrame(1 / 60f);
+
+        WriterOf(engine).Write = s => s.SetInt("Coins", 5);
+        engine.LoadScene(0);
+        engine.RunFrame(1 / 60f);
+        Assert.True(ReadsCoins(5)); // read at once: the load waited for the write
+        Assert.False(store.IsWriting);
+
+        WriterOf(engine).Write = s => s.SetInt("Coins", 6);
+        engine.RunFrame(1 / 60f);
+        engine.Shutdown();
+        Assert.True(ReadsCoins(6));
+        Assert.False(store.IsWriting);
+    }
+
+    private bool ReadsCoins(int coins)
+    {
+        // Read as plain JSON: opening a store would tidy the folder under the writer's feet.
+        try
+        {
+            if (!File.Exists(StorePath)) return false;
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(StorePath));
+            return doc.RootElement.GetProperty("values").GetProperty("Coins").GetProperty("int").GetInt32() == coins;
+        }
+        catch (Exception e) when (e is IOException or KeyNotFoundException) { return false; }
     }
 
     private sealed class CountingStore : MemoryStore
@@ -363,5 +404,232 @@ public class FileStoreTests : IDisposable
         foreach (var key in skipped) Assert.Contains(_log.Lines, l => l.StartsWith($"Store key '{key}' skipped: "));
         Assert.Equal([FileStore.DefaultFileName], _folder.Names()); // the file itself is fine: nothing set aside
         Assert.False(store.IsDirty);
+    }
+
+    // ---- damaged text, odd kinds ----
+
+    private static byte[] Bytes(params object[] parts)
+    {
+        var list = new List<byte>();
+        foreach (var p in parts) list.AddRange(p is string t ? Encoding.UTF8.GetBytes(t) : (byte[])p);
+        return list.ToArray();
+    }
+
+    private static readonly byte[] BadUtf8 = [0xC3, 0x28, 0xFF];
+
+    public static TheoryData<string, byte[], string> DamagedText => new()
+    {
+        { "invalid UTF-8 in a value", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"Bad\":{\"string\":\"", BadUtf8, "\"}}}"), "Bad" },
+        { "invalid UTF-8 in a key", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"", BadUtf8, "\":{\"int\":1}}}"), "number 2" },
+        { "invalid UTF-8 in a type tag", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"Bad\":{\"", BadUtf8, "\":1}}}"), "Bad" },
+        { "lone surrogate in a value", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"Bad\":{\"string\":\"\\udc00\"}}}"), "Bad" },
+        { "lone surrogate in a key", Bytes("{\"format\":1,\"values\":{\"\\udc00\":{\"int\":1},\"Good\":{\"int\":4}}}"), "number 1" },
+        { "lone surrogate in a type tag", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"Bad\":{\"\\ud800x\":1}}}"), "Bad" },
+        { "lone surrogate in a float's text", Bytes("{\"format\":1,\"values\":{\"Good\":{\"int\":4},\"Bad\":{\"float\":\"\\udc00\"}}}"), "Bad" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedText))]
+    public void Text_that_is_not_valid_unicode_skips_only_its_key_with_one_line(string _, byte[] content, string named)
+    {
+        File.WriteAllBytes(StorePath, content);
+
+        var store = FileStore.Open(StorePath, _log);
+
+        Assert.Equal(4, store.GetInt("Good"));
+        Assert.Single(store.Snapshot);
+        var line = Assert.Single(_log.Lines);
+        Assert.StartsWith("Store key ", line);
+        Assert.Contains(named, line);
+        store.SetInt("Good", 5);
+        store.Persist();
+        Assert.Equal(5, FileStore.Open(StorePath, _log).GetInt("Good"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        File.WriteAllBytes(StorePath, Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"format\":1,\"values\":{\"Coins\":{\"int\":9}}}"));
+
+        Assert.Equal(9, FileStore.Open(StorePath, _log).GetInt("Coins"));
+        Assert.Empty(_log.Lines);
+        Assert.Equal([FileStore.DefaultFileName], _folder.Names());
+    }
+
+    [Theory]
+    [InlineData("\"1\"")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    [InlineData("[1]")]
+    [InlineData("1.5")]
+    [InlineData("1e400")]
+    public void A_format_that_is_not_the_number_one_sets_the_file_aside(string format)
+    {
+        var content = "{\"format\":" + format + ",\"values\":{\"Coins\":{\"int\":3}}}";
+        File.WriteAllText(StorePath, content);
+
+        var store = FileStore.Open(StorePath, _log);
+
+        Assert.Empty(store.Snapshot);
+        var aside = Assert.Single(_folder.Names());
+        Assert.Equal(content, File.ReadAllText(_folder.File(aside)));
+        Assert.Contains("\"format\": 1", Assert.Single(_log.Lines));
+    }
+
+    [Theory]
+    [InlineData("fifo", "a pipe, socket or device")]
+    [InlineData("folder", "a folder")]
+    [InlineData("link to /dev/zero", "a link to a pipe, socket or device")]
+    [InlineData("link to a folder", "a link to a folder")]
+    [InlineData("dangling link", "a link to nothing")]
+    public void Anything_but_a_regular_file_is_moved_aside_untouched_and_saves_go_to_a_new_file(string kind, string described)
+    {
+        OddFiles.Make(kind, StorePath);
+        var before = _folder.Names().Where(n => n != FileStore.DefaultFileName).ToArray();
+
+        var store = FileStore.Open(StorePath, _log);
+
+        Assert.Empty(store.Snapshot);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(described, line);
+        var aside = Assert.Single(_folder.Names().Except(before));
+        Assert.StartsWith(FileStore.DefaultFileName + ".corrupt-", aside);
+        Assert.Contains(aside, line);
+        Assert.Equal(kind.StartsWith("link") || kind == "dangling link", new FileInfo(_folder.File(aside)).LinkTarget != null);
+
+        store.SetInt("Coins", 2);
+        store.Persist();
+        Assert.Equal(FileKind.Regular, FileKinds.Of(StorePath));
+        Assert.Equal(2, FileStore.Open(StorePath, _log).GetInt("Coins"));
+        if (kind == "link to a folder") Assert.Empty(Directory.GetFileSystemEntries(StorePath + "-target"));
+    }
+
+    [Fact]
+    public void A_link_to_a_regular_file_is_read_through()
+    {
+        OddFiles.Make("link to a file", StorePath, "{\"format\":1,\"values\":{\"Coins\":{\"int\":8}}}");
+
+        Assert.Equal(8, FileStore.Open(StorePath, _log).GetInt("Coins"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_file_larger_than_the_cap_is_set_aside_unread()
+    {
+        using (var f = File.Create(StorePath)) f.SetLength(FileStore.MaxFileBytes + 1);
+
+        var store = FileStore.Open(StorePath, _log);
+
+        Assert.Empty(store.Snapshot);
+        Assert.Contains("larger than", Assert.Single(_log.Lines));
+        Assert.Equal(FileStore.MaxFileBytes + 1, new FileInfo(_folder.File(Assert.Single(_folder.Names()))).Length);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("link to a folder")]
+    public void Something_at_the_temporary_name_is_cleared_at_open_so_saves_work(string kind)
+    {
+        WriteInitial();
+        var temp = StorePath + ".tmp";
+        OddFiles.Make(kind, temp);
+
+        var store = FileStore.Open(StorePath, _log);
+        store.SetInt("Coins", 12);
+        store.Persist();
+
+        Assert.Equal(12, FileStore.Open(StorePath, _log).GetInt("Coins"));
+        if (kind.StartsWith("link")) Assert.Empty(_log.Lines); // a link is only a leftover: removed
+        else Assert.Contains("in the way of saving", Assert.Single(_log.Lines));
+        Assert.False(store.IsWriting);
+    }
+
+    [Fact]
+    public void A_link_at_the_temporary_name_never_redirects_a_write()
+    {
+        var store = FileStore.Open(StorePath, _log);
+        var elsewhere = _folder.File("elsewhere");
+        File.WriteAllText(elsewhere, "keep me");
+        File.CreateSymbolicLink(store.TempPath, elsewhere);
+        store.SetInt("Coins", 1);
+        store.Persist();
+
+        Assert.Equal("keep me", File.ReadAllText(elsewhere));
+        Assert.Equal(1, FileStore.Open(StorePath, _log).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_folder_sync_works_where_the_folder_exists()
+    {
+        Assert.True(Posix.SyncFolder(_folder.Path));
+        Assert.False(Posix.SyncFolder(_folder.File("missing")));
+    }
+
+    // ---- the background writer ----
+
+    [Fact]
+    public void Changes_handed_off_frame_after_frame_end_with_the_newest_on_disk()
+    {
+        var store = FileStore.Open(StorePath, _log);
+        for (var i = 1; i <= 300; i++)
+        {
+            store.SetInt("Coins", i);
+            store.SetFloat($"key {i % 7}", i);
+            store.PersistSoon();
+            Assert.False(store.IsDirty);
+        }
+        store.Persist();
+
+        var read = FileStore.Open(StorePath, _log);
+        Assert.Equal(300, read.GetInt("Coins"));
+        Assert.Equal(300f, read.GetFloat("key 6"));
+        Assert.Empty(_log.Lines);
+        Assert.False(store.IsWriting);
+    }
+
+    [Fact]
+    public void Handing_the_store_to_the_writer_allocates_nothing_on_the_game_thread()
+    {
+        var store = FileStore.Open(StorePath, _log);
+        for (var i = 0; i < 20; i++) store.SetInt($"key {i}", i);
+        for (var i = 0; i < 50; i++) { store.SetInt("Coins", i); store.PersistSoon(); }
+        store.Persist();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) { store.SetInt("Coins", 1000 + i); store.PersistSoon(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Persist();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1199, FileStore.Open(StorePath, _log).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_failed_background_write_is_logged_once_and_retried_with_the_next_hand_off()
+    {
+        var before = WriteInitial();
+        var store = FileStore.Open(StorePath, _log);
+        Directory.CreateDirectory(store.TempPath);
+        store.SetInt("Coins", 11);
+
+        for (var i = 0; i < 5; i++)
+        {
+            store.PersistSoon(); // as the end of a frame does
+            store.Persist();     // waits for that write
+        }
+        Assert.True(store.IsDirty);
+        Assert.True(store.IsWriting);
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Single(_log.Lines, l => l.StartsWith("Store could not be written"));
+
+        Directory.Delete(store.TempPath);
+        store.PersistSoon();
+        store.Persist();
+        Assert.False(store.IsDirty);
+        Assert.False(store.IsWriting);
+        Assert.Equal(11, FileStore.Open(StorePath, _log).GetInt("Coins"));
+        Assert.Contains(_log.Lines, l => l.EndsWith("again."));
     }
 }

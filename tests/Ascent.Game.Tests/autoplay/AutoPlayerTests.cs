@@ -8,10 +8,10 @@ namespace Ascent.Game.Tests.Autoplay;
 public class AutoPlayerTests
 {
     private static ThemeRun Play(double missRate, FallChoice onFall, int frames, Func<ThemeRun, bool>? stop = null,
-        Ascent.Engine.Storage.IKeyValueStore? store = null)
+        Ascent.Engine.Storage.IKeyValueStore? store = null, double goodRate = 0)
     {
         var run = new ThemeRun(store, services: true);
-        var player = new AutoPlayer((ScriptedInput)run.Engine.InputSource, missRate, seed: 7, onFall);
+        var player = new AutoPlayer((ScriptedInput)run.Engine.InputSource, missRate, seed: 7, onFall) { GoodRate = goodRate };
         for (var i = 0; i < frames && stop?.Invoke(run) != true; i++)
         {
             player.BeforeFrame(run.Engine);
@@ -29,6 +29,18 @@ public class AutoPlayerTests
         Assert.Equal(2, run.Score.LevelNumber);            // it pressed NEXT, then the start button
         Assert.Equal(run.Stats.Taps, run.Stats.Perfect);   // it taps on the ring
         Assert.Equal(ThemeLayout.JumpsPerLevel, run.Stats.Taps);   // one tap per arrival
+    }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.5)]
+    public void Tapping_as_the_window_opens_is_an_ordinary_tap_and_still_a_catch(double goodRate)
+    {
+        var run = Play(0, FallChoice.Continue, 3000, r => r.Score.LevelNumber == 2, goodRate: goodRate);
+        Assert.Equal(0, run.Stats.Misses);
+        Assert.Equal(ThemeLayout.JumpsPerLevel, run.Stats.Taps);
+        if (goodRate >= 1) Assert.Equal(0, run.Stats.Perfect);
+        else Assert.InRange(run.Stats.Perfect, 1, run.Stats.Taps - 1);
     }
 
     [Theory]

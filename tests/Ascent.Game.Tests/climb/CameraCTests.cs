@@ -1,4 +1,5 @@
 using Ascent.Engine.Storage;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Climb;
 
@@ -7,7 +8,7 @@ public class CameraCTests
     private static (ClimbFixture f, CameraC cam) Fixture(int width, int height, int level = 0)
     {
         var store = new MemoryStore();
-        if (level > 0) { store.SetInt("LevelNumber", level); store.SetInt("ThemeNumber", 1); }
+        if (level > 0) { store.SetInt(StoreKeys.LevelNumber, level); store.SetInt(StoreKeys.ThemeNumber, 1); }
         CameraC cam = null!;
         var catalogFixture = ClimbFixture.Build(Vector3.Zero, [new(0, 0, 0), new(1, 3, 0)], store: store, extra: (fx, scene) =>
         {

@@ -1,4 +1,6 @@
 using Ascent.Engine.Storage;
+using Ascent.Game.Character;
+using Ascent.Game.Scenes;
 
 namespace Ascent.Game.Tests.Climb;
 
@@ -9,8 +11,8 @@ namespace Ascent.Game.Tests.Climb;
 /// </summary>
 internal sealed class ClimbFixture
 {
-    public static readonly string[] ClimberParameters =
-        ["L", "R", "IdleLeft", "IdleRight", "Idle", "JumpingLeft", "JumpingRight", "JumpingUp", "Continue", "Finish", "OpenChest", "GetUpFromBack", "GetUpFromBelly"];
+    /// <summary>The climber's animator parameters: the character's own list.</summary>
+    public static IReadOnlyList<string> ClimberParameters => ClimberController.Parameters;
 
     public Ascent.Engine.Engine Engine = null!;
     public Scene Scene = null!;
@@ -95,36 +97,24 @@ internal sealed class ClimbFixture
         var meterNode = scene.CreateNode("Meter", canvas);
         meterNode.AddComponent<UiRect>();
 
-        Player = new PlayerController
+        var wiring = new ClimbWiring
         {
-            Y = ModelY, ball = Body, distance = Score, manager = Ik, Handtriggers = HandTriggers,
-            FocusCircle = Circle, FocusPerfect = Ring,
+            Rig = Rig, Body = Body, Ik = Ik, HandTriggers = HandTriggers, Score = Score,
+            FocusCircle = Circle, FocusPerfect = Ring, Touch = Touch, ContinuePanel = Continue,
         };
-        Meter = new JumpMeter { pl = Player, distanceScore = Score, FocusCircle = Circle, FocusPerfect = Ring };
-        Score.jm = Meter;
-        Score.jumpMeter = Meter;
+        Player = ClimbWiring.Rider(new PlayerController(), ModelY, Body, Ik, HandTriggers);
+        Meter = new JumpMeter();
         for (var i = 0; i < holds.Length; i++)
         {
             var hold = scene.CreateNode($"Hold {i}");
             hold.Tag = "Target1";
             hold.LocalPosition = holds[i];
             var obstacle = hold.AddComponent<Obstacle>();
-            obstacle.jf = Player;
-            obstacle.manager = Ik;
-            obstacle.Player = Rig;
-            obstacle.HandTriggers = HandTriggers;
-            obstacle.distanceScore = Score;
-            obstacle.ds = Score;
-            obstacle.Jm = Meter;
-            obstacle.Body = Body;
-            obstacle.Continue = Continue;
-            obstacle.Touch = Touch;
+            wiring.Hold(obstacle, Player, Meter);
             Holds.Add(obstacle);
             if (Array.IndexOf(finishAt, i) >= 0) scene.CreateNode("Finish", hold).Tag = "Finish";
         }
-        Player.obs = Holds.Count > 0 ? Holds[0] : null!;
-        Player.jm = Meter;
-        Meter.obs = Player.obs;
+        wiring.Link(Player, Meter, Holds.Count > 0 ? Holds[0] : null!);
         Touch.GetComponent<UiButton>()!.OnClick.Add(Meter.Click);
         Model.AddComponent(Player);
         meterNode.AddComponent(Meter);

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 namespace Ascent.Game.Tests.Climb;
 
 public class MegaboxeTests
@@ -70,7 +71,7 @@ public class MegaboxeTests
         f.Frames(1);
 
         Assert.Equal(loads ? 2 : 1, f.Engine.ActiveSceneIndex);
-        Assert.Equal(loads, store.HasKey("Distance"));
-        if (loads) Assert.Equal(123f, store.GetFloat("Distance"));
+        Assert.Equal(loads, store.HasKey(StoreKeys.Distance));
+        if (loads) Assert.Equal(123f, store.GetFloat(StoreKeys.Distance));
     }
 }

@@ -1,3 +1,4 @@
+using Ascent.Game.Scenes;
 namespace Ascent.Game.Tests.Climb;
 
 /// <summary>
@@ -48,7 +49,7 @@ internal sealed class RivalFixture
         var look = scene.CreateNode("Look", Rig);
         Ik.lookAtTargetBiped = Ik.footTargetBiped = Ik.LefthandTargetBiped = Ik.RighthandTargetBiped = look;
 
-        Rival = new boss { Y = ClimbFixture.ModelY, ball = Body, manager = Ik, Handtriggers = HandTriggers };
+        Rival = ClimbWiring.Rider(new boss(), ClimbFixture.ModelY, Body, Ik, HandTriggers);
         Model.AddComponent(Rival);
         Release = Rig.AddComponent<BossAutoJump>();
         Release.Boss = Rival;
@@ -62,11 +63,7 @@ internal sealed class RivalFixture
             scene.CreateNode("R", hold).Tag = boss.RightHandTag;
             var obstacle = hold.AddComponent<obstacleboss>();
             obstacle.jf = Rival;
-            obstacle.manager = Ik;
-            obstacle.Player = Rig;
-            obstacle.HandTriggers = HandTriggers;
-            obstacle.Body = Body;
-            obstacle.drag = 0.6f;
+            ClimbWiring.Grip(obstacle, Rig, Ik, HandTriggers, Body);
             Holds.Add(obstacle);
         }
     }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Tests.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Progression;
 
@@ -14,13 +15,13 @@ public class EndOfRunTests
     public void The_record_keeps_the_best_distance(float distance, float best, float expectedBest)
     {
         var store = new MemoryStore();
-        store.SetFloat("HightDistance", best);
+        store.SetFloat(StoreKeys.HightDistance, best);
         var f = Started(store);
         f.Score.Distance = distance;
 
         f.Score.Ondead();
 
-        Assert.Equal(expectedBest, store.GetFloat("HightDistance"));
+        Assert.Equal(expectedBest, store.GetFloat(StoreKeys.HightDistance));
         Assert.Equal($"{expectedBest} m", f.Score.highscore!.Text);
         Assert.Equal($"{expectedBest} m", f.Score.Losehighscore!.Text);
         Assert.Equal($"{distance} m", f.Score.CurrentDistance!.Text);
@@ -75,7 +76,7 @@ public class EndOfRunTests
         var f = Started(store, level: 7);
         f.Rig.Position = new Vector3(1, 3, 0);
         f.Score.Save();
-        store.SetFloat("Distance", 120f);
+        store.SetFloat(StoreKeys.Distance, 120f);
         f.Rig.Position = new Vector3(1, 1, 0);
 
         var old = f.Score;
@@ -86,7 +87,7 @@ public class EndOfRunTests
         var score = f.Engine.ActiveScene.FindComponent<DistanceScore>()!;
         Assert.NotSame(old, score);
         Assert.Equal(new Vector3(1, 3, 0), score.Node.Position);
-        Assert.Equal(0f, store.GetFloat("Distance"));
+        Assert.Equal(0f, store.GetFloat(StoreKeys.Distance));
         Assert.Equal(0, score.Distance);
         Assert.Equal(7, score.LevelNumber);
     }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Progression;
 
@@ -14,10 +15,10 @@ public class QuitTests
         score.AddLevelr();
         var reward = score.randomcoins + 1;
         run.Engine.RunFrames(6);
-        Assert.InRange(store.GetInt("CoinsNumber"), 1, reward - 1);
+        Assert.InRange(store.GetInt(StoreKeys.CoinsNumber), 1, reward - 1);
 
         run.Engine.Shutdown();
-        Assert.Equal(reward, store.GetInt("CoinsNumber"));
+        Assert.Equal(reward, store.GetInt(StoreKeys.CoinsNumber));
     }
 
     [Fact]
@@ -29,6 +30,6 @@ public class QuitTests
         var reward = run.Score.randomcoins + 1;
         run.Engine.RunSeconds(3f);
         run.Engine.Shutdown();
-        Assert.Equal(reward, store.GetInt("CoinsNumber"));
+        Assert.Equal(reward, store.GetInt(StoreKeys.CoinsNumber));
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Tests.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Progression;
 
@@ -26,12 +27,12 @@ public class RunStartTests
     private static MemoryStore Stored(int level, int theme)
     {
         var store = new MemoryStore();
-        store.SetInt("LevelNumber", level);
-        store.SetInt("ThemeNumber", theme);
-        store.SetFloat("X", Checkpoint.X); store.SetFloat("Y", Checkpoint.Y); store.SetFloat("Z", Checkpoint.Z);
-        store.SetFloat("XR", Origin.X); store.SetFloat("YR", Origin.Y); store.SetFloat("ZR", Origin.Z);
-        store.SetInt("CoinsNumber", 42);
-        store.SetFloat("HightDistance", 77f);
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, theme);
+        store.SetFloat(StoreKeys.X, Checkpoint.X); store.SetFloat(StoreKeys.Y, Checkpoint.Y); store.SetFloat(StoreKeys.Z, Checkpoint.Z);
+        store.SetFloat(StoreKeys.XR, Origin.X); store.SetFloat(StoreKeys.YR, Origin.Y); store.SetFloat(StoreKeys.ZR, Origin.Z);
+        store.SetInt(StoreKeys.CoinsNumber, 42);
+        store.SetFloat(StoreKeys.HightDistance, 77f);
         return store;
     }
 
@@ -56,11 +57,11 @@ public class RunStartTests
         Assert.Equal(newGame, ng);
         Assert.Equal(loadGame, lg);
         Assert.Equal(level, f.Score.LevelNumber);
-        Assert.Equal(1, store.GetInt("ThemeNumber"));
-        Assert.Equal(1, store.GetInt("LoadTheme"));
+        Assert.Equal(1, store.GetInt(StoreKeys.ThemeNumber));
+        Assert.Equal(1, store.GetInt(StoreKeys.LoadTheme));
         Assert.Equal(42, f.Score.Coins);
         Assert.Equal(77f, f.Score.BestDistance);
-        if (place == Place.SceneStart) Assert.Equal(SceneStart.Y, store.GetFloat("Y"));
+        if (place == Place.SceneStart) Assert.Equal(SceneStart.Y, store.GetFloat(StoreKeys.Y));
     }
 
     [Fact]
@@ -70,11 +71,11 @@ public class RunStartTests
         var (f, ng, lg) = Start(store);
 
         Assert.Equal(1, f.Score.LevelNumber);
-        Assert.False(store.HasKey("LevelNumber"));
-        Assert.Equal(1, store.GetInt("ThemeNumber"));
+        Assert.False(store.HasKey(StoreKeys.LevelNumber));
+        Assert.Equal(1, store.GetInt(StoreKeys.ThemeNumber));
         Assert.Equal(SceneStart, f.Rig.Position);
         Assert.Equal(SceneStart, f.Score.StartPosDis);
-        Assert.Equal(SceneStart.Y, store.GetFloat("YR"));
+        Assert.Equal(SceneStart.Y, store.GetFloat(StoreKeys.YR));
         Assert.Equal((1, 0), (ng, lg));
         Assert.Equal(0, f.Score.Coins);
         Assert.Equal(0f, f.Score.BestDistance);
@@ -115,7 +116,7 @@ public class RunStartTests
     public void A_checkpoint_off_the_cliff_keeps_the_climber_at_the_scene_start(float x, float y, float z)
     {
         var store = Stored(5, 1);
-        store.SetFloat("X", x); store.SetFloat("Y", y); store.SetFloat("Z", z);
+        store.SetFloat(StoreKeys.X, x); store.SetFloat(StoreKeys.Y, y); store.SetFloat(StoreKeys.Z, z);
         var (f, _, _) = Start(store);
         Assert.Equal(SceneStart, f.Rig.Position);
         Assert.Equal(5, f.Score.LevelNumber);
@@ -125,8 +126,8 @@ public class RunStartTests
     public void Values_of_the_wrong_type_read_as_absent()
     {
         var store = new MemoryStore();
-        store.SetFloat("LevelNumber", 7.5f);
-        store.SetString("CoinsNumber", "lots");
+        store.SetFloat(StoreKeys.LevelNumber, 7.5f);
+        store.SetString(StoreKeys.CoinsNumber, "lots");
         var (f, _, _) = Start(store);
         Assert.Equal(1, f.Score.LevelNumber);
         Assert.Equal(0, f.Score.Coins);

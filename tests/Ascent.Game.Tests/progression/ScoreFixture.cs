@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Tests.Climb;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Progression;
 
@@ -9,7 +10,7 @@ internal static class ScoreFixture
     public static ClimbFixture Started(MemoryStore? store = null, int level = 0)
     {
         store ??= new MemoryStore();
-        if (level > 0) { store.SetInt("LevelNumber", level); store.SetInt("ThemeNumber", 1); }
+        if (level > 0) { store.SetInt(StoreKeys.LevelNumber, level); store.SetInt(StoreKeys.ThemeNumber, 1); }
         var f = ClimbFixture.Build(Vector3.Zero, [new(0, 0, 0), new(1, 3, 0), new(0, 6, 0)], finishAt: [2], store: store,
             extra: (fx, scene) =>
             {

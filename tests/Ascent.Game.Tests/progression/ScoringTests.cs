@@ -24,7 +24,7 @@ public class ScoringTests
     {
         var store = new MemoryStore();
         var f = Started(store);
-        store.SetFloat("Distance", carried);
+        store.SetFloat(StoreKeys.Distance, carried);
         f.Rig.Position = f.Score.StartPosDis + new Vector3(0, away, 0);
         f.Engine.RunFrame(0.01f);
 
@@ -51,7 +51,7 @@ public class ScoringTests
         }
         Assert.Equal([2, 3, 4], awards);
         Assert.Equal("+4", f.Score.perfect.Text);
-        Assert.Equal(f.Score.Coins, store.GetInt("CoinsNumber"));
+        Assert.Equal(f.Score.Coins, store.GetInt(StoreKeys.CoinsNumber));
         Assert.Equal(f.Score.Coins.ToString(), f.Score.coinstext!.Text);
     }
 
@@ -106,14 +106,14 @@ public class ScoringTests
 
         Assert.InRange(reward, 10, 29);
         Assert.Equal("x" + reward, f.Score.RandomCoins!.Text);
-        Assert.Equal(4, store.GetInt("LevelNumber"));
+        Assert.Equal(4, store.GetInt(StoreKeys.LevelNumber));
         Assert.Equal("LVL 4", f.Score.LevelNumberText!.Text);
-        Assert.Equal(coins + 1, store.GetInt("CoinsNumber"));   // the first coin comes at once
+        Assert.Equal(coins + 1, store.GetInt(StoreKeys.CoinsNumber));   // the first coin comes at once
         f.Engine.RunSeconds(0.2f);
-        Assert.Equal(f.Score.Coins, store.GetInt("CoinsNumber"));   // a quit now keeps the coins shown
+        Assert.Equal(f.Score.Coins, store.GetInt(StoreKeys.CoinsNumber));   // a quit now keeps the coins shown
         f.Engine.RunSeconds(0.05f * (reward + 3));
         Assert.Equal(coins + reward + 1, f.Score.Coins);
-        Assert.Equal(coins + reward + 1, store.GetInt("CoinsNumber"));
+        Assert.Equal(coins + reward + 1, store.GetInt(StoreKeys.CoinsNumber));
     }
 
     [Theory]

@@ -122,6 +122,25 @@ public class BossRaceTests
     }
 
     [Fact]
+    public void The_lost_race_freezes_the_game_while_the_settings_run_and_restart_thaws_it()
+    {
+        var race = new RaceRun(boot: true);
+        Assert.NotNull(race.Scene.FindComponent<Ascent.Game.Shell.Settings>());
+        race.Start();
+        race.Run.Until(() => race.LostPanel, "the lost-race panel after an untapped arrival");
+        for (var i = 0; i < 11 * 60; i++) race.Run.Frame();
+        Assert.Equal(0f, race.Run.Engine.Time.TimeScale);
+        var rig = race.Run.Rig.Position;
+        for (var i = 0; i < 30; i++) race.Run.Frame();
+        Assert.Equal(rig, race.Run.Rig.Position);
+
+        Assert.True(race.Run.Press(SceneNames.Restart));
+        for (var i = 0; i < 3; i++) race.Run.Frame();
+        Assert.Equal(1f, race.Run.Engine.Time.TimeScale);
+        Assert.Equal(BossRace.Phase.Offered, race.Race.State);
+    }
+
+    [Fact]
     public void A_miss_in_the_race_loses_it_with_no_continue_offered()
     {
         var race = new RaceRun();
@@ -161,5 +180,23 @@ public class BossRaceTests
         race.Run.Until(() => race.Run.HangsAt(race.PlayerHolds[0]), "the first catch");
         race.Run.Frame();
         Assert.Equal((rival.Position.X + player.Position.X) / 2f, race.Race.Framing.Position.X, 1e-3f);
+    }
+
+    public static IEnumerable<object[]> RaceThemes() =>
+        Themes.All.Where(t => !t.IsEndless).SelectMany(t => ThemeScene.RaceLevels.Where(l => l >= t.FirstLevel && l <= t.LastLevel)
+            .Select(l => new object[] { t.BuildIndex, l }));
+
+    [Theory]
+    [MemberData(nameof(RaceThemes))]
+    public void Every_boss_level_of_a_theme_is_a_race_with_the_rival_s_finish_at_the_level_s_top(int theme, int level)
+    {
+        var run = new ThemeRun(scene: theme);
+        var race = Assert.Single(run.Scene.FindComponents<BossRace>());
+        Assert.Equal(level, race.Level);
+        var layout = ThemeScene.Layout(Themes.At(theme));
+        var finish = layout.Single(h => h.Level == level && h.IsFinish);
+        Assert.Equal(finish.Position.Y, race.RivalFinish.Node.Parent!.Position.Y, 1e-4f);
+        Assert.Equal(ThemeRun.Grip(finish), race.PlayerFinish.Node.Position);
+        Assert.All(run.Scene.FindComponents<obstacleboss>(), o => Assert.Equal(boss.TargetTag, o.Node.Parent!.Tag));
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -31,6 +32,7 @@ public class ChestFlowTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void The_end_of_a_theme_opens_the_chest_and_its_button_loads_the_next_theme(int index)
     {
         var theme = Themes.At(index)!;
@@ -38,10 +40,15 @@ public class ChestFlowTests
         var run = PlayTo(store, theme, Moment.ChestPanel);
         var opener = run.Scene.FindComponent<Openchest>()!;
         Assert.Same(Chest(run), opener.closest);
+        var lid = Chest(run).FindDescendant("Lid")!;
+        var lidBox = lid.FindDescendant("Lid Box")!;
+        Assert.True(lidBox.Position.Y > lid.Position.Y + 0.1f, "the lid is not open");   // turned up about its back edge
+        var rock = ThemeRun.Grip(run.Layout[^1]).Z + ThemeScene.WallDepth;
+        Assert.True(lidBox.Position.Z + 0.07f < rock, "the lid opens into the rock");
         Assert.NotNull(run.Scene.Find("Chest Burst"));
         Assert.Null(run.Scene.Find(SceneNames.WinPanel));
         Assert.Equal(1, run.Stats.Chests);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var distance = run.Score.Distance;
         Assert.True(distance > 0);
 
@@ -50,16 +57,15 @@ public class ChestFlowTests
         for (var i = 0; i < 5; i++) run.Frame();
 
         Assert.Equal(index + 1, run.Engine.ActiveSceneIndex);
-        if (index < 3)
-        {
-            Assert.Equal(theme.LastLevel + 1, run.Score.LevelNumber);
-            Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
-            Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
-        }
-        Assert.Equal(theme.LastLevel + 1, store.GetInt("LevelNumber"));
-        Assert.Equal(coins + reward, store.GetInt("CoinsNumber"));
-        Assert.Equal(distance, store.GetFloat("Distance"));
-        Assert.Equal(index + 1, store.GetInt("LoadTheme"));
+        Assert.Equal(theme.LastLevel + 1, run.Score.LevelNumber);
+        Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
+        Assert.Equal(distance, run.Score.Distance);   // carried in, nothing climbed yet
+        Assert.Equal(theme.LastLevel + 1, store.GetInt(StoreKeys.LevelNumber));
+        Assert.Equal(coins + reward, store.GetInt(StoreKeys.CoinsNumber));
+        Assert.Equal(distance, store.GetFloat(StoreKeys.Distance));
+        Assert.True(store.GetFloat(StoreKeys.HightDistance) >= distance);
+        Assert.Equal(store.GetFloat(StoreKeys.HightDistance), run.Score.BestDistance);   // the best distance comes along
+        Assert.Equal(index + 1, store.GetInt(StoreKeys.LoadTheme));
     }
 
     [Theory]
@@ -73,7 +79,7 @@ public class ChestFlowTests
         var store = new MemoryStore();
         var first = Themes.Foothills;
         var played = PlayTo(store, first, moment);
-        var coins = store.GetInt("CoinsNumber");
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
         var left = moment >= Moment.AfterTheButton;
 
         var again = new ThemeRun(store, boot: true);
@@ -82,7 +88,7 @@ public class ChestFlowTests
             // the end of the theme is played again from the level's start, with the coins kept
             Assert.Equal(first.BuildIndex, again.Engine.ActiveSceneIndex);
             Assert.Equal(first.LastLevel, again.Score.LevelNumber);
-            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+            var start = ThemeRun.Grip(again.Layout.Last(h => h.Level == first.LastLevel - 1)) + Obstacle.LedgeStep;
             Assert.Equal(start, again.Rig.Position);
             Assert.True(Chest(again).ActiveSelf);
             Assert.False(Chest(again).GetComponent<Animator>()!.GetBool("openchest"));
@@ -95,6 +101,6 @@ public class ChestFlowTests
             Assert.Equal(played.Engine.ActiveSceneIndex, again.Engine.ActiveSceneIndex);
         }
         Assert.Equal(coins, again.Score.Coins);
-        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt("LevelNumber"));
+        Assert.Equal(left ? first.LastLevel + 1 : first.LastLevel, store.GetInt(StoreKeys.LevelNumber));
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -43,7 +44,7 @@ public class FallDistanceTests
         for (var i = 0; i < 60; i++) run.Frame();
 
         Assert.Equal(run.Score.CurrentDistance!.Text, run.Score.Losehighscore!.Text);
-        Assert.Equal(run.Score.Distance, store.GetFloat("HightDistance"));
+        Assert.Equal(run.Score.Distance, store.GetFloat(StoreKeys.HightDistance));
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public class FallDistanceTests
     public void The_stored_best_shows_from_the_run_start_after_a_restart_and_a_relaunch()
     {
         var store = new MemoryStore();
-        store.SetFloat("HightDistance", 263f);
+        store.SetFloat(StoreKeys.HightDistance, 263f);
         var run = new ThemeRun(store);
         Assert.Equal("263 m", run.Score.highscore!.Text);
 

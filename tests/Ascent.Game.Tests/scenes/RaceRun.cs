@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -11,10 +12,11 @@ internal sealed class RaceRun
     public readonly ThemeRun Run;
     public readonly MemoryStore Store;
 
-    public RaceRun(MemoryStore? store = null)
+    /// <summary>The race level loaded directly, or through the boot scene (its loader and settings running) with <paramref name="boot"/>.</summary>
+    public RaceRun(MemoryStore? store = null, bool boot = false)
     {
         Store = store ?? StoreAtRaceStart();
-        Run = new ThemeRun(Store);
+        Run = new ThemeRun(Store, boot);
     }
 
     /// <summary>A store whose run stands on the ledge where the race level starts.</summary>
@@ -22,13 +24,14 @@ internal sealed class RaceRun
     {
         var layout = ThemeScene.Layout();
         var before = layout.Last(h => h.Level == Level - 1 && h.IsFinish);
-        var ledge = ThemeRun.Grip(before) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+        var ledge = ThemeRun.Grip(before) + Obstacle.LedgeStep;
         var store = new MemoryStore();
-        store.SetInt("LevelNumber", Level);
-        store.SetInt("ThemeNumber", GameCatalog.FirstTheme);
-        store.SetFloat("X", ledge.X);
-        store.SetFloat("Y", ledge.Y);
-        store.SetFloat("Z", ledge.Z);
+        store.SetInt(StoreKeys.LevelNumber, Level);
+        store.SetInt(StoreKeys.ThemeNumber, GameCatalog.FirstTheme);
+        store.SetInt(StoreKeys.LoadTheme, GameCatalog.FirstTheme);
+        store.SetFloat(StoreKeys.X, ledge.X);
+        store.SetFloat(StoreKeys.Y, ledge.Y);
+        store.SetFloat(StoreKeys.Z, ledge.Z);
         return store;
     }
 

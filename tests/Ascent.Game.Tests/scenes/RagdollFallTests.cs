@@ -1,6 +1,7 @@
 using Ascent.Engine.IK;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -35,7 +36,7 @@ public class RagdollFallTests
         var run = new ThemeRun(store);
         var helper = run.Scene.FindComponent<RagdollHelper>()!;
         Assert.True(run.Press(SceneNames.StartButton));
-        run.Until(() => store.HasKey("HightDistance"), "the miss's record");
+        run.Until(() => store.HasKey(StoreKeys.HightDistance), "the miss's record");
         var missed = run.Engine.Time.Time;
         Assert.False(helper.ragdolled);
         run.Until(() => helper.ragdolled, "the ragdoll", seconds: 2f);
@@ -63,6 +64,44 @@ public class RagdollFallTests
         Assert.InRange(onScreen.Y, 0f, f.Run.Engine.Screen.Height);
         Assert.True(onScreen.Z > 0f, "the body is in front of the camera");
         Assert.Equal(1, f.Run.Stats.Ragdolls);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(27)]
+    public void A_high_fall_stays_in_view_holds_together_and_comes_to_rest_above_the_ground(int index)
+    {
+        var run = new ThemeRun();
+        var helper = run.Scene.FindComponent<RagdollHelper>()!;
+        var skeleton = helper.Skeleton!;
+        run.Scene.FindComponent<CameraC>()!.Enabled = true;
+        run.HangOn(run.Layout[index - 1]);
+        var rest = new Dictionary<HumanBone, float>();
+        foreach (var part in Ascent.Game.Character.ClimberRagdoll.Parts)
+            if (part.Parent is { } p) rest[part.Bone] = Vector3.Distance(skeleton.Get(part.Bone)!.Position, skeleton.Get(p)!.Position);
+        run.Player.Green = true;
+        run.Until(() => helper.ragdolled, "the ragdoll");
+
+        var camera = run.Engine.MainCamera!;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            run.Frame();
+            var onScreen = camera.WorldToScreen(skeleton.Get(HumanBone.Hips)!.Position);
+            Assert.True(onScreen.Z > 0f && onScreen.X is >= 0f and <= 540f && onScreen.Y is >= 0f and <= 960f,
+                $"hips off screen at {onScreen} in frame {frame}");
+        }
+
+        var hips = skeleton.Get(HumanBone.Hips)!;
+        Assert.True(hips.Position.Y < run.Layout[index].Position.Y - 3f, $"the body fell: hips at {hips.Position}");
+        foreach (var part in Ascent.Game.Character.ClimberRagdoll.Parts)
+        {
+            var node = skeleton.Get(part.Bone)!;
+            Assert.True(node.Position.Y > -0.03f, $"{part.Bone} sank into the ground at {node.Position}");
+            Assert.True(node.GetComponent<RigidBody>()!.Velocity.Length() < 0.1f, $"{part.Bone} still moving");
+            if (part.Parent is { } p)
+                Assert.True(MathF.Abs(Vector3.Distance(node.Position, skeleton.Get(p)!.Position) - rest[part.Bone]) < 0.04f,
+                    $"{part.Bone} came apart from {p}");
+        }
     }
 
     [Fact]

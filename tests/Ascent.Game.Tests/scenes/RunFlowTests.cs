@@ -1,12 +1,13 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
 public class RunFlowTests
 {
     /// <summary>Taps through level 1 and presses NEXT: level 2 starts on the ledge.</summary>
-    private static void ClimbLevelOne(ThemeRun run)
+    internal static void ClimbLevelOne(ThemeRun run)
     {
         Assert.True(run.Press(SceneNames.StartButton));
         foreach (var hold in run.Layout.Where(h => h.Level == 1 && !h.IsStart))
@@ -56,9 +57,9 @@ public class RunFlowTests
         var run = new ThemeRun(store);
         ClimbLevelOne(run);
         var ledge = run.Rig.Position;
-        var coins = store.GetInt("CoinsNumber");
-        Assert.Equal(2, store.GetInt("LevelNumber"));
-        Assert.Equal(ledge.Y, store.GetFloat("Y"));
+        var coins = store.GetInt(StoreKeys.CoinsNumber);
+        Assert.Equal(2, store.GetInt(StoreKeys.LevelNumber));
+        Assert.Equal(ledge.Y, store.GetFloat(StoreKeys.Y));
 
         Assert.True(run.Press(SceneNames.StartButton));
         run.Until(() => run.Fell, "the fall");
@@ -93,7 +94,7 @@ public class RunFlowTests
                 run.Frame();
                 run.Engine.Shutdown();
                 ledge = run.Rig.Position;
-                coins = store.GetInt("CoinsNumber");
+                coins = store.GetInt(StoreKeys.CoinsNumber);
             }
             var again = new ThemeRun(FileStore.Open(folder.FullName, new Ascent.Engine.Logging.Log()));
             Assert.Equal(2, again.Score.LevelNumber);
@@ -109,10 +110,10 @@ public class RunFlowTests
         var store = new MemoryStore();
         var run = new ThemeRun(store);
         var top = run.Layout[^1];
-        var ledge = ThemeRun.Grip(top) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", Themes.Foothills.LastLevel + 1);
-        store.SetInt("ThemeNumber", 1);
-        store.SetFloat("X", ledge.X); store.SetFloat("Y", ledge.Y); store.SetFloat("Z", ledge.Z);
+        var ledge = ThemeRun.Grip(top) + Obstacle.LedgeStep;
+        store.SetInt(StoreKeys.LevelNumber, Themes.Foothills.LastLevel + 1);
+        store.SetInt(StoreKeys.ThemeNumber, 1);
+        store.SetFloat(StoreKeys.X, ledge.X); store.SetFloat(StoreKeys.Y, ledge.Y); store.SetFloat(StoreKeys.Z, ledge.Z);
 
         var resumed = new ThemeRun(store);
         Assert.Equal(ledge, resumed.Rig.Position);
@@ -124,10 +125,10 @@ public class RunFlowTests
     public void The_camera_frames_the_climber_where_the_run_resumes()
     {
         var store = new MemoryStore();
-        var checkpoint = ThemeRun.Grip(new ThemeRun().Layout[6]) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", 2);
-        store.SetInt("ThemeNumber", 1);
-        store.SetFloat("X", checkpoint.X); store.SetFloat("Y", checkpoint.Y); store.SetFloat("Z", checkpoint.Z);
+        var checkpoint = ThemeRun.Grip(new ThemeRun().Layout[6]) + Obstacle.LedgeStep;
+        store.SetInt(StoreKeys.LevelNumber, 2);
+        store.SetInt(StoreKeys.ThemeNumber, 1);
+        store.SetFloat(StoreKeys.X, checkpoint.X); store.SetFloat(StoreKeys.Y, checkpoint.Y); store.SetFloat(StoreKeys.Z, checkpoint.Z);
 
         var run = new ThemeRun(store);
         var camera = run.Engine.MainCamera!;

@@ -1,3 +1,5 @@
+using Ascent.Game.Scenes;
+
 namespace Ascent.Game.Tests.Scenes;
 
 public class SteadyFrameTests
@@ -11,5 +13,59 @@ public class SteadyFrameTests
         for (var i = 0; i < 300; i++) run.Frame();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
+
+    [Fact]
+    public void Re_picking_the_hand_holds_near_a_target_allocates_nothing()
+    {
+        var run = new ThemeRun();
+        run.Player.FindLHT();
+        run.Player.FindRHT();
+        var left = run.Player.LHtargets;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            run.Player.FindLHT();
+            run.Player.FindRHT();
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 200 searches");
+        Assert.Same(left, run.Player.LHtargets);
+        Assert.Same(run.Player.LHtargets[0], run.Player.manager.LefthandTargetBiped);
+    }
+
+    [Fact]
+    public void Both_climbers_waiting_at_the_race_start_allocate_nothing_per_frame()
+    {
+        var race = new RaceRun();
+        for (var i = 0; i < 120; i++) race.Run.Frame();
+        Assert.Equal(BossRace.Phase.Offered, race.Race.State);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) race.Run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
+
+    [Fact]
+    public void Frames_with_the_tap_window_open_allocate_nothing()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        // A first window passes untapped: every frame of it begins the window's two waits, so the waits in use
+        // grow to a whole window's worth; the climber falls and the run continues to the next window.
+        run.Until(() => run.WindowOpen, "a window");
+        run.Until(() => !run.WindowOpen, "the window's end");
+        run.Until(() => run.Fell, "the fall");
+        for (var i = 0; i < 60; i++) run.Frame();
+        Assert.True(run.Press(SceneNames.Continue));
+        run.Until(() => run.HangsAt(run.Layout[1]), "the catch after the continue");
+        run.Player.Green = true;
+        run.Until(() => run.WindowOpen, "the measured window", 30f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        for (; frames < 30 && run.WindowOpen; frames++) run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(frames >= 20, $"the window lasted {frames} frames");
+        Assert.True(bytes == 0, $"{bytes} bytes over {frames} frames");
     }
 }

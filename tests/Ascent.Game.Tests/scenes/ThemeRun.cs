@@ -1,5 +1,6 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -31,7 +32,19 @@ internal sealed class ThemeRun
     public readonly LocalServices? Services;
 
     /// <summary>The active theme's holds.</summary>
-    public List<HoldPlacement> Layout => ThemeScene.Layout(Themes.At(Engine.ActiveSceneIndex));
+    public List<HoldPlacement> Layout
+    {
+        get
+        {
+            var theme = Themes.At(Engine.ActiveSceneIndex)!;
+            if (!theme.IsEndless) return ThemeScene.Layout(theme);
+            // the summit: the start and holds of the level the cliff is built around
+            var level = Scene.FindComponent<EndlessCliff>()!.Current;
+            var holds = new List<HoldPlacement> { new(level, 0, SummitLayout.Start(theme, level), IsStart: true, IsFinish: false) };
+            holds.AddRange(SummitLayout.Holds(theme, level));
+            return holds;
+        }
+    }
 
     public Scene Scene => Engine.ActiveScene;
     public PlayerController Player => Scene.FindComponent<PlayerController>()!;
@@ -68,17 +81,17 @@ internal sealed class ThemeRun
         var layout = ThemeScene.Layout(theme);
         var start = level == theme.FirstLevel
             ? Grip(layout[0])
-            : Grip(layout.Last(h => h.Level == level - 1)) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
-        store.SetInt("LevelNumber", level);
-        store.SetInt("ThemeNumber", theme.BuildIndex);
-        store.SetInt("LoadTheme", theme.BuildIndex);
-        store.SetFloat("X", start.X); store.SetFloat("Y", start.Y); store.SetFloat("Z", start.Z);
+            : Grip(layout.Last(h => h.Level == level - 1)) + Obstacle.LedgeStep;
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, theme.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, theme.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
     }
 
     /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
     public void ClimbToFinish()
     {
-        var level = Score.LevelNumber;
+        var level = Themes.At(Engine.ActiveSceneIndex)!.IsEndless ? Layout[0].Level : Score.LevelNumber;
         Assert.True(Press(SceneNames.StartButton), "the start button is not offered");
         foreach (var hold in Layout.Where(h => h.Level == level && !h.IsStart))
         {
@@ -97,7 +110,7 @@ internal sealed class ThemeRun
     /// <summary>Puts the climber on <paramref name="from"/> as if it had just been caught there (or lifted onto its ledge).</summary>
     public void HangOn(HoldPlacement from)
     {
-        var position = from.IsFinish ? Grip(from) + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth) : Grip(from);
+        var position = from.IsFinish ? Grip(from) + Obstacle.LedgeStep : Grip(from);
         Rig.Position = position;
         Player.start = from.IsStart && from.Level == 1;
         Player.Find();

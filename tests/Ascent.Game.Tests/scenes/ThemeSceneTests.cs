@@ -19,7 +19,7 @@ public class ThemeSceneTests
         for (var i = 1; i < layout.Count; i++)
         {
             var from = layout[i - 1].IsFinish
-                ? layout[i - 1].Position + new Vector3(0, ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth)
+                ? layout[i - 1].Position + Obstacle.LedgeStep
                 : layout[i - 1].Position;
             Assert.True(layout[i].Position.Y > from.Y, $"hold {i} is not above the one before");
             if (i > 1) Assert.True(MathF.Abs(layout[i].Position.X - from.X) > 0.5f, $"hold {i} has no sideways spread");

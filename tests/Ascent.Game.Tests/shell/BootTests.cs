@@ -3,6 +3,7 @@ using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shell;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Shell;
 
@@ -25,7 +26,7 @@ public class BootTests
     public void The_boot_logs_the_stored_theme_and_loads_it(int? stored, string line, int index)
     {
         var store = new MemoryStore();
-        if (stored is { } s) store.SetInt("LoadTheme", s);
+        if (stored is { } s) store.SetInt(StoreKeys.LoadTheme, s);
         var engine = ThreeThemes(store);
         engine.RunFrame(1 / 60f);
 
@@ -45,7 +46,7 @@ public class BootTests
     public void A_stored_theme_that_names_no_theme_scene_is_logged_and_boots_the_first(int stored)
     {
         var store = new MemoryStore();
-        store.SetInt("LoadTheme", stored);
+        store.SetInt(StoreKeys.LoadTheme, stored);
         var engine = ThreeThemes(store);
         engine.RunFrame(1 / 60f);
 
@@ -62,7 +63,7 @@ public class BootTests
         first.RunFrame(1 / 60f);
         first.LoadScene(2);
         first.RunFrames(2);
-        Assert.Equal(2, store.GetInt("LoadTheme"));
+        Assert.Equal(2, store.GetInt(StoreKeys.LoadTheme));
 
         var next = ThreeThemes(store);
         next.RunFrame(1 / 60f);
@@ -147,9 +148,9 @@ public class BootTests
     public void Play_again_wipes_the_store_and_boots_the_first_theme_and_twice_leaves_three_loaders()
     {
         var store = new MemoryStore();
-        store.SetInt("LoadTheme", 2);
-        store.SetInt("LevelNumber", 14);
-        store.SetInt("MusicPrefs", -1);
+        store.SetInt(StoreKeys.LoadTheme, 2);
+        store.SetInt(StoreKeys.LevelNumber, 14);
+        store.SetInt(StoreKeys.MusicPrefs, -1);
         var engine = ThreeThemes(store);
         engine.RunFrames(2);
         Assert.Equal(2, engine.ActiveSceneIndex);
@@ -158,8 +159,8 @@ public class BootTests
         {
             var again = engine.ActiveScene.FindComponent<PlayAgain>()!;
             again.Playagain();
-            Assert.False(store.HasKey("LevelNumber"));
-            Assert.False(store.HasKey("MusicPrefs"));
+            Assert.False(store.HasKey(StoreKeys.LevelNumber));
+            Assert.False(store.HasKey(StoreKeys.MusicPrefs));
             engine.RunFrame(1 / 60f);   // the boot scene comes
             Assert.Equal(0, engine.ActiveSceneIndex);
             engine.RunFrame(1 / 60f);   // its loader boots the first theme

@@ -4,6 +4,7 @@ using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shell;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Shell;
 
@@ -34,8 +35,8 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(BootScene.MusicSwitchName, "MusicPrefs", "Music", 3, 2)]
-    [InlineData(BootScene.SoundSwitchName, "AudioPrefs", "Audio", 1, 0)]
+    [InlineData(BootScene.MusicSwitchName, StoreKeys.MusicPrefs, "Music", 3, 2)]
+    [InlineData(BootScene.SoundSwitchName, StoreKeys.AudioPrefs, "Audio", 1, 0)]
     public void A_switch_pressed_once_stores_minus_one_and_silences_its_mixer_and_twice_turns_it_back_on(
         string button, string key, string mixer, int offIcon, int onIcon)
     {
@@ -63,7 +64,7 @@ public class SettingsTests
     public void A_stored_switch_is_restored_at_the_next_launch()
     {
         var store = new MemoryStore();
-        store.SetInt("MusicPrefs", -1);
+        store.SetInt(StoreKeys.MusicPrefs, -1);
         var run = new ThemeRun(store, boot: true);
         var s = SettingsOf(run);
         Assert.Equal(-1, s.SfxMusic);
@@ -76,7 +77,7 @@ public class SettingsTests
     public void A_stored_zero_changes_neither_icon_nor_mixer_and_stays_zero_when_pressed()
     {
         var store = new MemoryStore();
-        store.SetInt("MusicPrefs", 0);
+        store.SetInt(StoreKeys.MusicPrefs, 0);
         var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = store });
         GameMixers.Ensure(engine).Music.SetFloat("Music", -20f);
         engine.LoadSceneNow(0);
@@ -88,7 +89,7 @@ public class SettingsTests
         Assert.Equal(-20f, Db(engine, "Music"));
         s.MusicStopPlay();
         Assert.Equal(0, s.SfxMusic);
-        Assert.Equal(0, store.GetInt("MusicPrefs", 5));
+        Assert.Equal(0, store.GetInt(StoreKeys.MusicPrefs, 5));
         Assert.Equal(-20f, Db(engine, "Music"));
         Assert.Equal(before, s.MusicImage.Color);
     }
@@ -176,6 +177,43 @@ public class SettingsTests
             run.Frame();
             Assert.Equal(0f, run.Engine.Time.TimeScale);
         }
+    }
+
+    [Fact]
+    public void After_the_countdowns_time_out_the_game_stays_frozen_through_the_panel_until_the_restart()
+    {
+        var run = new ThemeRun(new MemoryStore(), boot: true);
+        var s = SettingsOf(run);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.Fell, "the fall");
+        run.Until(() => run.Scene.Find(SceneNames.Continue) == null, "the time-out", seconds: 7f);
+        run.Engine.RunSeconds(10.2f);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        var clock = run.Engine.Time.Time;
+        var rig = run.Rig.Position;
+        for (var i = 0; i < 30; i++)
+        {
+            run.Frame();
+            Assert.Equal(0f, run.Engine.Time.TimeScale);
+        }
+
+        // the panel opened and closed over the freeze gives it back, not a running game
+        Press(run, BootScene.GearName);
+        run.Frame();
+        Assert.Equal(1, s.Anim);
+        Press(run, BootScene.CloseName);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        run.Engine.RunSeconds(1f);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.Equal(clock, run.Engine.Time.Time);
+        Assert.Equal(rig, run.Rig.Position);
+
+        Press(run, SceneNames.Restart);
+        for (var i = 0; i < 3; i++) run.Frame();
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        Assert.Null(run.Score.StoppedTimeScale);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.WindowOpen, "a window after the restart");
     }
 
     [Fact]

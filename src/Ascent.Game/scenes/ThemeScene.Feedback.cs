@@ -1,0 +1,84 @@
+using Ascent.Game.Climb;
+using Ascent.Game.Progression;
+using static Ascent.Game.Scenes.UiFactory;
+
+namespace Ascent.Game.Scenes;
+
+// The tap's, the catch's and the miss's feedback, and the continue countdown's seconds, with their sounds.
+public sealed partial class ThemeScene
+{
+    private static readonly Color MissRed = new(0.9f, 0.16f, 0.14f);
+
+    /// <summary>Coins that can be in the air at once.</summary>
+    public const int FlyingCoins = 8;
+
+    private static void BuildFeedback(Scene scene, Parts parts)
+    {
+        var ui = scene.Find("MainUI")!;
+        var score = parts.Score;
+        var feedback = ui.AddComponent<TapFeedback>();
+        feedback.Score = score;
+        feedback.Player = parts.Player;
+        feedback.CameraNode = parts.Camera.Node;
+        feedback.CoinIcon = score.CoinImage;
+
+        // the captions ride on the design's pop-up labels, just above their "+N"
+        feedback.PerfectCaption = Caption(scene, score.perfect!, "Perfect Caption", "PERFECT", 40, Gold);
+        feedback.GoodCaption = Caption(scene, score.orange!, "Good Caption", "GOOD", 32, new Color(1f, 0.7f, 0.35f));
+
+        var burst = Image(scene, "Tap Burst", ui, TopLeft, Middle, Vector2.Zero, new(120, 120), Gold, ImageShape.Ring);
+        burst.RingThickness = 6f;
+        burst.Enabled = false;
+        feedback.Burst = burst;
+        feedback.Coins = new UiImage[FlyingCoins];
+        for (var i = 0; i < FlyingCoins; i++)
+        {
+            var coin = Image(scene, "Flying Coin", ui, TopLeft, Middle, Vector2.Zero, new(22, 22), Gold, ImageShape.Circle);
+            coin.Enabled = false;
+            feedback.Coins[i] = coin;
+        }
+        feedback.Flash = Veil(scene, ui, "Perfect Flash", new Color(1f, 0.93f, 0.6f));
+        feedback.MissFlash = Veil(scene, ui, "Miss Flash", MissRed);
+        // between the top bar and the continue panel that follows a tenth of a second later
+        var missed = Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed);
+        missed.Enabled = false;
+        feedback.MissCaption = missed;
+
+        var countdown = score.Timer!.Node.AddComponent<ContinueCountdown>();
+        countdown.Score = score;
+        countdown.Seconds = Label(scene, "Countdown Seconds", score.Timer.Node, Middle, Middle, Vector2.Zero, new(100, 100), "5", 48, Ink);
+
+        feedback.PerfectSound = Effect(scene, parts.Rig, "Perfect Sound", AudioClip.Melody("perfect", [1046.5f, 1318.5f, 1568f], 0.06f, 0.22f));
+        feedback.GoodSound = Effect(scene, parts.Rig, "Good Sound", AudioClip.Tone("good", 660f, 0.09f, 0.18f));
+        feedback.CoinSound = Effect(scene, parts.Rig, "Coin Fly Sound", AudioClip.Tone("coin fly", 1760f, 0.04f, 0.12f));
+        feedback.MissSound = Effect(scene, parts.Rig, "Miss Sound", AudioClip.Sweep("miss", 320f, 110f, 0.3f, 0.25f));
+        countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", AudioClip.Tone("tick", 990f, 0.05f, 0.15f));
+
+        parts.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
+        parts.Feedback = feedback;
+        foreach (var hold in parts.Obstacles) WireHoldFeedback(hold, parts);
+    }
+
+    private static void WireHoldFeedback(Obstacle hold, Parts parts)
+    {
+        hold.InPos.Add(parts.Feedback!.Caught);
+        hold.Missed.Add(parts.Feedback.Missed);
+    }
+
+    private static UiText Caption(Scene scene, UiText label, string name, string text, float size, Color color)
+    {
+        var caption = Label(scene, name, label.Node, Top, Bottom, new(0, 6), new(300, 52), text, size, color);
+        caption.Enabled = false;
+        return caption;
+    }
+
+    // A whole-window colour that flashes and fades; it never takes a press.
+    private static UiImage Veil(Scene scene, Node ui, string name, Color color)
+    {
+        var veil = Image(scene, name, ui, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero, color, ImageShape.Rectangle);
+        veil.Rect.Stretch = true;
+        veil.Enabled = false;
+        veil.Opacity = 0f;
+        return veil;
+    }
+}

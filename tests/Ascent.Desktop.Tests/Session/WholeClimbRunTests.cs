@@ -1,0 +1,29 @@
+using Ascent.Desktop.Session;
+using Ascent.Desktop.Tests.Support;
+
+namespace Ascent.Desktop.Tests.Session;
+
+public class WholeClimbRunTests
+{
+    // Falls, continues, restarts and lost races on the way: every path through the themes still ends in the summit.
+    [Fact]
+    public void Autoplay_that_misses_climbs_the_three_themes_into_the_summit_and_the_next_launch_resumes_there()
+    {
+        const string missRate = "0.3";
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--miss-rate", missRate, "--until-level", "33", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var summary = run.Summary;
+        Assert.Equal(33, summary.GetProperty("level").GetInt32());
+        Assert.Equal(4, summary.GetProperty("theme").GetInt32());
+        Assert.Equal(3, summary.GetProperty("chests").GetInt32());
+        Assert.Equal(3, summary.GetProperty("races_won").GetInt32());
+
+        var again = ProgramRun.InProcess(new AscentSetup(), "--headless", "--frames", "10", "--data-dir", data.Path);
+        Assert.Equal(4, again.Summary.GetProperty("theme").GetInt32());
+        Assert.Equal(33, again.Summary.GetProperty("level").GetInt32());
+        Assert.Equal("4", again.Summary.GetProperty("boot").GetString());
+    }
+}

@@ -1,0 +1,121 @@
+using Ascent.Engine.Storage;
+using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
+
+namespace Ascent.Game.Tests.Scenes;
+
+public class SummitTests
+{
+    private static readonly ThemeInfo Summit = Themes.Summit;
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(33)]
+    [InlineData(517)]
+    [InlineData(1000)]
+    public void A_level_is_the_same_every_time_and_starts_on_the_ledge_of_the_one_below(int level)
+    {
+        var holds = SummitLayout.Holds(Summit, level);
+        Assert.Equal(holds, SummitLayout.Holds(Summit, level));
+        Assert.True(holds[^1].IsFinish);
+        Assert.All(holds, h => Assert.Equal(level, h.Level));
+
+        var start = SummitLayout.Start(Summit, level);
+        Assert.Equal(SummitLayout.LevelRise, holds[^1].Position.Y - start.Y, 2);
+        var next = SummitLayout.Start(Summit, level + 1);
+        var ledge = holds[^1].Position + Obstacle.LedgeStep;
+        Assert.True(Vector3.Distance(next, ledge) < 2e-3f, $"level {level + 1} starts at {next}, not on the ledge {ledge}");
+
+        var from = start;
+        foreach (var hold in holds)
+        {
+            Assert.InRange(hold.Position.Y - from.Y, 0.75f, 1.55f);
+            Assert.True(MathF.Abs(hold.Position.X - from.X) > 0.5f || level == Summit.FirstLevel && hold.Index == 1);
+            from = hold.Position;
+        }
+        Assert.NotEqual(holds.Select(h => h.Position.X), SummitLayout.Holds(Summit, level + 1).Select(h => h.Position.X));
+
+        // from the level's start up to its finish the climber is in this level
+        Assert.Equal(level, SummitLayout.LevelAt(Summit, start.Y + ThemeScene.GripRise));
+        Assert.Equal(level, SummitLayout.LevelAt(Summit, holds[^1].Position.Y + ThemeScene.GripRise + 0.5f));
+    }
+
+    [Theory]
+    [InlineData(32, 31, 34)]     // at the base: the base and three levels
+    [InlineData(33, 32, 34)]
+    [InlineData(34, 33, 35)]
+    [InlineData(1000, 999, 1001)]
+    public void The_summit_keeps_three_levels_around_the_climber(int level, int low, int high)
+    {
+        Assert.Equal((low, high), EndlessCliff.Window(level, Summit.FirstLevel - 1, ThemeScene.SummitBehind, ThemeScene.SummitAhead));
+    }
+
+    private static int CliffNodes(ThemeRun run)
+    {
+        var count = 0;
+        run.Scene.Find("Cliff")!.Walk(_ => count++);
+        return count;
+    }
+
+    [Fact]
+    public void Climbing_on_builds_the_levels_ahead_and_removes_those_well_below()
+    {
+        var store = new MemoryStore();
+        ThemeRun.StoreLevelStart(store, Themes.Volcano, Themes.Volcano.LastLevel + 1);
+        store.SetInt(StoreKeys.ThemeNumber, Themes.Volcano.BuildIndex);   // as after the chest: the summit starts anew
+        var run = new ThemeRun(store, scene: Summit.BuildIndex);
+        Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);
+        Assert.NotNull(run.Scene.Find("Summit Level 31"));   // the base
+
+        var counts = new List<int>();
+        for (var level = 32; level <= 35; level++)
+        {
+            run.ClimbToFinish();
+            run.Until(() => run.Won, $"the win panel of level {level}");
+            Assert.True(run.Press(SceneNames.Next));
+            run.Frame();
+            run.Frame();
+            Assert.Equal(level + 1, run.Score.LevelNumber);
+            Assert.NotNull(run.Scene.Find($"Summit Level {level + 2}"));
+            Assert.Null(run.Scene.Find($"Summit Level {level - 1}"));
+            if (level > 32) counts.Add(CliffNodes(run));
+        }
+        Assert.All(counts, c => Assert.Equal(counts[0], c));
+        Assert.Equal(0, run.Stats.Misses);
+    }
+
+    [Fact]
+    public void Opened_on_a_fresh_save_the_cliff_follows_the_climber_up()
+    {
+        var run = new ThemeRun(new MemoryStore(), scene: Summit.BuildIndex);
+        for (var i = 0; i < 3; i++)
+        {
+            run.ClimbToFinish();
+            run.Until(() => run.Won, "the win panel");
+            Assert.True(run.Press(SceneNames.Next));
+            run.Frame();
+        }
+        Assert.Equal(4, run.Score.LevelNumber);   // the save's own count, from level 1
+        Assert.NotNull(run.Scene.Find("Summit Level 36"));
+        Assert.Null(run.Scene.Find("Summit Level 33"));
+    }
+
+    [Fact]
+    public void A_resume_at_a_stored_checkpoint_high_up_finds_its_holds()
+    {
+        var store = new MemoryStore();
+        var start = SummitLayout.Start(Summit, 1000) + new Vector3(0, ThemeScene.GripRise, 0);
+        store.SetInt(StoreKeys.LevelNumber, 1000);
+        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, Summit.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+
+        var run = new ThemeRun(store, boot: true);
+        Assert.Equal(Summit.BuildIndex, run.Engine.ActiveSceneIndex);
+        Assert.Equal(start, run.Rig.Position);
+        Assert.Equal(SummitLayout.Holds(Summit, 1000)[0].Position, run.Player.target!.Position);
+        Assert.Null(run.Scene.Find("Summit Level 31"));
+        run.ClimbToFinish();
+        run.Until(() => run.Won, "the win panel of level 1000");
+    }
+}
