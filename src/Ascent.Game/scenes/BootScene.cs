@@ -72,5 +72,6 @@ public sealed partial class BootScene : SceneDefinition
         var canvas = canvasNode.GetComponent<Canvas>()!;
         canvas.ReferenceResolution = ThemeScene.ReferenceSize;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
     }
 }
