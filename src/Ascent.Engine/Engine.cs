@@ -62,7 +62,7 @@ public sealed partial class Engine
     /// Runs one frame. Order: (a) input sampled and pointer presses routed to buttons; (b) fixed physics steps
     /// for the scaled time accumulated (component physics steps, world step, contacts); (c) timed calls due;
     /// (d) first-frame steps, then per-frame steps; (e) routines; (f) animation and IK; (g) after-frame steps;
-    /// (h) destroys, a requested scene load, store persisted if it changed.
+    /// (h) destroys, a requested scene load, store handed to its writer if it changed (waited for after a scene load).
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {

@@ -21,7 +21,7 @@ public sealed partial class ThemeScene
             var before = holds.FindLastIndex(h => h.Level == level - 1 && h.IsFinish);
             var ledge = before < 0
                 ? holds[0].Position + new Vector3(0f, GripRise, 0f)
-                : holds[before].Position + new Vector3(0f, GripRise + ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+                : holds[before].Position + new Vector3(0f, GripRise, 0f) + Obstacle.LedgeStep;
             AddRace(scene, parts, level, ledge, holds[finish].Position.Y, parts.Obstacles[finish]);
         }
     }

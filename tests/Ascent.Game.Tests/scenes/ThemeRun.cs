@@ -29,8 +29,8 @@ internal sealed class ThemeRun
         {
             var theme = Themes.At(Engine.ActiveSceneIndex)!;
             if (!theme.IsEndless) return ThemeScene.Layout(theme);
-            // the summit: the current level's start and holds
-            var level = Math.Max(Score.LevelNumber, theme.FirstLevel);
+            // the summit: the start and holds of the level the cliff is built around
+            var level = Scene.FindComponent<EndlessCliff>()!.Current;
             var holds = new List<HoldPlacement> { new(level, 0, SummitLayout.Start(theme, level), IsStart: true, IsFinish: false) };
             holds.AddRange(SummitLayout.Holds(theme, level));
             return holds;
@@ -82,7 +82,7 @@ internal sealed class ThemeRun
     /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
     public void ClimbToFinish()
     {
-        var level = Score.LevelNumber;
+        var level = Themes.At(Engine.ActiveSceneIndex)!.IsEndless ? Layout[0].Level : Score.LevelNumber;
         Assert.True(Press(SceneNames.StartButton), "the start button is not offered");
         foreach (var hold in Layout.Where(h => h.Level == level && !h.IsStart))
         {
