@@ -12,15 +12,24 @@ internal sealed class ThemeRun
 
     /// <summary>
     /// The first theme (or the theme <paramref name="scene"/>) loaded directly, or a launch through the boot scene
-    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on.
+    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on (the
+    /// consent is taken as given unless the store holds a choice). With <paramref name="services"/> the game's local
+    /// advertising and analytics services run too.
     /// </summary>
-    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null)
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null, bool services = false,
+        Ascent.Game.Services.ServiceSettings? serviceSettings = null)
     {
+        store ??= new MemoryStore();
+        if (boot && !store.HasKey(Ascent.Game.Services.GDPR.ConsentKey)) store.SetInt(Ascent.Game.Services.GDPR.ConsentKey, 0);
         Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
+        if (services) Services = LocalServices.Register(Engine, serviceSettings);
         Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
         if (boot) Frame();
         Frame();
     }
+
+    /// <summary>The local services, when the run has them.</summary>
+    public readonly LocalServices? Services;
 
     /// <summary>The active theme's holds.</summary>
     public List<HoldPlacement> Layout
