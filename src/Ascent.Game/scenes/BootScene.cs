@@ -50,6 +50,9 @@ public sealed partial class BootScene : SceneDefinition
         var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -190), new(440, 70), "TAP TO PLAY", 46, Ink);
         tap.Node.SetActive(false);
         manager.TapToPlay = tap.Node;
+
+        // child 2: the consent dialog, asked once per install before the first climb
+        BuildConsent(scene, root);
     }
 
     private static void TitleCard(Scene scene, Node parent, string name, Vector2 titleOffset, float titleSize, Vector2 titleBox)

@@ -59,6 +59,7 @@ public sealed partial class ThemeScene : SceneDefinition
         if (parts.Endless != null) WireSummit(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
+        BuildAds(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
