@@ -74,6 +74,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
+        public ClimberRig Climber = null!;
         public RagdollHelper Ragdoll = null!;
         public Node Hips = null!;
         public Node HandTriggers = null!;

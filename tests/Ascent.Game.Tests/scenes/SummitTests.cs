@@ -115,6 +115,8 @@ public class SummitTests
         Assert.Equal(start, run.Rig.Position);
         Assert.Equal(SummitLayout.Holds(Summit, 1000)[0].Position, run.Player.target!.Position);
         Assert.Null(run.Scene.Find("Summit Level 31"));
+        var meter = run.Scene.FindComponent<JumpMeter>()!;
+        Assert.All(new[] { meter.Orange!, meter.Green!, meter.Perf! }, zone => Assert.InRange(zone.Node.LocalScale.X, 0.4f - 1e-4f, 1.2f + 1e-4f));
         run.ClimbToFinish();
         run.Until(() => run.Won, "the win panel of level 1000");
     }
