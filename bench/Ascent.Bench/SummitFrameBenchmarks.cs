@@ -1,6 +1,7 @@
 using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using BenchmarkDotNet.Attributes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Bench;
 
@@ -30,11 +31,11 @@ public class SummitFrameBenchmarks
         var summit = Themes.Summit;
         var store = new MemoryStore();
         var start = SummitLayout.Start(summit, level) + new System.Numerics.Vector3(0f, ThemeScene.GripRise, 0f);
-        store.SetInt("LevelNumber", level);
-        store.SetInt("ThemeNumber", summit.BuildIndex);
-        store.SetFloat("X", start.X);
-        store.SetFloat("Y", start.Y);
-        store.SetFloat("Z", start.Z);
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, summit.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X);
+        store.SetFloat(StoreKeys.Y, start.Y);
+        store.SetFloat(StoreKeys.Z, start.Z);
         var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = GameCatalog.Create(), Store = store });
         engine.LoadSceneNow(summit.BuildIndex);
         for (var i = 0; i < 300; i++) engine.RunFrame(BenchScene.FrameSeconds);

@@ -26,7 +26,16 @@ public static class DesktopProgram
             exitCode = RunSession(options, setup, output, error, environment, cancel);
             return exitCode;
         });
-        var result = commandLine.Root.Parse(args);
+        ParseResult result;
+        try { result = commandLine.Root.Parse(args); }
+        catch (InvalidOperationException e)
+        {
+            // A validator that read a value its parser had refused: still one line, never a stack trace.
+            error.WriteLine(e.Message);
+            error.WriteLine(DesktopCommandLine.HelpPointer);
+            error.Flush();
+            return ExitCodes.BadArguments;
+        }
         if (result.Errors.Count > 0)
         {
             // The error and a pointer to the help, not the whole help.

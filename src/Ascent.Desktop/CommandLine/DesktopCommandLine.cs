@@ -38,8 +38,11 @@ internal sealed class DesktopCommandLine
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
-            var shot = result.GetValue(Screenshot);
-            if (shot == null) return;
+            // Read from the tokens: a value its own parser refused must not be read again here (that throws).
+            var given = result.GetResult(Screenshot);
+            if (given == null || given.Tokens.Count == 0) return;
+            var shot = given.Tokens[0].Value;
+            if (string.IsNullOrWhiteSpace(shot)) return;
             if (result.GetValue(Headless)) result.AddError("--screenshot needs a window: leave out --headless.");
             else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.");
             else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write '{shot}': {why}");
@@ -77,13 +80,15 @@ internal sealed class DesktopCommandLine
         };
     }
 
+    public const string HelpPointer = "Run with --help to see the flags and the values they take.";
+
     /// <summary>The lines to print for a command line that cannot be used: the first error (one about a flag's value
     /// before a stray word, which is often only its consequence), then where to look.</summary>
     public static IEnumerable<string> ErrorLines(ParseResult parsed)
     {
         var messages = parsed.Errors.Select(e => Reworded(parsed, e.Message)).ToList();
         yield return messages.FirstOrDefault(m => m.StartsWith("--", StringComparison.Ordinal)) ?? messages[0];
-        yield return "Run with --help to see the flags and the values they take.";
+        yield return HelpPointer;
     }
 
     // The parser's own words for a flag given without its value name no value; ours do.

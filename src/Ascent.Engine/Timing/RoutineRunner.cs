@@ -6,7 +6,8 @@ namespace Ascent.Engine.Timing;
 public sealed class RoutineRunner
 {
     private readonly Engine _engine;
-    private readonly List<Routine> _running = new();
+    private readonly List<RoutineRun> _running = new();
+    private readonly List<RoutineRun> _spare = new();
     private readonly HashSet<IEnumerator<Wait>> _begun = new(ReferenceEqualityComparer.Instance);
 
     internal RoutineRunner(Engine engine) => _engine = engine;
@@ -26,16 +27,17 @@ public sealed class RoutineRunner
     /// <summary>Begins a routine; its first step runs inside this call. A routine object that is still running is refused; a finished one ends at once.</summary>
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body);
         if (!_begun.Add(body))
         {
             _engine.Log.Info($"Routine refused: {body.GetType().Name} on '{owner.Node.Name}' is already running.");
-            routine.IsFinished = true;
-            return routine;
+            return new Routine(owner, null);
         }
-        Step(routine);
-        if (!routine.IsFinished) _running.Add(routine);
-        return routine;
+        var run = Take(owner, body);
+        var handle = new Routine(owner, run);
+        Step(run);
+        if (!run.IsFinished) _running.Add(run);
+        else Recycle(run);
+        return handle;
     }
 
     internal void ResumeAll()
@@ -56,7 +58,41 @@ public sealed class RoutineRunner
             };
             if (due) Step(r);
         }
-        _running.RemoveAll(static r => r.IsFinished);
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsFinished) Recycle(r);
+            else _running[w++] = r;
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+
+    private RoutineRun Take(Component owner, IEnumerator<Wait> body)
+    {
+        RoutineRun run;
+        if (_spare.Count > 0)
+        {
+            run = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else run = new RoutineRun();
+        run.Owner = owner;
+        run.Body = body;
+        run.IsFinished = false;
+        run.WaitKind = default;
+        run.WaitUntil = 0;
+        run.ResumeAfterFrame = 0;
+        return run;
+    }
+
+    // An ended routine's record serves a later one; handles on the ended one see the new generation.
+    private void Recycle(RoutineRun run)
+    {
+        run.Generation++;
+        run.Owner = null!;
+        run.Body = null!;
+        _spare.Add(run);
     }
 
     internal void StopOwnedBy(Component owner)
@@ -65,7 +101,7 @@ public sealed class RoutineRunner
             if (_running[i].Owner == owner) Finish(_running[i]);
     }
 
-    private void Step(Routine r)
+    private void Step(RoutineRun r)
     {
         bool more;
         try { more = r.Body.MoveNext(); }
@@ -87,7 +123,7 @@ public sealed class RoutineRunner
         };
     }
 
-    private void Finish(Routine r)
+    private void Finish(RoutineRun r)
     {
         r.IsFinished = true;
         // A finished iterator stays finished: beginning it again ends at once.

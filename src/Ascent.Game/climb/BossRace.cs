@@ -38,7 +38,6 @@ public sealed class BossRace : Component
     private float _left;
     private bool _framed;
     private bool _rivalHanging;
-    private bool _frozen;
 
     public Phase State { get; private set; }
 
@@ -50,8 +49,6 @@ public sealed class BossRace : Component
 
     protected override void OnUpdate()
     {
-        // the settings' step runs earlier and sets the time scale back to 1 in every frame
-        if (_frozen) Time.TimeScale = 0f;
         if (State is Phase.Offered or Phase.Counting) Player.canjump = false;
         // a jump the rival was winding up when the player won is called off
         if (State == Phase.Won && _rivalHanging) Rival.ball.IsKinematic = true;
@@ -135,12 +132,6 @@ public sealed class BossRace : Component
         Loser.LoseBoss();
         Lost.Invoke();
     }
-
-    /// <summary>The lost race's time-out: the game stays frozen until <see cref="Thaw"/>.</summary>
-    public void Freeze() => _frozen = true;
-
-    /// <summary>Lets time run again (the lost race's restart).</summary>
-    public void Thaw() => _frozen = false;
 
     /// <summary>The player's lost-race path ran (a miss on the boss level): the race is lost.</summary>
     public void PlayerLost()

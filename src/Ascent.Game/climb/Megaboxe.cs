@@ -34,13 +34,8 @@ public sealed class Megaboxe : Component
         if (!clicks.Contains(_autoJump)) clicks.Add(_autoJump);
     }
 
-    /// <summary>Requests the next jump, whose catch needs a tap.</summary>
-    public void DoTheAutoJump()
-    {
-        jm.pl.Green = true;
-        jm.Canhang = false;
-        jm.lerp = false;
-    }
+    /// <summary>Requests the next jump, whose catch needs a tap: the jump meter's own request.</summary>
+    public void DoTheAutoJump() => jm.AutoJump();
 
     /// <summary>On an end-of-theme level: carries the distance into the next theme and loads its scene.</summary>
     public void NextTheme()

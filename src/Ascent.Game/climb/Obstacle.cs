@@ -54,7 +54,7 @@ public sealed partial class Obstacle : LandingController
             if (timeLeft >= 10f)
             {
                 TimeOut.Invoke();
-                Time.TimeScale = timeScaleStoped;
+                distanceScore.HoldTimeScale(timeScaleStoped);
                 dead = false;
             }
         }

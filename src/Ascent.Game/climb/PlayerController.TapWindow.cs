@@ -8,19 +8,67 @@ public sealed partial class PlayerController
     public const string FocusCircleState = "FocusCirlce Animation";
 
     /// <summary>Waits <paramref name="waitTime"/> real seconds, then closes the window: ring re-sized, time running, catcher hidden.</summary>
-    public IEnumerator<Wait> EnTapping(float waitTime)
+    public IEnumerator<Wait> EnTapping(float waitTime) => TakeWait(waitTime, closesWindow: true);
+
+    /// <summary>Waits <paramref name="waitTime"/> real seconds, then hides the tap catcher.</summary>
+    public IEnumerator<Wait> NoTouch(float waitTime) => TakeWait(waitTime, closesWindow: false);
+
+    private void CloseTapWindow()
     {
-        yield return Wait.RealSeconds(waitTime);
         FocusCircleEnable();
         Time.TimeScale = 1f;
         obs.Touch.SetActive(false);
     }
 
-    /// <summary>Waits <paramref name="waitTime"/> real seconds, then hides the tap catcher.</summary>
-    public IEnumerator<Wait> NoTouch(float waitTime)
+    // The window opens again every frame the climber stays near its target, and each opening begins both
+    // waits: their iterators are reused once they ended, so a frame in the window allocates nothing.
+    private readonly List<WindowWait> _waits = new();
+
+    private WindowWait TakeWait(float seconds, bool closesWindow)
     {
-        yield return Wait.RealSeconds(waitTime);
-        obs.Touch.SetActive(false);
+        for (var i = 0; i < _waits.Count; i++)
+            if (_waits[i].Ended) return _waits[i].Begin(seconds, closesWindow);
+        var wait = new WindowWait(this);
+        _waits.Add(wait);
+        return wait.Begin(seconds, closesWindow);
+    }
+
+    // One real-time wait, then either the window's close or the catcher hidden: the two routines above.
+    private sealed class WindowWait(PlayerController owner) : IEnumerator<Wait>
+    {
+        private float _seconds;
+        private bool _closesWindow;
+        private int _step;   // 0 not begun, 1 waiting, 2 ended
+
+        public bool Ended => _step == 2;
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public WindowWait Begin(float seconds, bool closesWindow)
+        {
+            _seconds = seconds;
+            _closesWindow = closesWindow;
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = Wait.RealSeconds(_seconds);
+                return true;
+            }
+            if (_step == 2) return false;
+            _step = 2;
+            if (_closesWindow) owner.CloseTapWindow();
+            else owner.obs.Touch.SetActive(false);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() { }
     }
 
     /// <summary>Hides the circle and the ring, rewinds the circle and gives the ring a new random size.</summary>

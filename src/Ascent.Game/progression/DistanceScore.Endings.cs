@@ -41,7 +41,18 @@ public sealed partial class DistanceScore
         _distanceFloor = (int)Distance;
     }
 
-    public void StopTime() => Time.TimeScale = timeScaleStoped;
+    /// <summary>The time scale a time-out stopped the game at, held until the restart; null while the game runs.</summary>
+    public float? StoppedTimeScale { get; private set; }
+
+    public void StopTime() => HoldTimeScale(timeScaleStoped);
+
+    /// <summary>Stops the game at <paramref name="scale"/> until the restart. Whatever sets the time scale in
+    /// every frame (the settings' step) puts this one back, so a game frozen after a time-out stays frozen.</summary>
+    public void HoldTimeScale(float scale)
+    {
+        StoppedTimeScale = scale;
+        Time.TimeScale = scale;
+    }
 
     private void StepCountdown()
     {
@@ -68,10 +79,11 @@ public sealed partial class DistanceScore
     /// <summary>Time runs again and the active scene reloads; run start puts the climber at the checkpoint.</summary>
     public void Restart()
     {
+        StoppedTimeScale = null;
         Time.TimeScale = 1f;
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }
 
-    /// <summary>Shows an interstitial advertisement when the advertising services are present.</summary>
-    public void ShowAdInter() { }
+    /// <summary>Requests an interstitial advertisement from the ads object found at run start.</summary>
+    public void ShowAdInter() => AdsMan?.ShowInter();
 }

@@ -21,7 +21,7 @@ public sealed partial class ThemeScene
             var before = holds.FindLastIndex(h => h.Level == level - 1 && h.IsFinish);
             var ledge = before < 0
                 ? holds[0].Position + new Vector3(0f, GripRise, 0f)
-                : holds[before].Position + new Vector3(0f, GripRise + ThemeLayout.LedgeRise, ThemeLayout.LedgeDepth);
+                : holds[before].Position + new Vector3(0f, GripRise, 0f) + Obstacle.LedgeStep;
             AddRace(scene, parts, level, ledge, holds[finish].Position.Y, parts.Obstacles[finish]);
         }
     }
@@ -77,7 +77,6 @@ public sealed partial class ThemeScene
         {
             hold.BossBody = line.Body;
             hold.Restart.Add(race.PlayerLost);
-            hold.TimeOut.Add(race.Freeze);
             hold.InPos.Add(Reframe);
         }
         foreach (var hold in line.Holds) hold.InPos.Add(Reframe);
@@ -111,6 +110,7 @@ public sealed partial class ThemeScene
         parts.Next.OnClick.Add(() => c.WinTitle.Text = title);
 
         var lost = Image(scene, SceneNames.RaceLostPanel, ui, Middle, Middle, new(0, -40), new(420, 330), PanelColor).Node;
+        lost.AddComponent<Services.FailedAnalytics>();
         Label(scene, "Race Lost Title", lost, Top, Top, new(0, 28), new(380, 56), "RACE LOST", 44, new Color(1f, 0.42f, 0.38f));
         c.Reason = Label(scene, "Race Lost Reason", lost, Top, Top, new(0, 96), new(380, 40), "", 26, Ink);
         var distance = Label(scene, "Race Lost Distance", lost, Top, Top, new(0, 150), new(380, 50), "0 m", 40, Ink);
@@ -119,7 +119,6 @@ public sealed partial class ThemeScene
 
         var stats = _stats;
         var score = parts.Score;
-        restart.OnClick.Add(() => parts.Races.ForEach(r => r.Thaw()));
         restart.OnClick.Add(() => stats.Restarts++);
         restart.OnClick.Add(score.Deadd);
         restart.OnClick.Add(score.Restart);

@@ -30,9 +30,6 @@ public sealed class Settings : Component
     public PlayerController? PC;
     public Settings? settingsInstance;
 
-    /// <summary>Starts the analytics service; null until the services are wired.</summary>
-    public Action? StartAnalytics;
-
     private Node? _distance;
     private Scene? _distanceScene;
 
@@ -64,7 +61,8 @@ public sealed class Settings : Component
         AudioOnOff();
     }
 
-    public void Init() => StartAnalytics?.Invoke();
+    /// <summary>Starts the analytics service.</summary>
+    public void Init() => Engine.Services.Get<Services.IAnalytics>()?.Initialize();
 
     public void MusicStopPlay()
     {
@@ -117,12 +115,15 @@ public sealed class Settings : Component
         }
         if (Anim == -1)
         {
-            Time.TimeScale = 1f;
+            Time.TimeScale = RunningTimeScale();
             animator?.Play(CloseState);
             ImageButton?.SetActive(false);
             if (canva != null) canva.Enabled = true;
         }
     }
+
+    // 1, unless the run is stopped after a time-out: that freeze lasts until the restart.
+    private float RunningTimeScale() => PC?.distance?.StoppedTimeScale ?? 1f;
 
     /// <summary>Finds the climber of the theme scene by its object's name; true when one is known.</summary>
     public bool LookForPC()
@@ -148,7 +149,7 @@ public sealed class Settings : Component
         }
 
         if (animator != null && animator.CurrentStateName == OpenState) Time.TimeScale = 0f;
-        else if (Time.TimeScale >= 0f) Time.TimeScale = 1f;
+        else if (Time.TimeScale >= 0f) Time.TimeScale = RunningTimeScale();
 
         var canvas = Node.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = DistanceShown();

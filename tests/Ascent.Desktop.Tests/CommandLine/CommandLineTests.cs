@@ -152,7 +152,11 @@ public class CommandLineTests
     public void No_flag_value_crashes(string value)
     {
         using var data = new TempFolder();
-        foreach (var flag in new[] { "--frames", "--size", "--scene", "--miss-rate", "--seed", "--on-fall", "--until-level", "--data-dir" })
+        // Every flag the program has, the game's and any added later, not a list kept by hand.
+        var flags = new DesktopCommandLine(new AscentSetup()).Root.Options.Select(o => o.Name)
+            .Where(n => n.StartsWith("--", StringComparison.Ordinal) && n is not "--help" and not "--version").ToList();
+        Assert.Contains("--until-level", flags);
+        foreach (var flag in flags)
         {
             var args = new List<string> { "--headless", flag, value };
             if (flag != "--frames") args.AddRange(["--frames", "2"]);

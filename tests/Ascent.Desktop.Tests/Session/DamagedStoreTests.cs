@@ -18,7 +18,8 @@ public class DamagedStoreTests
         Assert.Equal(1000, cases.Count);
         var failures = new ConcurrentBag<string>();
 
-        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        // Half the cores: the window tests run beside this one.
+        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
         {
             var c = cases[i];
             var folder = Path.Combine(root.Path, i.ToString());

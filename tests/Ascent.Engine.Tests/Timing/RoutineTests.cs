@@ -161,4 +161,44 @@ public class RoutineTests
         engine.RunFrame(Frame);
         Assert.Equal(0, engine.Routines.Count);
     }
+
+    private sealed class OneFrame : IEnumerator<Wait>
+    {
+        private int _step;
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => _step++ == 0;
+        public void Again() => _step = 0;
+        public void Reset() => _step = 0;
+        public void Dispose() { }
+    }
+
+    private sealed class Quiet : Ascent.Engine.SceneGraph.Component;
+
+    [Fact]
+    public void Routines_begun_and_ended_every_frame_allocate_nothing_and_old_handles_stay_finished()
+    {
+        var engine = TestEngine.WithScene(s => s.CreateNode("R").AddComponent<Quiet>());
+        var p = engine.ActiveScene.Find("R")!.GetComponent<Quiet>()!;
+        var bodies = new[] { new OneFrame(), new OneFrame() };
+        var first = p.StartRoutine(bodies[0]);
+        engine.RunFrame(Frame);
+        Assert.True(first.IsFinished);
+        for (var i = 0; i < 10; i++) { foreach (var b in bodies) { b.Again(); p.StartRoutine(b); } engine.RunFrame(Frame); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Routine last = default;
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var b in bodies) { b.Again(); last = p.StartRoutine(b); }
+            Assert.False(last.IsFinished);
+            engine.RunFrame(Frame);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 200 routines");
+        Assert.True(first.IsFinished);
+        Assert.True(last.IsFinished);
+        Assert.Same(p, last.Owner);
+        Assert.Equal(0, engine.Routines.Count);
+    }
 }

@@ -63,6 +63,8 @@ public class ChestFlowTests
         Assert.Equal(theme.LastLevel + 1, store.GetInt(StoreKeys.LevelNumber));
         Assert.Equal(coins + reward, store.GetInt(StoreKeys.CoinsNumber));
         Assert.Equal(distance, store.GetFloat(StoreKeys.Distance));
+        Assert.True(store.GetFloat(StoreKeys.HightDistance) >= distance);
+        Assert.Equal(store.GetFloat(StoreKeys.HightDistance), run.Score.BestDistance);   // the best distance comes along
         Assert.Equal(index + 1, store.GetInt(StoreKeys.LoadTheme));
     }
 

@@ -7,7 +7,7 @@ namespace Ascent.Game.Tests.Scenes;
 public class RunFlowTests
 {
     /// <summary>Taps through level 1 and presses NEXT: level 2 starts on the ledge.</summary>
-    private static void ClimbLevelOne(ThemeRun run)
+    internal static void ClimbLevelOne(ThemeRun run)
     {
         Assert.True(run.Press(SceneNames.StartButton));
         foreach (var hold in run.Layout.Where(h => h.Level == 1 && !h.IsStart))

@@ -1,3 +1,5 @@
+using Ascent.Game.Scenes;
+
 namespace Ascent.Game.Tests.Scenes;
 
 public class SteadyFrameTests
@@ -42,5 +44,28 @@ public class SteadyFrameTests
         for (var i = 0; i < 300; i++) race.Run.Frame();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes over 300 frames");
+    }
+
+    [Fact]
+    public void Frames_with_the_tap_window_open_allocate_nothing()
+    {
+        var run = new ThemeRun();
+        Assert.True(run.Press(SceneNames.StartButton));
+        // A first window passes untapped: every frame of it begins the window's two waits, so the waits in use
+        // grow to a whole window's worth; the climber falls and the run continues to the next window.
+        run.Until(() => run.WindowOpen, "a window");
+        run.Until(() => !run.WindowOpen, "the window's end");
+        run.Until(() => run.Fell, "the fall");
+        for (var i = 0; i < 60; i++) run.Frame();
+        Assert.True(run.Press(SceneNames.Continue));
+        run.Until(() => run.HangsAt(run.Layout[1]), "the catch after the continue");
+        run.Player.Green = true;
+        run.Until(() => run.WindowOpen, "the measured window", 30f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        for (; frames < 30 && run.WindowOpen; frames++) run.Frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(frames >= 20, $"the window lasted {frames} frames");
+        Assert.True(bytes == 0, $"{bytes} bytes over {frames} frames");
     }
 }

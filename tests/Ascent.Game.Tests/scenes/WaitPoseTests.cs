@@ -8,25 +8,12 @@ public class WaitPoseTests
 {
     public enum Way { SceneStart, Next, RestartOnLevelTwo, Relaunch }
 
-    private static void ClimbLevelOne(ThemeRun run)
-    {
-        Assert.True(run.Press(SceneNames.StartButton));
-        foreach (var hold in run.Layout.Where(h => h.Level == 1 && !h.IsStart))
-        {
-            run.Until(() => run.WindowOpen, "a window");
-            run.Tap();
-            run.Until(() => run.HangsAt(hold), "a catch");
-        }
-        run.Until(() => run.Won, "the win panel");
-        Assert.True(run.Press(SceneNames.Next));
-    }
-
     private static ThemeRun Waiting(Way way)
     {
         var store = new MemoryStore();
         var run = new ThemeRun(store);
         if (way == Way.SceneStart) return run;
-        ClimbLevelOne(run);
+        RunFlowTests.ClimbLevelOne(run);
         if (way == Way.Next) return run;
         if (way == Way.Relaunch) return new ThemeRun(store);
         Assert.True(run.Press(SceneNames.StartButton));

@@ -180,6 +180,43 @@ public class SettingsTests
     }
 
     [Fact]
+    public void After_the_countdowns_time_out_the_game_stays_frozen_through_the_panel_until_the_restart()
+    {
+        var run = new ThemeRun(new MemoryStore(), boot: true);
+        var s = SettingsOf(run);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.Fell, "the fall");
+        run.Until(() => run.Scene.Find(SceneNames.Continue) == null, "the time-out", seconds: 7f);
+        run.Engine.RunSeconds(10.2f);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        var clock = run.Engine.Time.Time;
+        var rig = run.Rig.Position;
+        for (var i = 0; i < 30; i++)
+        {
+            run.Frame();
+            Assert.Equal(0f, run.Engine.Time.TimeScale);
+        }
+
+        // the panel opened and closed over the freeze gives it back, not a running game
+        Press(run, BootScene.GearName);
+        run.Frame();
+        Assert.Equal(1, s.Anim);
+        Press(run, BootScene.CloseName);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        run.Engine.RunSeconds(1f);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.Equal(clock, run.Engine.Time.Time);
+        Assert.Equal(rig, run.Rig.Position);
+
+        Press(run, SceneNames.Restart);
+        for (var i = 0; i < 3; i++) run.Frame();
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        Assert.Null(run.Score.StoppedTimeScale);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.WindowOpen, "a window after the restart");
+    }
+
+    [Fact]
     public void A_second_copy_destroys_itself_and_the_first_keeps_its_switches_and_panel()
     {
         var run = new ThemeRun(boot: true);
