@@ -23,6 +23,10 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<FallChoice?> _onFall = Flags.Choice("--on-fall", "Autoplay: after a fall press continue or restart (default continue)",
         ("continue", FallChoice.Continue), ("restart", FallChoice.Restart));
     private readonly Option<int?> _untilLevel = Flags.WholeNumber("--until-level", "N", "Stop once the run has reached level N", 1, RunLimits.MaxLevel, "");
+    private readonly Option<ConsentChoice?> _consent = Flags.Choice("--consent", "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
+        ("accept", ConsentChoice.Accept), ("decline", ConsentChoice.Decline));
+    private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
+    private readonly LocalServices _services = new();
 
     private readonly GameStats _stats = new();
     private AutoPlayer? _player;
@@ -38,6 +42,8 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_seed);
         command.Options.Add(_onFall);
         command.Options.Add(_untilLevel);
+        command.Options.Add(_consent);
+        command.Options.Add(_skipRewarded);
     }
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
@@ -55,9 +61,13 @@ public sealed class AscentSetup : GameSetup
         _player = new AutoPlayer(input, parsed.GetValue(_missRate) ?? 0, parsed.GetValue(_seed) ?? 1, parsed.GetValue(_onFall) ?? FallChoice.Continue)
         {
             GoodRate = parsed.GetValue(_goodRate) ?? 0,
+            Consent = parsed.GetValue(_consent) ?? ConsentChoice.Accept,
+            SkipRewarded = parsed.GetValue(_skipRewarded),
         };
         return input;
     }
+
+    public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) => _services.Register(engine, options);
 
     // The player looks at the finished frame and queues its press for the next one.
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
@@ -93,6 +103,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("races_won", _stats.RacesWon);
         summary.Set("races_lost", _stats.RacesLost);
         summary.Set("boot", LatestBoot(engine));
+        _services.FillSummary(summary);
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);

@@ -55,6 +55,16 @@ public sealed partial class Engine
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>The platform services (advertising, analytics, social) by interface; see <see cref="ServiceRegistry"/>.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// True while a full-screen overlay of a platform service (an advert) covers the game. A frame then only samples
+    /// input, advances the services and routes presses to overlay canvases: no game time, real time, physics, timed
+    /// call, step, routine or animation moves on, so the game resumes exactly where it was.
+    /// </summary>
+    public bool GameSuspended { get; set; }
+
     /// <summary>Set by the front end when it wants the loop to stop (a quit request, for example).</summary>
     public bool QuitRequested { get; set; }
 
@@ -66,11 +76,17 @@ public sealed partial class Engine
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (GameSuspended)
+        {
+            RunSuspendedFrame(realDeltaSeconds);
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
 
         // (a)
         Input.Clear();
         _inputSource.Sample(Input);
+        Services.TickAll(Time.UnscaledDeltaTime);
         Ui.DispatchPointer();
 
         // (b)
@@ -94,6 +110,17 @@ public sealed partial class Engine
 
         // (h)
         EndFrame();
+    }
+
+    private void RunSuspendedFrame(float realDeltaSeconds)
+    {
+        Input.Clear();
+        _inputSource.Sample(Input);
+        var dt = float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f ? realDeltaSeconds : 0f;
+        Services.TickAll(dt);
+        Ui.DispatchPointer(overlaysOnly: true);
+        ProcessDestroys();
+        if (Store.IsDirty) PersistStore();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>

@@ -22,6 +22,9 @@ public sealed class Canvas : Component
     /// <summary>0: scale with the window's width, 1: with its height; values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>An overlay of a platform service: its buttons still take presses while the game is suspended.</summary>
+    public bool Overlay { get; set; }
+
     /// <summary>Never scale beyond what keeps the whole reference layout inside the window (a wide or short window).</summary>
     public bool FitInside { get; set; }
 

@@ -93,11 +93,14 @@ public sealed class UiSystem
     /// The topmost button under <paramref name="point"/> (window pixels), or null when none is there or a
     /// graphic that blocks the pointer lies above it.
     /// </summary>
-    public UiButton? ButtonAt(Vector2 point)
+    public UiButton? ButtonAt(Vector2 point) => ButtonAt(point, overlaysOnly: false);
+
+    private UiButton? ButtonAt(Vector2 point, bool overlaysOnly)
     {
         CollectDrawOrder(_scratch);
         for (var i = _scratch.Count - 1; i >= 0; i--)
         {
+            if (overlaysOnly && _scratch[i].Node is var n && !(FindCanvas(n)?.Overlay ?? false)) continue;
             switch (_scratch[i])
             {
                 case UiButton b when b.Rect.Contains(point):
@@ -109,12 +112,22 @@ public sealed class UiSystem
         return null;
     }
 
+    private static Canvas? FindCanvas(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var c = n.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
     /// <summary>Routes this frame's pointer press to the topmost button under it. Runs right after input is sampled.</summary>
-    internal void DispatchPointer()
+    internal void DispatchPointer(bool overlaysOnly = false)
     {
         var input = _engine.Input;
         if (!input.PointerPressed) return;
-        var button = ButtonAt(input.PointerPosition);
+        var button = ButtonAt(input.PointerPosition, overlaysOnly);
         LastPressed = button;
         LastPressFrame = _engine.Time.FrameCount;
         if (button == null || !button.Interactable) return;

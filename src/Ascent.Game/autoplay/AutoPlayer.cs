@@ -7,6 +7,9 @@ namespace Ascent.Game.Autoplay;
 /// <summary>What the autoplay player does after a fall.</summary>
 public enum FallChoice { Continue, Restart }
 
+/// <summary>The autoplay player's answer to the consent dialog.</summary>
+public enum ConsentChoice { Accept, Decline }
+
 /// <summary>
 /// Plays the game through the same input a person uses: it presses the pointer over the control it wants
 /// (the start or race button, the tap catcher, the panels' buttons). It taps the catcher when the focus circle's
@@ -49,12 +52,29 @@ public sealed class AutoPlayer
     /// <summary>The chance of tapping as soon as the window opens (an ordinary tap) rather than on the ring.</summary>
     public double GoodRate { get; init; }
     public FallChoice OnFall { get; }
+    public ConsentChoice Consent { get; init; }
+
+    /// <summary>Skip a rewarded video at once instead of watching it to its end.</summary>
+    public bool SkipRewarded { get; init; }
 
     public void BeforeFrame(Engine.Engine engine)
     {
         var scene = engine.ActiveScene;
         if (_tumble.BeforeFrame(engine)) return;
         if (_cooldown > 0) { _cooldown--; return; }
+
+        // a full-screen advert: closed once its close control shows; a rewarded video is watched, or skipped if asked
+        if (engine.GameSuspended)
+        {
+            var control = scene.Find(Services.AdOverlay.CloseName) ?? (SkipRewarded ? scene.Find(Services.AdOverlay.SkipName) : null);
+            if (control != null) Press(control);
+            return;
+        }
+        if (scene.Find(SceneNames.Consent) != null)
+        {
+            TryPress(scene, Consent == ConsentChoice.Accept ? SceneNames.Accept : SceneNames.Decline);
+            return;
+        }
 
         var touch = scene.Find(SceneNames.Touch);
         if (touch != null)
@@ -80,7 +100,9 @@ public sealed class AutoPlayer
 
         if (TryPress(scene, SceneNames.Next)) return;
         if (TryPress(scene, SceneNames.NextTheme)) return;
-        if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.Continue : SceneNames.Restart)) return;
+        // the rewarded CONTINUE becomes pressable once its video is ready: wait for it rather than restart
+        if (OnFall == FallChoice.Continue && scene.Find(SceneNames.WatchContinue)?.GetComponent<UiButton>() is { Interactable: false }) return;
+        if (TryPress(scene, OnFall == FallChoice.Continue ? SceneNames.WatchContinue : SceneNames.Restart)) return;
         if (OnFall == FallChoice.Continue && TryPress(scene, SceneNames.Restart)) return;
         if (TryPress(scene, SceneNames.RaceButton)) return;
         TryPress(scene, SceneNames.StartButton);

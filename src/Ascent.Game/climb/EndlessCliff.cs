@@ -19,6 +19,9 @@ public sealed class EndlessCliff : Component
     public Func<int, Node> BuildLevel = null!;
     /// <summary>Told of a level's root just before it is destroyed.</summary>
     public Action<int, Node>? RemoveLevel;
+    /// <summary>The climber, and the level a height of it is in: the window follows it too, should the level number lag.</summary>
+    public Node? Climber;
+    public Func<float, int>? LevelAtHeight;
     /// <summary>Told of the new current level once the window around it is in place.</summary>
     public Action<int>? EnterLevel;
 
@@ -35,10 +38,12 @@ public sealed class EndlessCliff : Component
     /// <summary>Records a level built with the scene.</summary>
     public void Adopt(int level, Node root) => _built[level] = root;
 
+    // The window never moves down: a fall ends on the shelf below and a continue puts the climber back up.
     protected override void OnUpdate()
     {
         var level = Math.Max(distance.LevelNumber, Lowest + 1);
-        if (level != _current) MoveTo(level);
+        if (Climber != null && LevelAtHeight != null) level = Math.Max(level, LevelAtHeight(Climber.Position.Y));
+        if (level > _current) MoveTo(level);
     }
 
     /// <summary>

@@ -84,6 +84,6 @@ public sealed partial class DistanceScore
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }
 
-    /// <summary>Shows an interstitial advertisement when the advertising services are present.</summary>
-    public void ShowAdInter() { }
+    /// <summary>Requests an interstitial advertisement from the ads object found at run start.</summary>
+    public void ShowAdInter() => AdsMan?.ShowInter();
 }

@@ -65,6 +65,7 @@ public sealed partial class DistanceScore : Component
     /// <summary>Run start: restores level, checkpoint, distance origin, coins and best distance from the store.</summary>
     protected override void OnStart()
     {
+        StartServices();
         EndThemelvl.AddRange([21, 11, 31]);
         Bosslvl.AddRange([10, 20, 30]);
         cam = Engine.MainCamera;

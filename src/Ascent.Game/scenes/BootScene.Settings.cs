@@ -42,6 +42,7 @@ public sealed partial class BootScene
         settings.Audio = audio;
         settings.sprites = Icons();
         root.AddComponent<TapKeys>();
+        root.AddComponent<Services.AnalyticsInit>();
 
         var backdrop = Rect(scene, "Settings Backdrop", root, Middle, Middle, Vector2.Zero, Vector2.Zero);
         backdrop.Stretch = true;

@@ -47,9 +47,12 @@ public sealed partial class BootScene : SceneDefinition
         var prompt = Canvas(scene, "Tap Prompt", "Untagged", sortOrder: 41);
         prompt.SetParent(root, keepWorldPose: false);
         SetReference(prompt);
-        var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -190), new(440, 70), "TAP TO PLAY", 46, Ink);
+        var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -235), new(440, 70), "TAP TO PLAY", 46, Ink);
         tap.Node.SetActive(false);
         manager.TapToPlay = tap.Node;
+
+        // child 2: the consent dialog, asked once per install before the first climb
+        BuildConsent(scene, root);
     }
 
     private static void TitleCard(Scene scene, Node parent, string name, Vector2 titleOffset, float titleSize, Vector2 titleBox)
@@ -69,5 +72,6 @@ public sealed partial class BootScene : SceneDefinition
         var canvas = canvasNode.GetComponent<Canvas>()!;
         canvas.ReferenceResolution = ThemeScene.ReferenceSize;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Game.Character;
 using Ascent.Game.Climb;
+using Ascent.Game.Ragdoll;
 
 namespace Ascent.Game.Scenes;
 
@@ -50,5 +51,27 @@ public sealed class ClimberRig
         ik.lookAtWeight = 0.6f;
         r.Ik = ik;
         return r;
+    }
+
+    /// <summary>The ragdoll switch on the model.</summary>
+    public RagdollHelper AddRagdoll()
+    {
+        var helper = Model.AddComponent<RagdollHelper>();
+        helper.Skeleton = Character.Humanoid;
+        return helper;
+    }
+
+    /// <summary>The fall that hands the rig's motion to <paramref name="helper"/>'s ragdoll; the scene's fall
+    /// lists call <see cref="RagdollHelper.RagON"/>, then <see cref="RagdollFall.TakeOver"/>.</summary>
+    public RagdollFall AddRagdollFall(RagdollHelper helper)
+    {
+        var fall = Rig.AddComponent<RagdollFall>();
+        fall.Helper = helper;
+        fall.Body = Body;
+        fall.Model = Model;
+        fall.CameraAnchor = CameraAnchor;
+        fall.Hips = Character.Humanoid.Get(HumanBone.Hips)!;
+        fall.Animator = Model.GetComponent<Animator>()!;
+        return fall;
     }
 }

@@ -1,5 +1,6 @@
 using Ascent.Game.Character;
 using Ascent.Game.Climb;
+using Ascent.Game.Ragdoll;
 
 namespace Ascent.Game.Scenes;
 
@@ -28,6 +29,8 @@ public sealed class RivalLine
     public BossAutoJump Release = null!;
     public readonly List<obstacleboss> Holds = new();
     public obstacleboss Finish = null!;
+    public RagdollHelper Ragdoll = null!;
+    public RagdollFall Fall = null!;
 
     public Node Rig => Climber.Rig;
     public RigidBody Body => Climber.Body;
@@ -82,6 +85,24 @@ public sealed class RivalLine
             line.Holds.Add(hold);
         }
         line.Finish = line.Holds[^1];
+        line.WireFall();
         return line;
+    }
+
+    // A let-go is the rival's fall: the ragdoll takes it from the hold, and the rival climbs no more, so the
+    // re-arm its catch scheduled cannot launch the rig away from the body lying below.
+    private void WireFall()
+    {
+        Ragdoll = Climber.AddRagdoll();
+        Fall = Climber.AddRagdollFall(Ragdoll);
+        foreach (var hold in Holds)
+        {
+            hold.Fall.Add(Ragdoll.RagON);
+            hold.Fall.Add(() =>
+            {
+                Rival.Enabled = false;
+                Fall.TakeOver();
+            });
+        }
     }
 }

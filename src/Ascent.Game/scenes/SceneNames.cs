@@ -7,6 +7,12 @@ public static class SceneNames
     public const string Touch = "Touch";
     public const string Next = "NEXT";
     public const string Continue = "Lose*Continue";
+    /// <summary>The CONTINUE the player sees: it plays the rewarded video, whose end presses <see cref="Continue"/>.</summary>
+    public const string WatchContinue = "Watch Continue";
+    public const string Consent = "Consent Dialog";
+    public const string Accept = "ACCEPT";
+    public const string Decline = "DECLINE";
+    public const string PrivacyPolicy = "Privacy Policy";
     public const string Restart = "RESTART";
     public const string ContinuePanel = "Continue Panel";
     public const string WinPanel = "Win Panel";

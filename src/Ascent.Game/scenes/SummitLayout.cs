@@ -24,6 +24,14 @@ public static class SummitLayout
         return new Vector3(x, ThemeLayout.StartHeight + k * LevelSpan, k * ThemeLayout.LedgeDepth);
     }
 
+    /// <summary>The level whose climb a grip point at height <paramref name="gripY"/> is in (from its start up to the next start).</summary>
+    public static int LevelAt(ThemeInfo summit, float gripY)
+    {
+        var k = MathF.Floor((gripY - ThemeLayout.StartHeight - ThemeScene.GripRise) / LevelSpan + 1e-3f);
+        if (!(k >= 0f)) return summit.FirstLevel;
+        return k >= int.MaxValue - summit.FirstLevel ? int.MaxValue : summit.FirstLevel + (int)k;
+    }
+
     /// <summary>The holds of <paramref name="level"/>, bottom up; the last is its finish.</summary>
     public static List<HoldPlacement> Holds(ThemeInfo summit, int level)
     {

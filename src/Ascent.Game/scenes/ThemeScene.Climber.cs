@@ -19,8 +19,8 @@ public sealed partial class ThemeScene
         parts.Rig = rig;
         parts.Model = climber.Model;
         parts.Character = climber.Character;
-        parts.Ragdoll = climber.Model.AddComponent<RagdollHelper>();
-        parts.Ragdoll.Skeleton = climber.Character.Humanoid;
+        parts.Climber = climber;
+        parts.Ragdoll = climber.AddRagdoll();
         parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
         parts.Body = climber.Body;
         parts.HandTriggers = climber.HandTriggers;

@@ -122,6 +122,10 @@ public sealed partial class ThemeScene
         var cover = coverNode.AddComponent<Occluder>();
         cover.Size = new Vector2(box.X - 6f, box.Y + below);
         cover.Depth = front + look.Relief * 1.3f;
+        // shadows lie on a plane just before the bumps of the climbing line
+        var receiver = wall.AddComponent<ShadowReceiver>();
+        receiver.Size = new Vector2(box.X - 4f, box.Y + 0.4f);
+        receiver.Depth = front - RockFace.MaxBulgeNearLine - 0.01f;
         var half = box.X / 2f;
         const float tileWidth = 4f, tileHeight = 3f;
         var columns = Math.Max(1, (int)MathF.Ceiling(box.X / tileWidth));

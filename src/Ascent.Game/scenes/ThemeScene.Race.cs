@@ -110,6 +110,7 @@ public sealed partial class ThemeScene
         parts.Next.OnClick.Add(() => c.WinTitle.Text = title);
 
         var lost = Image(scene, SceneNames.RaceLostPanel, ui, Middle, Middle, new(0, -40), new(420, 330), PanelColor).Node;
+        lost.AddComponent<Services.FailedAnalytics>();
         Label(scene, "Race Lost Title", lost, Top, Top, new(0, 28), new(380, 56), "RACE LOST", 44, new Color(1f, 0.42f, 0.38f));
         c.Reason = Label(scene, "Race Lost Reason", lost, Top, Top, new(0, 96), new(380, 40), "", 26, Ink);
         var distance = Label(scene, "Race Lost Distance", lost, Top, Top, new(0, 150), new(380, 50), "0 m", 40, Ink);

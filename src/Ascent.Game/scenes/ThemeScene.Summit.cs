@@ -13,8 +13,15 @@ public sealed partial class ThemeScene
     /// <summary>The highest level the summit builds; higher stored levels are taken as this one.</summary>
     public const int SummitTopLevel = 100_000;
 
-    /// <summary>The level a summit scene opens at: the stored one, within the summit's levels.</summary>
-    private int SummitLevel(Scene scene) => Math.Clamp(scene.Engine.Store.GetInt(StoreKeys.LevelNumber), _info.FirstLevel, SummitTopLevel);
+    /// <summary>The level a summit scene opens at: the stored one, or the stored checkpoint's if that is higher, within the summit's levels.</summary>
+    private int SummitLevel(Scene scene)
+    {
+        var store = scene.Engine.Store;
+        var level = store.GetInt(StoreKeys.LevelNumber);
+        if (store.GetInt(StoreKeys.ThemeNumber) == _info.BuildIndex && store.HasKey(StoreKeys.Y))
+            level = Math.Max(level, SummitLayout.LevelAt(_info, store.GetFloat(StoreKeys.Y)));
+        return Math.Clamp(level, _info.FirstLevel, SummitTopLevel);
+    }
 
     /// <summary>Builds the levels around the stored one and returns where the rig starts.</summary>
     private Vector3 BuildSummitCliff(Scene scene, Parts parts)
@@ -69,6 +76,8 @@ public sealed partial class ThemeScene
     {
         var endless = parts.Endless!;
         endless.distance = parts.Score;
+        endless.Climber = parts.Rig;
+        endless.LevelAtHeight = y => Math.Min(SummitLayout.LevelAt(_info, y), SummitTopLevel);
         var root = endless.Node;
         var added = new List<Obstacle>();
         endless.BuildLevel = level =>

@@ -31,15 +31,7 @@ public sealed partial class ThemeScene
         recovery.Holds.AddRange(parts.Obstacles);
         parts.Recovery = recovery;
 
-        var fall = parts.Rig.AddComponent<RagdollFall>();
-        fall.Helper = parts.Ragdoll;
-        fall.Body = parts.Body;
-        fall.Model = parts.Model;
-        fall.CameraAnchor = parts.CameraAnchor;
-        fall.Hips = parts.Hips;
-        fall.Animator = parts.Model.GetComponent<Animator>()!;
-
-        parts.Fall = fall;
+        parts.Fall = parts.Climber.AddRagdollFall(parts.Ragdoll);
         foreach (var hold in parts.Obstacles) WireHold(hold, parts);
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
@@ -74,7 +66,7 @@ public sealed partial class ThemeScene
         resume.Add(() => parts.ContinuePanel.SetActive(false));
         // The fallen pose is taken before the rig goes back to the hold; the blend then carries the body up to it.
         resume.Add(parts.Ragdoll.RagOff);
-        resume.Add(fall.Land);
+        resume.Add(parts.Fall.Land);
         resume.Add(recovery.PutBack);
         resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);

@@ -59,6 +59,8 @@ public sealed partial class ThemeScene : SceneDefinition
         if (parts.Endless != null) WireSummit(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
+        BuildAds(scene, parts);
+        BuildHints(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>
@@ -73,6 +75,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node Rig = null!;
         public RigidBody Body = null!;
         public Node Model = null!;
+        public ClimberRig Climber = null!;
         public RagdollHelper Ragdoll = null!;
         public Node Hips = null!;
         public Node HandTriggers = null!;

@@ -37,7 +37,7 @@ public sealed class LoadManager : Component
         // A damaged or foreign value would leave the player on the boot screen for good.
         if (themenumb < 1 || !Engine.Scenes.Contains(themenumb))
         {
-            Engine.Log.Info($"\"{StoreKeys.LoadTheme}\" names no theme scene ({themenumb}); booting into the first theme.");
+            Engine.Log.Warn($"\"{StoreKeys.LoadTheme}\" names no theme scene ({themenumb}); booting into the first theme.");
             themenumb = 1;
         }
         Engine.LoadScene(themenumb);

@@ -30,9 +30,6 @@ public sealed class Settings : Component
     public PlayerController? PC;
     public Settings? settingsInstance;
 
-    /// <summary>Starts the analytics service; null until the services are wired.</summary>
-    public Action? StartAnalytics;
-
     private Node? _distance;
     private Scene? _distanceScene;
 
@@ -64,7 +61,8 @@ public sealed class Settings : Component
         AudioOnOff();
     }
 
-    public void Init() => StartAnalytics?.Invoke();
+    /// <summary>Starts the analytics service.</summary>
+    public void Init() => Engine.Services.Get<Services.IAnalytics>()?.Initialize();
 
     public void MusicStopPlay()
     {

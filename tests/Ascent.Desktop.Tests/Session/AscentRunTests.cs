@@ -33,4 +33,53 @@ public class AscentRunTests
         Assert.Single(log, l => l == "11111");
         Assert.Contains("1", log);
     }
+
+    [Fact]
+    public void An_autoplay_run_to_level_3_answers_the_consent_shows_a_banner_and_records_the_start_event()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--until-level", "3", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
+        Assert.Equal(0, store.GetInt("npa", -1));
+        var start = File.ReadAllLines(data.File(Game.Services.AnalyticsJournal.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .First(e => e.GetProperty("kind").GetString() == "progression");
+        Assert.Equal("start", start.GetProperty("status").GetString());
+        Assert.Equal("World 1", start.GetProperty("first").GetString());
+        Assert.Equal("Level 0", start.GetProperty("second").GetString());
+        Assert.True(run.Summary.GetProperty("banners").GetInt32() >= 1);
+        Assert.True(run.Summary.GetProperty("events").GetInt32() >= 3);
+        Assert.DoesNotContain(File.ReadAllLines(data.File(FileLogSink.FileName)), l => l.StartsWith("Service settings", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_fall_watched_to_the_end_of_its_video_continues_and_a_skipped_one_never_does(bool skip)
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--autoplay", "--miss-rate", "1", "--frames", "4000", "--data-dir", data.Path];
+        if (skip) args = [.. args, "--skip-rewarded"];
+
+        var run = ProgramRun.InProcess(new AscentSetup(), args);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var summary = run.Summary;
+        var continues = summary.GetProperty("continues").GetInt32();
+        Assert.True(summary.GetProperty("rewarded_started").GetInt32() > 0);
+        Assert.True(summary.GetProperty("interstitials").GetInt32() > 0);
+        if (skip)
+        {
+            Assert.Equal(0, continues);
+            Assert.Equal(0, summary.GetProperty("rewarded_finished").GetInt32());
+        }
+        else
+        {
+            Assert.True(continues > 0);
+            Assert.Equal(continues, summary.GetProperty("rewarded_finished").GetInt32());
+        }
+    }
 }

@@ -11,6 +11,8 @@ public class QuickClickTests
     public void A_click_that_presses_and_releases_within_one_frame_still_starts_the_climb()
     {
         using var data = new TempFolder();
+        // the consent was answered at an earlier launch, so the dialog does not stand in front of the button
+        File.WriteAllText(data.File("store.json"), "{\"format\":1,\"values\":{\"npa\":{\"int\":0}}}");
         // the start button's centre at 540x960; press and release go out together, as a touchpad tap does
         var script = string.Join(" ",
             $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{data.Path}' --size 540x960 --frames 420 > '{data.File("out.txt")}' 2>&1 &",

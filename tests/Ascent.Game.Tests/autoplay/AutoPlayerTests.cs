@@ -10,7 +10,7 @@ public class AutoPlayerTests
     private static ThemeRun Play(double missRate, FallChoice onFall, int frames, Func<ThemeRun, bool>? stop = null,
         Ascent.Engine.Storage.IKeyValueStore? store = null, double goodRate = 0)
     {
-        var run = new ThemeRun(store);
+        var run = new ThemeRun(store, services: true);
         var player = new AutoPlayer((ScriptedInput)run.Engine.InputSource, missRate, seed: 7, onFall) { GoodRate = goodRate };
         for (var i = 0; i < frames && stop?.Invoke(run) != true; i++)
         {

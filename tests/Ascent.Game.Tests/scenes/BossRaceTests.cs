@@ -141,6 +141,30 @@ public class BossRaceTests
     }
 
     [Fact]
+    public void The_rivals_let_go_drops_it_as_a_ragdoll_and_it_climbs_no_more_while_the_player_races_on()
+    {
+        var race = new RaceRun();
+        race.Start();
+        var holds = race.RivalHolds.OrderBy(h => h.Node.Position.Y).ToList();
+        bool HangsAt(obstacleboss h) => race.Rival.ball.IsKinematic && Vector3.DistanceSquared(h.Player.Position, h.Node.Position) < 1e-8f;
+        race.Run.Until(() => HangsAt(holds[0]), "the rival's first catch");
+        var hips = race.Rival.Node.FindDescendant("Hips")!;
+        var top = hips.Position.Y;
+
+        holds[0].IkOff();   // what a low arrival schedules a tenth of a second after its catch
+        race.Run.Frame();
+        Assert.False(race.Rival.animator.Enabled);
+        Assert.False(hips.GetComponent<RigidBody>()!.IsKinematic);
+        race.ClimbToFinish();   // well past the re-arm of the rival's catch
+        race.Run.Until(() => race.Run.Won, "the win panel");
+
+        Assert.True(hips.Position.Y < top - 1f, $"the rival's hips stayed at {hips.Position.Y} (from {top})");
+        Assert.True(HangsAt(holds[0]));   // the rig never launched again
+        Assert.Equal(0, race.Run.Engine.TimedCalls.Pending("Launch", race.Rival));
+        Assert.Equal(BossRace.Phase.Won, race.Race.State);
+    }
+
+    [Fact]
     public void A_miss_in_the_race_loses_it_with_no_continue_offered()
     {
         var race = new RaceRun();

@@ -34,6 +34,10 @@ public class SummitTests
             from = hold.Position;
         }
         Assert.NotEqual(holds.Select(h => h.Position.X), SummitLayout.Holds(Summit, level + 1).Select(h => h.Position.X));
+
+        // from the level's start up to its finish the climber is in this level
+        Assert.Equal(level, SummitLayout.LevelAt(Summit, start.Y + ThemeScene.GripRise));
+        Assert.Equal(level, SummitLayout.LevelAt(Summit, holds[^1].Position.Y + ThemeScene.GripRise + 0.5f));
     }
 
     [Theory]
@@ -81,6 +85,22 @@ public class SummitTests
     }
 
     [Fact]
+    public void Opened_on_a_fresh_save_the_cliff_follows_the_climber_up()
+    {
+        var run = new ThemeRun(new MemoryStore(), scene: Summit.BuildIndex);
+        for (var i = 0; i < 3; i++)
+        {
+            run.ClimbToFinish();
+            run.Until(() => run.Won, "the win panel");
+            Assert.True(run.Press(SceneNames.Next));
+            run.Frame();
+        }
+        Assert.Equal(4, run.Score.LevelNumber);   // the save's own count, from level 1
+        Assert.NotNull(run.Scene.Find("Summit Level 36"));
+        Assert.Null(run.Scene.Find("Summit Level 33"));
+    }
+
+    [Fact]
     public void A_resume_at_a_stored_checkpoint_high_up_finds_its_holds()
     {
         var store = new MemoryStore();
@@ -95,6 +115,8 @@ public class SummitTests
         Assert.Equal(start, run.Rig.Position);
         Assert.Equal(SummitLayout.Holds(Summit, 1000)[0].Position, run.Player.target!.Position);
         Assert.Null(run.Scene.Find("Summit Level 31"));
+        var meter = run.Scene.FindComponent<JumpMeter>()!;
+        Assert.All(new[] { meter.Orange!, meter.Green!, meter.Perf! }, zone => Assert.InRange(zone.Node.LocalScale.X, 0.4f - 1e-4f, 1.2f + 1e-4f));
         run.ClimbToFinish();
         run.Until(() => run.Won, "the win panel of level 1000");
     }

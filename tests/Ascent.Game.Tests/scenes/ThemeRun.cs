@@ -12,15 +12,24 @@ internal sealed class ThemeRun
 
     /// <summary>
     /// The first theme (or the theme <paramref name="scene"/>) loaded directly, or a launch through the boot scene
-    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on.
+    /// with <paramref name="boot"/>: it opens the theme "LoadTheme" names, and its loader and settings live on (the
+    /// consent is taken as given unless the store holds a choice). With <paramref name="services"/> the game's local
+    /// advertising and analytics services run too.
     /// </summary>
-    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null)
+    public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null, bool services = false,
+        Ascent.Game.Services.ServiceSettings? serviceSettings = null)
     {
+        store ??= new MemoryStore();
+        if (boot && !store.HasKey(Ascent.Game.Services.GDPR.ConsentKey)) store.SetInt(Ascent.Game.Services.GDPR.ConsentKey, 0);
         Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store });
+        if (services) Services = LocalServices.Register(Engine, serviceSettings);
         Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
         if (boot) Frame();
         Frame();
     }
+
+    /// <summary>The local services, when the run has them.</summary>
+    public readonly LocalServices? Services;
 
     /// <summary>The active theme's holds.</summary>
     public List<HoldPlacement> Layout
@@ -29,8 +38,8 @@ internal sealed class ThemeRun
         {
             var theme = Themes.At(Engine.ActiveSceneIndex)!;
             if (!theme.IsEndless) return ThemeScene.Layout(theme);
-            // the summit: the current level's start and holds
-            var level = Math.Max(Score.LevelNumber, theme.FirstLevel);
+            // the summit: the start and holds of the level the cliff is built around
+            var level = Scene.FindComponent<EndlessCliff>()!.Current;
             var holds = new List<HoldPlacement> { new(level, 0, SummitLayout.Start(theme, level), IsStart: true, IsFinish: false) };
             holds.AddRange(SummitLayout.Holds(theme, level));
             return holds;
@@ -82,7 +91,7 @@ internal sealed class ThemeRun
     /// <summary>Presses the start button and taps every window of the current level up to its finish catch.</summary>
     public void ClimbToFinish()
     {
-        var level = Score.LevelNumber;
+        var level = Themes.At(Engine.ActiveSceneIndex)!.IsEndless ? Layout[0].Level : Score.LevelNumber;
         Assert.True(Press(SceneNames.StartButton), "the start button is not offered");
         foreach (var hold in Layout.Where(h => h.Level == level && !h.IsStart))
         {

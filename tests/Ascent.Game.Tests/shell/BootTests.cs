@@ -105,7 +105,7 @@ public class BootTests
         input.Press(new Vector2(5, 5));
         run.Frame();
         var first = run.Engine.Time.Time;
-        while (!follow.Enabled && run.Engine.Time.Time - first < 2) run.Frame();
+        for (var i = 0; i < 120 && !follow.Enabled; i++) run.Frame();
 
         Assert.True(follow.Enabled);
         Assert.InRange(run.Engine.Time.Time - first, 0.5 - 1e-4, 0.5 + 1 / 60.0 + 1e-4);

@@ -81,7 +81,8 @@ public class LoaderTests
         Assert.Equal(0, f.Finishes);
 
         f.Input.Press(Vector2.Zero);
-        while (f.Loader._progress < 1f) f.Engine.RunFrame(1 / 60f);
+        for (var i = 0; i < 60 && f.Loader._progress < 1f; i++) f.Engine.RunFrame(1 / 60f);
+        Assert.Equal(1f, f.Loader._progress);
         Assert.Equal(0, f.Engine.ActiveSceneIndex);
         f.Input.Release();
         f.Engine.RunFrame(1 / 60f);

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Ascent.Engine.Logging;
+
+namespace Ascent.Game.Services;
+
+/// <summary>
+/// Where the local analytics and social services put what they record: <c>analytics.jsonl</c> in the data folder, one
+/// JSON object a line. Above the size cap the file moves to <c>analytics.jsonl.1</c> (replacing an older one) and a new
+/// one begins. A failed write is logged once and the game goes on. Without a folder the lines are only counted.
+/// </summary>
+public sealed class AnalyticsJournal(string? folder, Log log, long capBytes = AnalyticsJournal.DefaultCapBytes)
+{
+    public const string FileName = "analytics.jsonl";
+    public const long DefaultCapBytes = 1024 * 1024;
+
+    private bool _failureLogged;
+
+    public string? Path { get; } = folder == null ? null : System.IO.Path.Combine(folder, FileName);
+
+    /// <summary>Lines recorded in this run.</summary>
+    public int Lines { get; private set; }
+
+    /// <summary>Appends one record: the UTC time, then the given fields in order.</summary>
+    public void Write(params (string Key, object Value)[] fields)
+    {
+        Lines++;
+        if (Path == null) return;
+        var line = Format(DateTime.UtcNow, fields);
+        try
+        {
+            var info = new FileInfo(Path);
+            if (info.Exists && info.Length + line.Length > capBytes) File.Move(Path, Path + ".1", overwrite: true);
+            File.AppendAllText(Path, line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failureLogged) return;
+            _failureLogged = true;
+            log.Warn($"Analytics could not be written to '{Path}': {e.Message}");
+        }
+    }
+
+    public static string Format(DateTime utc, (string Key, object Value)[] fields)
+    {
+        var sb = new StringBuilder("{\"time\":\"");
+        sb.Append(utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)).Append('"');
+        foreach (var (key, value) in fields)
+        {
+            sb.Append(',').Append(JsonSerializer.Serialize(key)).Append(':');
+            sb.Append(value switch
+            {
+                int i => i.ToString(CultureInfo.InvariantCulture),
+                bool b => b ? "true" : "false",
+                _ => JsonSerializer.Serialize(value.ToString()),
+            });
+        }
+        return sb.Append("}\n").ToString();
+    }
+}

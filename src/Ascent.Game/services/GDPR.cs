@@ -1,0 +1,56 @@
+namespace Ascent.Game.Services;
+
+/// <summary>
+/// The consent dialog: shown while no choice is stored under "npa", with the game paused until the player accepts
+/// (0) or declines (1). The settings component sets the time scale to 1 in each of its steps, so while the dialog is
+/// up this one sets it back to 0 in every frame, right after it: the game really waits for the choice.
+/// </summary>
+public sealed class GDPR : Component
+{
+    public const string ConsentKey = "npa";
+
+    public float loadingDelay = 0.1f;
+    public Node GDPR_Popup = null!;
+
+    // After the settings step (-100), before every scene component.
+    public override int UpdateOrder => -90;
+
+    protected override void OnStart()
+    {
+        CheckForGDPR();
+        Invoke(nameof(StartGame), loadingDelay);
+    }
+
+    public void CheckForGDPR()
+    {
+        if (Engine.Store.GetInt(ConsentKey, -1) != -1) return;
+        GDPR_Popup.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GDPR_Popup != null && GDPR_Popup.ActiveInHierarchy) Time.TimeScale = 0f;
+    }
+
+    public void OnUserClickAccept() => Choose(0);
+
+    public void OnUserClickCancel() => Choose(1);
+
+    private void Choose(int npa)
+    {
+        Engine.Store.SetInt(ConsentKey, npa);
+        GDPR_Popup.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void OnUserClickPrivacyPolicy()
+    {
+        var address = Engine.Services.Get<ServiceSettings>()?.PrivacyPolicyUrl ?? new ServiceSettings().PrivacyPolicyUrl;
+        Engine.Platform.OpenUrl(address);
+    }
+
+    /// <summary>Runs <see cref="loadingDelay"/> of game time after the first frame, so after the choice on a first start: it notes the consent in force.</summary>
+    public void StartGame() =>
+        Engine.Log.Info($"Consent in force: \"{ConsentKey}\" {Engine.Store.GetInt(ConsentKey, -1)}.");
+}

@@ -1,0 +1,99 @@
+using Ascent.Engine.Platform;
+using Ascent.Engine.Storage;
+using Ascent.Game.Scenes;
+using Ascent.Game.Services;
+using Ascent.Game.Tests.Scenes;
+
+namespace Ascent.Game.Tests.Services;
+
+public class ConsentTests
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<Uri> Opened = new();
+        public void Open(Uri address) => Opened.Add(address);
+    }
+
+    private static (Ascent.Engine.Engine Engine, RecordingOpener Opener) Boot(IKeyValueStore store, ServiceSettings? settings = null)
+    {
+        var opener = new RecordingOpener();
+        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = store, UrlOpener = opener });
+        LocalServices.Register(engine, settings);
+        engine.LoadSceneNow(0);
+        engine.RunFrames(2);
+        return (engine, opener);
+    }
+
+    private static GDPR Gdpr(Ascent.Engine.Engine engine) => engine.ActiveScene.FindComponent<GDPR>()!;
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_first_start_asks_and_waits_and_the_choice_is_stored_and_not_asked_again(bool accept, int npa)
+    {
+        var store = new MemoryStore();
+        var (engine, _) = Boot(store);
+        Assert.NotNull(engine.ActiveScene.Find(SceneNames.Consent));
+        Assert.Equal(0f, engine.Time.TimeScale);
+        // the settings step sets the time scale to 1 every frame; the dialog's pause still holds
+        var time = engine.Time.Time;
+        engine.RunSeconds(2f);
+        Assert.Equal(0f, engine.Time.TimeScale);
+        Assert.Equal(time, engine.Time.Time);
+
+        Assert.True(engine.ActiveScene.Find(accept ? SceneNames.Accept : SceneNames.Decline)!.GetComponent<UiButton>()!.Press());
+        Assert.Equal(npa, store.GetInt("npa", -1));
+        Assert.Null(engine.ActiveScene.Find(SceneNames.Consent));
+        Assert.Equal(1f, engine.Time.TimeScale);
+        engine.RunFrame(1 / 60f);
+        Assert.True(engine.Time.Time > time);
+
+        var (next, _) = Boot(store);
+        Assert.Null(next.ActiveScene.Find(SceneNames.Consent));
+        Assert.Equal(1f, next.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Play_again_wipes_the_choice_and_the_dialog_comes_back()
+    {
+        var store = new MemoryStore();
+        store.SetInt("npa", 0);
+        var (engine, _) = Boot(store);
+        engine.ActiveScene.FindComponent<Ascent.Game.Shell.PlayAgain>()!.Playagain();
+        engine.RunFrames(3);
+        Assert.NotNull(engine.ActiveScene.Find(SceneNames.Consent));
+    }
+
+    [Fact]
+    public void The_privacy_policy_opens_the_web_address_of_the_settings()
+    {
+        var (engine, opener) = Boot(new MemoryStore());
+        Assert.True(engine.ActiveScene.Find(SceneNames.PrivacyPolicy)!.GetComponent<UiButton>()!.Press());
+        Assert.Equal(new ServiceSettings().PrivacyPolicyUrl, Assert.Single(opener.Opened).AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.org/x")]
+    [InlineData("not an address")]
+    public void The_opener_is_never_given_an_address_that_is_not_http(string address)
+    {
+        var (engine, opener) = Boot(new MemoryStore(), new ServiceSettings { PrivacyPolicyUrl = address });
+        Gdpr(engine).OnUserClickPrivacyPolicy();
+        Assert.Empty(opener.Opened);
+        Assert.Contains(engine.Log.Lines, l => l.StartsWith("Refused to open", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_start_step_runs_once_the_choice_lets_game_time_move()
+    {
+        var store = new MemoryStore();
+        var (engine, _) = Boot(store);
+        engine.RunSeconds(1f);
+        Assert.DoesNotContain(engine.Log.Lines, l => l.StartsWith("Consent in force", StringComparison.Ordinal));
+        Gdpr(engine).OnUserClickAccept();
+        engine.RunSeconds(0.3f);
+        Assert.Contains("Consent in force: \"npa\" 0.", engine.Log.Lines);
+    }
+}

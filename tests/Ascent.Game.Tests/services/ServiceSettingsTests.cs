@@ -1,0 +1,53 @@
+using Ascent.Engine.Logging;
+using Ascent.Game.Services;
+
+namespace Ascent.Game.Tests.Services;
+
+public class ServiceSettingsTests
+{
+    private static (ServiceSettings, Log) Load(string? content)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "ascent-services-" + Guid.NewGuid().ToString("N") + ".json");
+        if (content != null) File.WriteAllText(path, content);
+        var log = new Log();
+        try { return (ServiceSettings.Load(path, log), log); }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void The_shipped_file_reads_without_a_complaint()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "assets", ServiceSettings.FileName);
+        var log = new Log();
+        var settings = ServiceSettings.Load(shipped, log);
+        Assert.Empty(log.Lines);
+        Assert.Matches("^[0-9]{7}$", settings.GameId);
+        Assert.Matches("^[A-Za-z0-9-]+/[0-9]+$", settings.BannerUnitId);
+        Assert.True(ServiceSettings.IsWebAddress(settings.PrivacyPolicyUrl));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    public void A_missing_or_damaged_file_gives_the_defaults_with_a_log_line(string? content)
+    {
+        var (settings, log) = Load(content);
+        Assert.Equal(new ServiceSettings(), settings);
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("game_id", "\"123\"")]
+    [InlineData("game_id", "1234567")]
+    [InlineData("banner_unit", "\"no slash\"")]
+    [InlineData("privacy_policy", "\"file:///etc/passwd\"")]
+    [InlineData("video_failure_rate", "2")]
+    [InlineData("rewarded_seconds", "\"long\"")]
+    public void A_bad_value_keeps_its_default_and_says_so(string key, string json)
+    {
+        var (settings, log) = Load($"{{\"{key}\": {json}, \"interstitial_seconds\": 6}}");
+        Assert.Equal(new ServiceSettings { InterstitialSeconds = 6f }, settings);
+        Assert.Contains(log.Lines, l => l.Contains(key));
+    }
+}
