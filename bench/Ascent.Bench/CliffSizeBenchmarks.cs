@@ -8,7 +8,7 @@ using Engine = Ascent.Engine.Engine;
 [MemoryDiagnoser]
 public class CliffSizeBenchmarks
 {
-    public static readonly int[] Sizes = [9, 31];
+    public static int[] Sizes => [9, 31];
 
     private Engine _engine = null!;
 

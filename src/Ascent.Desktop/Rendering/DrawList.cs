@@ -15,11 +15,13 @@ internal sealed class DrawList
     internal readonly record struct Label(Text3D Text, Vector3 Position);
     internal readonly record struct Emitter(ParticleEmitter Particles, Vector3 Position);
     internal readonly record struct Cover(Occluder Occluder, Matrix4x4 World);
+    internal readonly record struct Receiver(ShadowReceiver Plane, Matrix4x4 World);
 
     public List<Shape> Shapes { get; } = new();
     public List<Label> Labels { get; } = new();
     public List<Emitter> Emitters { get; } = new();
     public List<Cover> Occluders { get; } = new();
+    public List<Receiver> Receivers { get; } = new();
 
     public void Build(Scene scene)
     {
@@ -27,6 +29,7 @@ internal sealed class DrawList
         Labels.Clear();
         Emitters.Clear();
         Occluders.Clear();
+        Receivers.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Walk(roots[i], Matrix4x4.Identity);
     }
@@ -64,6 +67,9 @@ internal sealed class DrawList
                     break;
                 case Occluder { Enabled: true } o:
                     Occluders.Add(new Cover(o, world));
+                    break;
+                case ShadowReceiver { Enabled: true } sr:
+                    Receivers.Add(new Receiver(sr, world));
                     break;
             }
         }

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Ascent.Desktop.Rendering;
 
 /// <summary>
-/// One directional light plus ambient, per pixel, with the light's shadow map and distance and height fog;
+/// One directional light plus ambient, per pixel, with distance and height fog;
 /// colour = texture × material × vertex colour. Emissive surfaces keep their colour (fog still veils them).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -19,12 +19,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragWorld;
-        out vec4 fragLight;
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -32,7 +30,6 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,9 +40,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragWorld;
-        in vec4 fragLight;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -53,21 +48,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fog;        // distance density, height density, height top, height falloff
-        uniform vec2 shadow;     // strength (0: off), texel size
         uniform vec2 surface;    // emissive, grain
         out vec4 finalColor;
-
-        float lit(vec3 n)
-        {
-            if (shadow.x <= 0.0) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - max(dot(n, -lightDirection), 0.0);
-            float bias = 0.0015 + 0.004 * slope;
-            // one tap: at this map size a texel is about a centimetre, sharp enough without filtering
-            float s = step(p.z - bias, texture(shadowMap, p.xy).r);
-            return 1.0 - shadow.x * (1.0 - s);
-        }
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
 
@@ -81,9 +63,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         float grain(vec3 p)
         {
-            // smooth mottling on the surface's own plane plus a faint fine speckle: it never tiles
+            // smooth mottling at two scales on the surface's own plane: it never tiles
             vec2 q = abs(fragNormal.z) > 0.5 ? p.xy : p.xz;
-            return (smoothNoise(q * 9.0) - 0.5) * 0.8 + (hash(floor(q * 45.0)) - 0.5) * 0.2;
+            return (smoothNoise(q * 7.0) - 0.5) * 0.7 + (smoothNoise(q * 23.0) - 0.5) * 0.3;
         }
 
         void main()
@@ -96,7 +78,6 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDirection), 0.0);
-                if (diffuse > 0.0) diffuse *= lit(n);
                 colour = min(base.rgb * (ambientColor + lightColor * diffuse), vec3(1.0));
             }
             if (fog.x > 0.0 || fog.y > 0.0)
@@ -110,7 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _shadow, _surface, _lightVp, _shadowMap;
+    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _surface;
     private Vector2 _lastSurface = new(-1f, -1f);
 
     public LitShader()
@@ -122,17 +103,12 @@ internal sealed unsafe class LitShader : IDisposable
         _viewPos = GetShaderLocation(Shader, "viewPos");
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fog = GetShaderLocation(Shader, "fog");
-        _shadow = GetShaderLocation(Shader, "shadow");
         _surface = GetShaderLocation(Shader, "surface");
-        _lightVp = GetShaderLocation(Shader, "lightVP");
-        _shadowMap = GetShaderLocation(Shader, "shadowMap");
     }
 
     public Shader Shader { get; }
 
     public bool IsValid => IsShaderValid(Shader);
-
-    public int ShadowMapLocation => _shadowMap;
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
@@ -148,14 +124,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _viewPos, &viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, &color, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fog, &terms, ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>Strength 0 turns shadows off; the matrix maps world points to the shadow map (GL's clip space).</summary>
-    public void SetShadow(float strength, float texel, Matrix4x4 lightViewProjection)
-    {
-        var terms = new Vector2(strength, texel);
-        SetShaderValue(Shader, _shadow, &terms, ShaderUniformDataType.Vec2);
-        SetShaderValueMatrix(Shader, _lightVp, Matrix4x4.Transpose(lightViewProjection));
     }
 
     /// <summary>Per-surface terms: glows with its own colour; strength of the speckled grain.</summary>

@@ -10,14 +10,13 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Ascent.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene with the main camera's own view and projection matrices: the shadow map from the
-/// scene's light (when its atmosphere asks for shadows), the opaque shapes in view, lit and fogged, the sky
-/// over what they leave uncovered, the transparent shapes from far to near, the particles, then the 3D labels.
+/// Draws the active scene with the main camera's own view and projection matrices: the opaque shapes in view,
+/// lit and fogged, their shadows on the shadow receivers (when the atmosphere asks for shadows), the sky over
+/// what they leave uncovered, the transparent shapes from far to near, the particles, then the 3D labels.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private const int ShadowSlot = (int)MaterialMapIndex.Occlusion;
 
     private readonly Log _log;
     private readonly LitShader _shader;
@@ -28,10 +27,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly List<Deferred> _transparent = new();
     private readonly List<(float, float)> _coverScratch = new();
-    private ShadowMap? _shadowMap;
+    private PlanarShadows? _shadows;
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
-    private bool _warnedNoCamera, _warnedShadows;
+    private bool _warnedNoCamera;
+    // eyes, loops and buckles throw no shadow worth a draw
+    private const float MinCasterRadius = 0.03f;
     private Vector3 _cameraPosition, _cameraForward;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
@@ -44,19 +45,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shader.IsValid) log.Warn("Lighting shader did not compile; shapes are drawn unlit.");
         _meshes = new MeshCache(log);
         _material = LoadMaterialDefault();
-        if (_shader.IsValid)
-        {
-            _material.Shader = _shader.Shader;
-            // the shadow map rides in a material slot of its own, bound with the albedo texture by every draw
-            _material.Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = _shader.ShadowMapLocation;
-        }
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     /// <summary>Leave out shadows, fog and particles.</summary>
     public bool Low { get; init; }
 
-    /// <summary>Shapes drawn in the last frame's main pass and in its shadow pass (for the summary and checks).</summary>
+    /// <summary>Shapes drawn in the last frame's main pass, and shadows drawn.</summary>
     public int LastDrawn { get; private set; }
     public int LastShadowCasters { get; private set; }
     public bool LastCovered { get; private set; }
@@ -87,8 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
 
         _list.Build(scene);
-        var focus = _cameraPosition + _cameraForward * air.ShadowFocusDistance;
-        DrawShadows(air, lightDirection, focus);
+        var focus = _cameraPosition + _cameraForward * 5.5f;
 
         BeginMode3D(new Camera3D(_cameraPosition, _cameraPosition + _cameraForward, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.DrawRenderBatchActive();
@@ -116,6 +111,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         LastDrawn = drawn;
 
+        LastShadowCasters = 0;
+        if (!Low && air.Shadows && air.ShadowStrength > 0f)
+        {
+            _shadows ??= new PlanarShadows();
+            if (_shadows.IsValid) LastShadowCasters = _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
+        }
+
         if (air.Sky && !covered)
         {
             _sky ??= new SkyDome();
@@ -140,44 +142,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawLabels(camera, h, font, text);
         _meshes.EndFrame();
-    }
-
-    private void DrawShadows(Atmosphere air, Vector3 lightDirection, Vector3 focus)
-    {
-        ref var slot = ref _material.Maps[ShadowSlot];
-        slot.Texture = default;
-        LastShadowCasters = 0;
-        if (Low || !air.Shadows || air.ShadowStrength <= 0f || !_shader.IsValid)
-        {
-            _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
-            return;
-        }
-        _shadowMap ??= new ShadowMap();
-        if (!_shadowMap.IsValid)
-        {
-            if (!_warnedShadows) _log.Info("Shadow map could not be made here; drawing without shadows.");
-            _warnedShadows = true;
-            _shader.SetShadow(0f, 0f, Matrix4x4.Identity);
-            return;
-        }
-        var range = MathF.Max(0.5f, air.ShadowRange);
-        var (view, projection) = ShadowMap.LightMatrices(lightDirection, focus, range);
-        var glProjection = ToGlDepthRange(projection);
-        var frustum = new Frustum(view * projection);
-        _shadowMap.Begin(view, glProjection);
-        var casters = 0;
-        foreach (var shape in _list.Shapes)
-        {
-            var r = shape.Renderer;
-            if (!r.CastsShadows || r.Material!.IsTransparent || r.Material.Emissive) continue;
-            if (!frustum.Intersects(shape.Centre, shape.Radius) || !_meshes.TryGet(r, out var mesh)) continue;
-            _shadowMap.Draw(mesh, shape.Model);
-            casters++;
-        }
-        _shadowMap.End();
-        LastShadowCasters = casters;
-        _shader.SetShadow(Math.Clamp(air.ShadowStrength, 0f, 1f), 1f / ShadowMap.Size, view * glProjection);
-        slot.Texture = _shadowMap.Depth;
     }
 
     private void DrawShape(in DrawList.Shape shape)
@@ -260,8 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();
-        _shadowMap?.Dispose();
-        _material.Maps[ShadowSlot].Texture = default;
+        _shadows?.Dispose();
         MemFree(_material.Maps);
     }
 }

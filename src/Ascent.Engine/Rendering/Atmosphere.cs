@@ -31,12 +31,8 @@ public sealed class Atmosphere
     public float HeightFogTop { get; set; }
     public float HeightFogFalloff { get; set; } = 4f;
 
-    /// <summary>Shapes cast shadows from the scene's light onto each other.</summary>
+    /// <summary>Shapes cast shadows from the scene's light onto the <see cref="ShadowReceiver"/>s behind them.</summary>
     public bool Shadows { get; set; }
-    /// <summary>How dark a shadow is: 0 none, 1 only ambient light left.</summary>
+    /// <summary>How dark a shadow is: 0 none, 1 the darkest.</summary>
     public float ShadowStrength { get; set; } = 0.7f;
-    /// <summary>Half the side of the square the shadow map covers around the camera's point of interest.</summary>
-    public float ShadowRange { get; set; } = 7f;
-    /// <summary>How far in front of the camera the shadowed square is centred.</summary>
-    public float ShadowFocusDistance { get; set; } = 5.5f;
 }

@@ -97,19 +97,17 @@ public sealed class Node
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => (_kept & ActiveKept) != 0 ? _activeInHierarchy : WorkOutActive();
+
+    private bool WorkOutActive()
     {
-        get
-        {
-            if ((_kept & ActiveKept) != 0) return _activeInHierarchy;
-            Unmark();
-            var active = true;
-            for (var n = this; n != null && active; n = n.Parent)
-                if (!n._activeSelf) active = false;
-            _activeInHierarchy = active;
-            _kept |= ActiveKept;
-            return active;
-        }
+        Unmark();
+        var active = true;
+        for (var n = this; n != null && active; n = n.Parent)
+            if (!n._activeSelf) active = false;
+        _activeInHierarchy = active;
+        _kept |= ActiveKept;
+        return active;
     }
 
     public void SetActive(bool active)
@@ -168,20 +166,21 @@ public sealed class Node
 
     public Vector3 Position
     {
-        get
-        {
-            if ((_kept & PositionKept) != 0) return _worldPosition;
-            Unmark();
-            _worldPosition = Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-            _kept |= PositionKept;
-            return _worldPosition;
-        }
+        get => (_kept & PositionKept) != 0 ? _worldPosition : WorkOutPosition();
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
             LocalPosition = Vector3.Transform(value, inv);
         }
+    }
+
+    private Vector3 WorkOutPosition()
+    {
+        Unmark();
+        _worldPosition = Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        _kept |= PositionKept;
+        return _worldPosition;
     }
 
     /// <summary>World point of a point given in this node's own space (the same map as <see cref="LocalToWorld"/>).</summary>
@@ -197,34 +196,33 @@ public sealed class Node
     /// <summary>World rotation: the parent's world rotation applied after the local one.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            if ((_kept & RotationKept) != 0) return _worldRotation;
-            Unmark();
-            if (Parent == null) _worldRotation = _localRotation;
-            else
-            {
-                var r = _localRotation;
-                for (var n = Parent; n != null; n = n.Parent) r = n._localRotation * r;
-                _worldRotation = Normalize(r);
-            }
-            _kept |= RotationKept;
-            return _worldRotation;
-        }
+        get => (_kept & RotationKept) != 0 ? _worldRotation : WorkOutRotation();
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    /// <summary>World scale as the product of local scales (no shear).</summary>
-    public Vector3 LossyScale
+    private Quaternion WorkOutRotation()
     {
-        get
+        Unmark();
+        if (Parent == null) _worldRotation = _localRotation;
+        else
         {
-            if ((_kept & ScaleKept) != 0) return _worldScale;
-            Unmark();
-            _worldScale = Parent == null ? _localScale : _localScale * Parent.LossyScale;
-            _kept |= ScaleKept;
-            return _worldScale;
+            var r = _localRotation;
+            for (var n = Parent; n != null; n = n.Parent) r = n._localRotation * r;
+            _worldRotation = Normalize(r);
         }
+        _kept |= RotationKept;
+        return _worldRotation;
+    }
+
+    /// <summary>World scale as the product of local scales (no shear).</summary>
+    public Vector3 LossyScale => (_kept & ScaleKept) != 0 ? _worldScale : WorkOutScale();
+
+    private Vector3 WorkOutScale()
+    {
+        Unmark();
+        _worldScale = Parent == null ? _localScale : _localScale * Parent.LossyScale;
+        _kept |= ScaleKept;
+        return _worldScale;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

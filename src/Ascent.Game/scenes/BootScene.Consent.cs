@@ -3,12 +3,12 @@ using static Ascent.Game.Scenes.UiFactory;
 
 namespace Ascent.Game.Scenes;
 
-// The consent dialog: a backdrop that takes every press, the question, ACCEPT, DECLINE and the privacy-policy link.
+// The consent dialog, above the banner strip: a backdrop that takes every press, the question, ACCEPT, DECLINE and the privacy-policy link.
 public sealed partial class BootScene
 {
     private static void BuildConsent(Scene scene, Node loader)
     {
-        var root = Canvas(scene, "Consent", "Untagged", sortOrder: 80);
+        var root = Canvas(scene, "Consent", "Untagged", sortOrder: 95);
         root.SetParent(loader, keepWorldPose: false);
         SetReference(root);
         var gdpr = root.AddComponent<GDPR>();

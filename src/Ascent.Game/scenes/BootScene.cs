@@ -34,6 +34,7 @@ public sealed partial class BootScene : SceneDefinition
     {
         var root = scene.CreateNode(LoaderName);
         var manager = root.AddComponent<LoadManager>();
+        manager.ThemeScenes = Themes.All.Select(t => t.BuildIndex).ToArray();
 
         // child 0: the loading screen, a portrait and a landscape layout chosen by the screen's shape
         var screen = Canvas(scene, "Loading Screen", "Untagged", sortOrder: 40);
@@ -47,7 +48,7 @@ public sealed partial class BootScene : SceneDefinition
         var prompt = Canvas(scene, "Tap Prompt", "Untagged", sortOrder: 41);
         prompt.SetParent(root, keepWorldPose: false);
         SetReference(prompt);
-        var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -190), new(440, 70), "TAP TO PLAY", 46, Ink);
+        var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -235), new(440, 70), "TAP TO PLAY", 46, Ink);
         tap.Node.SetActive(false);
         manager.TapToPlay = tap.Node;
 
@@ -72,5 +73,6 @@ public sealed partial class BootScene : SceneDefinition
         var canvas = canvasNode.GetComponent<Canvas>()!;
         canvas.ReferenceResolution = ThemeScene.ReferenceSize;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class ThemeScene : SceneDefinition
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
         BuildAds(scene, parts);
+        BuildHints(scene, parts);
     }
 
     /// <summary>The objects the builders share while wiring the scene.</summary>

@@ -1,6 +1,7 @@
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -43,7 +44,7 @@ public class AscentRunTests
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
-        Assert.Equal(0, store.GetInt("npa", -1));
+        Assert.Equal(0, store.GetInt(StoreKeys.Npa, -1));
         var start = File.ReadAllLines(data.File(Game.Services.AnalyticsJournal.FileName))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
             .First(e => e.GetProperty("kind").GetString() == "progression");

@@ -1,4 +1,5 @@
 using Ascent.Game.Shell;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Shell;
 
@@ -46,5 +47,27 @@ public class ScreenCheckTests
         engine.RunFrame(1 / 60f);
         Assert.True(node.GetChild(0).ActiveSelf);
         Assert.False(node.GetChild(1).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960, "Portrait")]
+    [InlineData(1280, 720, "Landscape")]
+    public void The_loading_screen_and_the_how_to_play_hint_take_the_layout_of_the_window(int width, int height, string shown)
+    {
+        var store = new Ascent.Engine.Storage.MemoryStore();
+        store.SetInt(StoreKeys.Npa, 0);
+        var engine = new Ascent.Engine.Engine(new EngineOptions
+        {
+            Scenes = Ascent.Game.Scenes.GameCatalog.Create(), Store = store, ScreenWidth = width, ScreenHeight = height,
+        });
+        engine.LoadSceneNow(0);
+        engine.RunFrames(3);
+        var other = shown == "Portrait" ? "Landscape" : "Portrait";
+        var screen = engine.ActiveScene.Find("Loading Screen")!;
+        Assert.True(screen.FindDescendant(shown)!.ActiveSelf);
+        Assert.False(screen.FindDescendant(other)!.ActiveSelf);
+        var hints = engine.ActiveScene.Find(Ascent.Game.Scenes.ThemeScene.HintsName)!;
+        Assert.True(hints.FindDescendant(shown + " Hint")!.ActiveSelf);
+        Assert.False(hints.FindDescendant(other + " Hint")!.ActiveSelf);
     }
 }

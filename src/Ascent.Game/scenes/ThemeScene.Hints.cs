@@ -1,0 +1,32 @@
+using Ascent.Game.Shell;
+using static Ascent.Game.Scenes.UiFactory;
+
+namespace Ascent.Game.Scenes;
+
+// How to play, shown with the start button, in a portrait and a landscape layout chosen by the window's shape:
+// one line above the button in a tall window, a column beside the climb in a wide one.
+public sealed partial class ThemeScene
+{
+    public const string HintsName = "How To Play";
+
+    private static void BuildHints(Scene scene, Parts parts)
+    {
+        var start = parts.StartButton;
+        var hints = Rect(scene, HintsName, start, Middle, Middle, Vector2.Zero, Vector2.Zero);
+        hints.Node.AddComponent<ScreenCheck>();
+
+        var portrait = Rect(scene, "Portrait Hint", hints.Node, Middle, Middle, Vector2.Zero, Vector2.Zero).Node;
+        Label(scene, "Hint Line", portrait, Middle, Bottom, new(0, -50), new(480, 30), "TAP WHEN THE CIRCLE MEETS THE RING", 22, Ink);
+        portrait.SetActive(false);
+
+        // the button stands in the middle of the bottom edge; the column hangs to its left, level with the climb
+        var landscape = Image(scene, "Landscape Hint", hints.Node, Middle, new(1f, 1f), new(-260, -60), new(300, 220),
+            new Color(0.1f, 0.12f, 0.18f, 0.7f)).Node;
+        Label(scene, "Hint Title", landscape, Top, Top, new(0, 18), new(280, 36), "HOW TO CLIMB", 28, Gold);
+        Label(scene, "Hint 1", landscape, Top, Top, new(0, 70), new(280, 28), "The climber jumps by itself.", 20, Ink);
+        Label(scene, "Hint 2", landscape, Top, Top, new(0, 104), new(280, 28), "Time stops at each hold:", 20, Ink);
+        Label(scene, "Hint 3", landscape, Top, Top, new(0, 138), new(280, 28), "tap as the circle meets", 20, Ink);
+        Label(scene, "Hint 4", landscape, Top, Top, new(0, 172), new(280, 28), "the ring. Space works too.", 20, Ink);
+        landscape.SetActive(false);
+    }
+}
