@@ -83,4 +83,17 @@ public class AscentRunTests
             Assert.Equal(continues, summary.GetProperty("rewarded_finished").GetInt32());
         }
     }
+
+    [Fact]
+    public void An_autoplay_run_told_to_decline_stores_the_refusal_and_plays_on()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--consent", "decline", "--until-level", "2", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
+        Assert.Equal(1, store.GetInt("npa", -1));
+        Assert.Equal(2, run.Summary.GetProperty("level").GetInt32());
+    }
 }
