@@ -63,9 +63,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         float grain(vec3 p)
         {
-            // smooth mottling on the surface's own plane plus a faint fine speckle: it never tiles
+            // smooth mottling at two scales on the surface's own plane: it never tiles
             vec2 q = abs(fragNormal.z) > 0.5 ? p.xy : p.xz;
-            return (smoothNoise(q * 9.0) - 0.5) * 0.8 + (hash(floor(q * 45.0)) - 0.5) * 0.2;
+            return (smoothNoise(q * 7.0) - 0.5) * 0.7 + (smoothNoise(q * 23.0) - 0.5) * 0.3;
         }
 
         void main()

@@ -35,7 +35,7 @@ internal static class ParticlePlaces
                 var life = MathF.Max(0.05f, e.Lifetime);
                 var phase = Frac(t / life + R(1));
                 var a = e.Area;
-                var start = origin + new Vector3((R(2) - 0.5f) * a.X, -0.5f * a.Y, (R(3) - 0.5f) * a.Z);
+                var start = (e.AroundCamera ? focus + e.Offset : origin) + new Vector3((R(2) - 0.5f) * a.X, -0.5f * a.Y, (R(3) - 0.5f) * a.Z);
                 var v = e.Velocity * (1f + e.Spread * (R(4) - 0.5f) * 2f);
                 var sway = e.Spread * 0.5f * MathF.Sin(t * (1f + R(5) * 2f) + R(6) * MathF.Tau);
                 position = start + v * (phase * life) + new Vector3(sway, 0f, 0f);
@@ -63,7 +63,7 @@ internal static class ParticlePlaces
             default:
             {
                 var a = e.Area;
-                var centre = e.AroundCamera ? focus : origin;
+                var centre = e.AroundCamera ? focus + e.Offset : origin;
                 var start = new Vector3((R(1) - 0.5f) * a.X, (R(2) - 0.5f) * a.Y, (R(3) - 0.5f) * a.Z);
                 if (!e.AroundCamera) start += origin;
                 var v = e.Velocity * (1f + e.Spread * (R(4) - 0.5f) * 2f);

@@ -29,6 +29,8 @@ public sealed class ParticleEmitter : Component
     public Vector3 Area { get; set; } = new(10f, 10f, 4f);
     /// <summary>Keep the box round the point the camera looks at (weather that always surrounds the view).</summary>
     public bool AroundCamera { get; set; }
+    /// <summary>With <see cref="AroundCamera"/>: where the box sits relative to the camera's point of interest.</summary>
+    public Vector3 Offset { get; set; }
     public Vector3 Velocity { get; set; } = new(0f, -1f, 0f);
     /// <summary>Each particle's speed differs from <see cref="Velocity"/> by up to this share, and it sways by this much.</summary>
     public float Spread { get; set; } = 0.3f;

@@ -88,7 +88,7 @@ public sealed class AutoPlayer
                 _tapEarly = GoodRate > 0 && _random.NextDouble() < GoodRate;
             }
             _framesWithoutWindow = 0;
-            // one tap per arrival: the window keeps re-opening while the climber is near the hold
+            // one tap per arrival: an untapped window keeps re-opening while the climber is near the hold
             if (!_skipWindow && !_tapped && (_tapEarly || CircleOnRing(scene)))
             {
                 Press(touch);

@@ -26,6 +26,7 @@ public static class ClimberVisuals
         Node B(HumanBone b) => skeleton.Get(b)!;
         var across = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var upright = Quaternion.Identity;
+        var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         Part(scene, B(HumanBone.Hips), "Pelvis Look", PrimitiveShape.Capsule, new Vector3(0.15f, 0.22f, 0.15f), new Vector3(0f, -0.01f, 0f), across, trousers);
         Part(scene, B(HumanBone.Spine), "Belly Look", PrimitiveShape.Capsule, new Vector3(0.155f, 0.17f, 0.155f), new Vector3(0f, 0.04f, 0f), upright, shirt);
@@ -55,8 +56,9 @@ public static class ClimberVisuals
             Part(scene, thigh, side + " Leg Loop Look", PrimitiveShape.Cylinder, new Vector3(0.104f, 0.022f, 0.104f), new Vector3(0f, -0.035f, 0f), upright, harness);
             Part(scene, B(left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg), side + " Shin Look", PrimitiveShape.Capsule,
                 new Vector3(0.076f, 0.24f, 0.076f), new Vector3(0f, -0.1f, 0f), upright, trousers);
-            Part(scene, B(left ? HumanBone.LeftFoot : HumanBone.RightFoot), side + " Shoe Look", PrimitiveShape.Box,
-                new Vector3(0.075f, 0.05f, 0.14f), new Vector3(0f, -0.028f, 0.03f), upright, shoes);
+            // a rounded shoe lying along the foot, toe forward
+            Part(scene, B(left ? HumanBone.LeftFoot : HumanBone.RightFoot), side + " Shoe Look", PrimitiveShape.Capsule,
+                new Vector3(0.078f, 0.16f, 0.078f), new Vector3(0f, -0.03f, 0.035f), forward, shoes);
         }
 
         var hips = B(HumanBone.Hips);

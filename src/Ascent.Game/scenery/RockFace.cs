@@ -136,7 +136,7 @@ public static class RockFace
             var p = new Vector2((rx - 0.5f) * (width - 3f), (ry - 0.5f) * height * 0.8f);
             var heading = -MathF.PI / 2f + (Noise.Random01(k * 3 + 2, seed + 71) - 0.5f) * 1.2f;
             var steps = 8 + (int)(Noise.Random01(k, seed + 77) * 10f);
-            var w = look.GlowingCracks ? 0.05f : 0.035f;
+            var w = look.GlowingCracks ? 0.05f : 0.022f;
             int? prevL = null, prevR = null;
             for (var s = 0; s <= steps; s++)
             {

@@ -18,6 +18,8 @@ public sealed record SceneryStyle
     /// <summary>Cracks glow with their own colour (lava seams).</summary>
     public bool GlowingCracks { get; init; }
     public int CracksPerWall { get; init; } = 5;
+    /// <summary>Strength of the fine mottling laid over the rock by the renderer.</summary>
+    public float Grain { get; init; } = 0.3f;
 
     public Color Hold { get; init; }
     public Color HoldChalk { get; init; } = new(0.96f, 0.95f, 0.92f);
@@ -61,7 +63,7 @@ public sealed record SceneryStyle
     public bool Dust { get; init; }
     /// <summary>Puffy clouds drifting past beside and below the climb.</summary>
     public int CloudPuffs { get; init; }
-    /// <summary>A sea of cloud below the climb instead of the ground's far plain.</summary>
+    /// <summary>A sea of cloud far below, and wisps drifting past under the climber.</summary>
     public bool CloudSea { get; init; }
 
     /// <summary>Warm layered sandstone in the afternoon sun.</summary>
@@ -71,7 +73,8 @@ public sealed record SceneryStyle
         RockLight = new Color(0.86f, 0.6f, 0.4f),
         RockDark = new Color(0.62f, 0.37f, 0.24f),
         Strata = 0.8f,
-        Crack = new Color(0.36f, 0.2f, 0.12f),
+        Crack = new Color(0.45f, 0.27f, 0.17f),
+        Grain = 0.35f,
         Hold = new Color(1f, 0.9f, 0.6f),
         Ledge = new Color(0.72f, 0.48f, 0.32f),
         LedgeTop = new Color(0.55f, 0.6f, 0.3f),
@@ -106,7 +109,8 @@ public sealed record SceneryStyle
         RockDark = new Color(0.32f, 0.35f, 0.42f),
         Strata = 0.15f,
         Relief = 0.22f,
-        Crack = new Color(0.15f, 0.17f, 0.22f),
+        Crack = new Color(0.26f, 0.29f, 0.36f),
+        Grain = 0.22f,
         Hold = new Color(0.95f, 0.35f, 0.25f),
         Ledge = new Color(0.45f, 0.48f, 0.55f),
         LedgeTop = new Color(0.95f, 0.97f, 1f),
@@ -145,6 +149,7 @@ public sealed record SceneryStyle
         Relief = 0.24f,
         Crack = new Color(1f, 0.42f, 0.08f),
         GlowingCracks = true,
+        Grain = 0.4f,
         CracksPerWall = 8,
         Hold = new Color(0.3f, 0.85f, 0.95f),
         Ledge = new Color(0.2f, 0.18f, 0.18f),
@@ -179,7 +184,8 @@ public sealed record SceneryStyle
         RockLight = new Color(0.78f, 0.76f, 0.78f),
         RockDark = new Color(0.45f, 0.44f, 0.5f),
         Strata = 0.3f,
-        Crack = new Color(0.3f, 0.3f, 0.36f),
+        Crack = new Color(0.4f, 0.4f, 0.46f),
+        Grain = 0.18f,
         Hold = new Color(0.98f, 0.7f, 0.15f),
         Ledge = new Color(0.6f, 0.6f, 0.65f),
         LedgeTop = new Color(0.97f, 0.98f, 1f),

@@ -56,7 +56,7 @@ public sealed partial class ThemeScene
 
     private static void Dress(Scene scene, Node cliff, SceneryStyle look, TextureData grain, int seed, int faceSeed)
     {
-        var rock = new Material(Color.White) { Name = "Rock Face", Grain = 0.35f };
+        var rock = new Material(Color.White) { Name = "Rock Face", Grain = look.Grain };
         var holdLook = new Material(Color.White) { Name = "Hold", Generated = grain };
         var index = 0;
         foreach (var node in Subtree(cliff))
@@ -253,8 +253,16 @@ public sealed partial class ThemeScene
         if (look.Dust) Weather(scene, root, "Dust", ParticleMotion.Drift, 90, new Vector3(10f, 9f, 6f), new Vector3(0.18f, 0.05f, 0f), 0.03f, new Color(1f, 0.9f, 0.7f, 0.5f), false);
         if (look.Embers)
         {
-            var embers = Weather(scene, root, "Embers", ParticleMotion.Rise, 160, new Vector3(10f, 12f, 6f), new Vector3(0.1f, 1.1f, 0f), 0.06f, new Color(1f, 0.55f, 0.15f, 1f), true);
+            var embers = Weather(scene, root, "Embers", ParticleMotion.Rise, 140, new Vector3(10f, 12f, 6f), new Vector3(0.1f, 1.1f, 0f), 0.09f, new Color(1f, 0.6f, 0.2f, 1f), true);
             embers.GetComponent<ParticleEmitter>()!.Lifetime = 6f;
+        }
+        if (look.CloudSea)
+        {
+            // wisps of cloud drifting past below the climber, between the camera and the rock
+            var wisps = Weather(scene, root, "Cloud Wisps", ParticleMotion.Drift, 9, new Vector3(9f, 1.4f, 1.5f), new Vector3(0.35f, 0f, 0f), 1.1f,
+                new Color(1f, 1f, 1f, 0.45f), false);
+            wisps.GetComponent<ParticleEmitter>()!.Offset = new Vector3(0f, -1.9f, -2.2f);
+            wisps.GetComponent<ParticleEmitter>()!.Spread = 0.1f;
         }
         if (look.Stars)
         {

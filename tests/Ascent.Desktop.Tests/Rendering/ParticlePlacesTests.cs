@@ -23,16 +23,19 @@ public class ParticlePlacesTests
         Assert.Equal(shown, any);
     }
 
-    [Fact]
-    public void Drifting_particles_stay_in_their_box_round_the_camera_s_focus_as_time_goes_on()
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, -2f, -1.5f)]   // a box below and before the point of interest
+    public void Drifting_particles_stay_in_their_box_round_the_camera_s_focus_as_time_goes_on(float ox, float oy, float oz)
     {
-        var e = new ParticleEmitter { Motion = ParticleMotion.Drift, AroundCamera = true, Area = new Vector3(10f, 8f, 6f), Velocity = new Vector3(0.3f, -1f, 0f), Count = 200 };
+        var offset = new Vector3(ox, oy, oz);
+        var e = new ParticleEmitter { Motion = ParticleMotion.Drift, AroundCamera = true, Area = new Vector3(10f, 8f, 6f), Velocity = new Vector3(0.3f, -1f, 0f), Count = 200, Offset = offset };
         var focus = new Vector3(3f, 50f, 1f);
         foreach (var t in new[] { 0.0, 7.3, 123.4, 4000.0 })
         for (var i = 0; i < e.Count; i++)
         {
             if (!ParticlePlaces.Place(e, i, Vector3.Zero, Vector3.Zero, focus, 400f, t, out var p, out var size, out var alpha)) continue;
-            var local = p - focus;
+            var local = p - focus - offset;
             Assert.InRange(local.X, -5.001f, 5.001f);
             Assert.InRange(local.Y, -4.001f, 4.001f);
             Assert.InRange(local.Z, -3.001f, 3.001f);

@@ -43,6 +43,7 @@ public class BootTests
     [InlineData(9)]
     [InlineData(0)]
     [InlineData(-4)]
+    [InlineData(GameCatalog.Tumble)]
     public void A_stored_theme_that_names_no_theme_scene_is_logged_and_boots_the_first(int stored)
     {
         var store = new MemoryStore();
