@@ -80,7 +80,7 @@ public sealed class LoadManager : Component
 
     public void Destroyobj() => Invoke(nameof(Destroyit), 0.5f);
 
-    /// <summary>Switches the follow camera of the "MainCamera" object on; the only place that does.</summary>
+    /// <summary>Switches the follow camera of the "MainCamera" object on (a theme opened without the boot scene switches its own on).</summary>
     public void Destroyit()
     {
         var follow = Engine.ActiveScene.FindWithTag("MainCamera")?.GetComponent<CameraC>();

@@ -112,6 +112,17 @@ public class BootTests
         Assert.InRange(run.Engine.Time.Time - first, 0.5 - 1e-4, 0.5 + 1 / 60.0 + 1e-4);
     }
 
+    [Theory]
+    [InlineData(false, true)]   // a theme opened directly has no loader to wait for
+    [InlineData(true, false)]   // through the boot the camera waits for the first press
+    public void Only_a_theme_opened_without_the_boot_follows_the_climber_before_any_press(bool boot, bool follows)
+    {
+        var run = new ThemeRun(boot: boot);
+        var follow = run.Scene.FindComponent<CameraC>()!;
+        run.Frame();
+        Assert.Equal(follows, follow.Enabled);
+    }
+
     [Fact]
     public void The_camera_waits_while_the_game_is_paused_and_comes_on_once_time_runs_again()
     {
