@@ -39,7 +39,7 @@ public static class QuickRun
         }
     }
 
-    // Each round from a fresh start (the climb reaches the level's end, the fall comes to rest).
+    // Each round on the engine the factory gives: a fresh start each time (the climb reaches the level's end, the fall comes to rest) or the same engine.
     private static void MeasureFresh(Func<Ascent.Engine.Engine> fresh, int frames, string what)
     {
         var bestMicros = double.MaxValue;
@@ -60,24 +60,6 @@ public static class QuickRun
         Console.WriteLine($"  bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
     }
 
-    private static void Measure(Ascent.Engine.Engine engine, int frames, string what)
-    {
-        // Best of a few rounds: the first can still see tiered compilation swap code in.
-        var bestMicros = double.MaxValue;
-        long worstBytes = 0;
-        for (var round = 0; round < 5; round++)
-        {
-            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < frames; i++) engine.RunFrame(BenchScene.FrameSeconds);
-            var elapsed = Stopwatch.GetElapsedTime(start);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            bestMicros = Math.Min(bestMicros, elapsed.TotalMicroseconds / frames);
-            worstBytes = Math.Max(worstBytes, bytes);
-        }
-
-        Console.WriteLine($"{what}, frames per round: {frames}");
-        Console.WriteLine($"  us/frame: {bestMicros:F2}");
-        Console.WriteLine($"  bytes/frame: {worstBytes / (double)frames:F2} ({worstBytes} bytes over {frames} frames)");
-    }
+    // Best of a few rounds on the same engine: the first can still see tiered compilation swap code in.
+    private static void Measure(Ascent.Engine.Engine engine, int frames, string what) => MeasureFresh(() => engine, frames, what);
 }

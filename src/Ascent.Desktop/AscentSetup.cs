@@ -31,6 +31,7 @@ public sealed class AscentSetup : GameSetup
     private readonly GameStats _stats = new();
     private AutoPlayer? _player;
     private int? _stopAtLevel;
+    private double? _levelReachedAt;
 
     public override string? DefaultScene => GameCatalog.Boot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -73,7 +74,13 @@ public sealed class AscentSetup : GameSetup
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
     {
         _player?.BeforeFrame(engine);
-        if (_stopAtLevel is { } level && CurrentLevel(engine) >= level) engine.QuitRequested = true;
+        if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
+        // A theme scene that opens on the level shows it before a physics step has measured the distance (and
+        // the game may stand still behind an advert then), a level-up before the lift onto the ledge: the run
+        // goes on until some game time has passed.
+        var now = engine.Time.Time;
+        _levelReachedAt ??= now;
+        if (now >= _levelReachedAt + 2 * engine.Time.FixedDeltaTime) engine.QuitRequested = true;
     }
 
     // After a play-again several boot loaders live; the newest (last in scene order) booted last.

@@ -3,6 +3,7 @@ using Ascent.Engine.Timing;
 
 namespace Ascent.Engine.Tests;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class FrameAllocationTests
 {
     private sealed class Busy : Component

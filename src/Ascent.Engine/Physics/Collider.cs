@@ -43,7 +43,13 @@ public abstract class Collider : Component
     internal int Version => _version;
 
     /// <summary>Shape parameters changed: the shape is rebuilt before the next step.</summary>
-    protected void Changed() => _version++;
+    protected void Changed()
+    {
+        _version++;
+        World?.SceneryChanged();
+    }
+
+    private protected override void OnEnabledChanged() => World?.SceneryChanged();
 
     /// <summary>The shape in the node's frame before <see cref="Center"/> is applied, sized for <paramref name="scale"/>.</summary>
     private protected abstract RigidBodyShape BuildLocalShape(Vector3 scale, out Quaternion rotation);

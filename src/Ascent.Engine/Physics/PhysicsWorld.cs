@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    // Colliders not resting as built static scenery: refreshed every step. The rest only after a change the
+    // scenery counter hears of (their nodes', a shape's, an enable, a registration).
+    private readonly List<Collider> _lively = new();
+    private readonly ChangeCounter _scenery = new();
+    private int _seenScenery = -1;
     private World? _world;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _substeps = 1;
@@ -74,6 +79,7 @@ public sealed partial class PhysicsWorld
         body.Handle = null;
         body.MassDirty = true;
         _bodies.Add(body);
+        SceneryChanged();
     }
 
     internal void Register(Collider collider)
@@ -85,7 +91,10 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = null;
         collider.BuiltVersion = -1;
         _colliders.Add(collider);
+        SceneryChanged();
     }
+
+    internal void SceneryChanged() => _scenery.Value++;
 
     internal void Unregister(RigidBody body)
     {
@@ -98,6 +107,7 @@ public sealed partial class PhysicsWorld
         RemoveBody(body);
         _bodies.Remove(body);
         body.World = null;
+        SceneryChanged();
     }
 
     internal void Unregister(Collider collider)
@@ -106,7 +116,9 @@ public sealed partial class PhysicsWorld
         DetachShape(collider);
         RemoveStaticBody(collider);
         _colliders.Remove(collider);
+        _lively.Remove(collider);
         collider.World = null;
+        SceneryChanged();
     }
 
     // ---- stepping ----
@@ -149,6 +161,7 @@ public sealed partial class PhysicsWorld
         foreach (var j in _joints) j.Forget();
         _bodies.Clear();
         _colliders.Clear();
+        _lively.Clear();
         _joints.Clear();
         _pendingContacts.Clear();
         _world?.Dispose();
@@ -312,37 +325,60 @@ public sealed partial class PhysicsWorld
 
     private void RefreshColliders()
     {
+        if (_scenery.Value == _seenScenery)
+        {
+            for (var i = 0; i < _lively.Count; i++)
+            {
+                var c = _lively[i];
+                if (c.Node.IsDestroyed) { Unregister(c); i--; continue; }
+                RefreshCollider(c);
+                // come to rest as scenery: the next full pass moves it to the watched ones
+                if (IsRestingScenery(c)) SceneryChanged();
+            }
+            return;
+        }
+        _lively.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.Node.IsDestroyed) { Unregister(c); i--; continue; }
-            // Scenery that nothing moved, switched, reshaped or gave a body since the last step stays as it is.
-            if (c.StaticBody != null && c.Host == c.StaticBody && c.Enabled && c.Version == c.BuiltVersion &&
-                c.SeenComponents == c.Node.ComponentsVersion && c.SeenChanges == c.Node.ObserveChanges()) continue;
-            var owner = OwnerOf(c);
-            if (owner != null) RemoveStaticBody(c);
-            JBody? host = null;
-            if (c.IsActiveAndEnabled)
-                host = owner != null ? owner.Handle : c.StaticBody ?? CreateStaticBody(c);
-            else if (owner == null) RemoveStaticBody(c);
-
-            if (host == null)
-            {
-                if (c.Host != null) DetachShape(c);
-            }
-            else
-            {
-                var scale = JitterMath.Abs(c.Node.LossyScale);
-                if (host != c.Host || scale != c.BuiltScale || c.Version != c.BuiltVersion)
-                {
-                    DetachShape(c);
-                    AttachShape(c, host, owner, scale);
-                }
-            }
-            if (owner == null && c.StaticBody != null) SyncStatic(c);
-            c.SeenChanges = c.Node.ObserveChanges();
-            c.SeenComponents = c.Node.ComponentsVersion;
+            RefreshCollider(c);
+            if (IsRestingScenery(c)) c.Node.Watch = _scenery;
+            else _lively.Add(c);
         }
+        _seenScenery = _scenery.Value;
+    }
+
+    private static bool IsRestingScenery(Collider c) => c.StaticBody != null && c.Host == c.StaticBody && c.Enabled;
+
+    private void RefreshCollider(Collider c)
+    {
+        // Scenery that nothing moved, switched, reshaped or gave a body since the last step stays as it is.
+        if (c.StaticBody != null && c.Host == c.StaticBody && c.Enabled && c.Version == c.BuiltVersion &&
+            c.SeenComponents == c.Node.ComponentsVersion && c.SeenChanges == c.Node.ObserveChanges()) return;
+        var owner = OwnerOf(c);
+        if (owner != null) RemoveStaticBody(c);
+        JBody? host = null;
+        if (c.IsActiveAndEnabled)
+            host = owner != null ? owner.Handle : c.StaticBody ?? CreateStaticBody(c);
+        else if (owner == null) RemoveStaticBody(c);
+
+        if (host == null)
+        {
+            if (c.Host != null) DetachShape(c);
+        }
+        else
+        {
+            var scale = JitterMath.Abs(c.Node.LossyScale);
+            if (host != c.Host || scale != c.BuiltScale || c.Version != c.BuiltVersion)
+            {
+                DetachShape(c);
+                AttachShape(c, host, owner, scale);
+            }
+        }
+        if (owner == null && c.StaticBody != null) SyncStatic(c);
+        c.SeenChanges = c.Node.ObserveChanges();
+        c.SeenComponents = c.Node.ComponentsVersion;
     }
 
     private static RigidBody? OwnerOf(Collider c)

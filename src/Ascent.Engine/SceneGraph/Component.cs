@@ -20,8 +20,16 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
     }
+
+    /// <summary>For engine components that must tell their system when they are switched on or off.</summary>
+    private protected virtual void OnEnabledChanged() { }
 
     public bool IsActiveAndEnabled => _enabled && Node.ActiveInHierarchy;
 

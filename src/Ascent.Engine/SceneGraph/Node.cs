@@ -133,8 +133,12 @@ public sealed class Node
         return _changes;
     }
 
+    /// <summary>Told of every change of this node that reaches its world state or components (static scenery's watcher).</summary>
+    internal ChangeCounter? Watch { get; set; }
+
     private void Changed()
     {
+        if (Watch != null) Watch.Value++;
         _kept = 0;
         _changes++;
         if (_marked) return;
@@ -339,6 +343,7 @@ public sealed class Node
         c.Node = this;
         _components.Add(c);
         ComponentsVersion++;
+        if (Watch != null) Watch.Value++;
         Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
@@ -416,12 +421,14 @@ public sealed class Node
     {
         _components.Remove(c);
         ComponentsVersion++;
+        if (Watch != null) Watch.Value++;
         Scene?.Index.Changed();
     }
 
     // A new parent: every node below must forget, and be marked (a marked parent has only marked descendants).
     private void ChangedSubtree()
     {
+        if (Watch != null) Watch.Value++;
         _kept = 0;
         _changes++;
         _marked = true;

@@ -174,7 +174,7 @@ public sealed partial class DistanceScore
     protected override void OnApplicationQuit()
     {
         if (_countUp is not { IsFinished: false }) return;
-        Coins += Math.Max(0, randomcoins - i);
+        Coins = RunLimits.AddCoins(Coins, Math.Max(0, randomcoins - i));
         Store.SetInt(StoreKeys.CoinsNumber, Coins);
     }
 

@@ -34,6 +34,7 @@ public sealed partial class BootScene : SceneDefinition
     {
         var root = scene.CreateNode(LoaderName);
         var manager = root.AddComponent<LoadManager>();
+        manager.ThemeScenes = Themes.All.Select(t => t.BuildIndex).ToArray();
 
         // child 0: the loading screen, a portrait and a landscape layout chosen by the screen's shape
         var screen = Canvas(scene, "Loading Screen", "Untagged", sortOrder: 40);

@@ -42,6 +42,7 @@ public sealed partial class ThemeScene
         var opener = scene.CreateNode("Chest Opener", root).AddComponent<Openchest>();
         opener.effect = BurstTemplate();
         parts.Chest = opener;
+        scene.CreateNode("Start Up", root).AddComponent<Shell.StartUP>().chest = opener;
     }
 
     private static AnimatorController ChestController()

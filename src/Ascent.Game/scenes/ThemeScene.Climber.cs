@@ -2,6 +2,7 @@ using Ascent.Game.Climb;
 using Ascent.Game.Progression;
 using Ascent.Game.Character;
 using Ascent.Game.Ragdoll;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
@@ -41,5 +42,19 @@ public sealed partial class ThemeScene
             Mat1 = new Material { Color = Look.Rock },
             Mat2 = new Material { Color = Look.RockSpent },
         }, ModelHeight, parts.Body, climber.Ik, parts.HandTriggers);
+    }
+
+    /// <summary>
+    /// A save whose level lies below this theme's levels (the theme opened directly, or a damaged save) starts
+    /// the theme at its first level, as the chest of the theme before would have; otherwise the level count and
+    /// the layout disagree and a level of the count's race or chest has neither here.
+    /// </summary>
+    private void CatchUpStoredLevel(Ascent.Engine.Engine engine)
+    {
+        var store = engine.Store;
+        var stored = Math.Max(1, store.GetInt(StoreKeys.LevelNumber));
+        if (stored >= _info.FirstLevel) return;
+        engine.Log.Info($"The saved level {stored} lies below {_info.Name}'s levels: the run goes on from level {_info.FirstLevel}.");
+        store.SetInt(StoreKeys.LevelNumber, _info.FirstLevel);
     }
 }

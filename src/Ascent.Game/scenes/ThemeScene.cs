@@ -38,6 +38,7 @@ public sealed partial class ThemeScene : SceneDefinition
 
     public override void Build(Scene scene)
     {
+        CatchUpStoredLevel(scene.Engine);
         scene.Background = Look.Sky;
         var parts = new Parts();
         Vector3 start;

@@ -1,3 +1,5 @@
+using Ascent.Game.Shared;
+
 namespace Ascent.Game.Services;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Ascent.Game.Services;
 /// </summary>
 public sealed class GDPR : Component
 {
-    public const string ConsentKey = "npa";
+    public const string ConsentKey = StoreKeys.Npa;
 
     public float loadingDelay = 0.1f;
     public Node GDPR_Popup = null!;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Services;
 
@@ -8,7 +9,7 @@ public static class ProgressionEvents
     public static void Send(Engine.Engine engine, ProgressionStatus status)
     {
         var world = "World " + engine.ActiveSceneIndex.ToString(CultureInfo.InvariantCulture);
-        var level = "Level " + engine.Store.GetInt("LevelNumber", 0).ToString(CultureInfo.InvariantCulture);
+        var level = "Level " + engine.Store.GetInt(StoreKeys.LevelNumber, 0).ToString(CultureInfo.InvariantCulture);
         engine.Services.Get<IAnalytics>()?.ProgressionEvent(status, world, level);
     }
 }

@@ -16,6 +16,10 @@ public sealed class LoadManager : Component
     public int themenumb;
     public Node TapToPlay = null!;
 
+    /// <summary>Build indices of the theme scenes; when set, "LoadTheme" must name one of them (other scenes of
+    /// the catalog, such as the knock-down scene, offer no way back to the climb).</summary>
+    public IReadOnlyList<int>? ThemeScenes;
+
     /// <summary>What the boot step wrote to the log ("" before it ran).</summary>
     public string BootLine { get; private set; } = "";
 
@@ -35,7 +39,7 @@ public sealed class LoadManager : Component
             themenumb = store.GetInt(StoreKeys.LoadTheme);
         }
         // A damaged or foreign value would leave the player on the boot screen for good.
-        if (themenumb < 1 || !Engine.Scenes.Contains(themenumb))
+        if (themenumb < 1 || !Engine.Scenes.Contains(themenumb) || (ThemeScenes != null && !ThemeScenes.Contains(themenumb)))
         {
             Engine.Log.Warn($"\"{StoreKeys.LoadTheme}\" names no theme scene ({themenumb}); booting into the first theme.");
             themenumb = 1;
@@ -76,7 +80,7 @@ public sealed class LoadManager : Component
 
     public void Destroyobj() => Invoke(nameof(Destroyit), 0.5f);
 
-    /// <summary>Switches the follow camera of the "MainCamera" object on; the only place that does.</summary>
+    /// <summary>Switches the follow camera of the "MainCamera" object on (a theme opened without the boot scene switches its own on).</summary>
     public void Destroyit()
     {
         var follow = Engine.ActiveScene.FindWithTag("MainCamera")?.GetComponent<CameraC>();

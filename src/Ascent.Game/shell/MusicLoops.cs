@@ -3,7 +3,7 @@ namespace Ascent.Game.Shell;
 /// <summary>The game's music, written as note rows and synthesised: one calm loop per theme and a faster race loop.</summary>
 public static class MusicLoops
 {
-    // Semitones above each theme's root, 0 a rest: a pentatonic line that climbs and comes back down.
+    // Semitones above each theme's root (a negative number is a rest): a line that climbs and comes back down.
     private static readonly int[][] Lines =
     [
         [0, 4, 7, 9, 7, 4, 2, 4, 0, 2, 4, 7, 9, 12, 9, 7],
@@ -27,8 +27,8 @@ public static class MusicLoops
             notes[i] = line[i] < 0 ? 0f : root * MathF.Pow(2f, line[i] / 12f);
         var name = race ? $"race {theme}" : $"theme {theme}";
         return race
-            ? AudioClip.Melody(name, notes, 0.14f, 0.16f, Waveform.Square)
-            : AudioClip.Melody(name, notes, 0.32f, 0.2f, Waveform.Triangle);
+            ? AudioClip.Melody(name, notes, NoteSeconds(race), 0.16f, Waveform.Square)
+            : AudioClip.Melody(name, notes, NoteSeconds(race), 0.2f, Waveform.Triangle);
     }
 
     /// <summary>Seconds of one note: the race plays faster than any theme.</summary>

@@ -30,6 +30,8 @@ public sealed class ThemeStartup : Component
             var (y, z) = CameraC.NearView((float)Engine.Screen.Height / Engine.Screen.Width);
             Follow.offset = new Vector3(Follow.offset.X, y, z);
             Follow.Node.Position = Follow.targetTransform.Position + Follow.offset;
+            // opened without the boot scene: no loader will switch the camera on at the first press
+            if (Node.Scene!.FindComponent<LoadManager>() == null) Follow.Enabled = true;
             OfferNextLevel();
         }
         // The space key starts a level as the button does.

@@ -6,6 +6,7 @@ using Ascent.Engine.SceneGraph;
 
 namespace Ascent.Desktop.Tests.Rendering;
 
+[Collection(Ascent.Desktop.Tests.AllocationCounts.Name)]
 public class DrawListTests
 {
     private const int Width = 540, Height = 960;

@@ -1,6 +1,7 @@
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
+using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
 
@@ -43,7 +44,7 @@ public class AscentRunTests
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
-        Assert.Equal(0, store.GetInt("npa", -1));
+        Assert.Equal(0, store.GetInt(StoreKeys.Npa, -1));
         var start = File.ReadAllLines(data.File(Game.Services.AnalyticsJournal.FileName))
             .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
             .First(e => e.GetProperty("kind").GetString() == "progression");
@@ -81,5 +82,18 @@ public class AscentRunTests
             Assert.True(continues > 0);
             Assert.Equal(continues, summary.GetProperty("rewarded_finished").GetInt32());
         }
+    }
+
+    [Fact]
+    public void An_autoplay_run_told_to_decline_stores_the_refusal_and_plays_on()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--consent", "decline", "--until-level", "2", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
+        Assert.Equal(1, store.GetInt("npa", -1));
+        Assert.Equal(2, run.Summary.GetProperty("level").GetInt32());
     }
 }

@@ -26,4 +26,20 @@ public class WholeClimbRunTests
         Assert.Equal(33, again.Summary.GetProperty("level").GetInt32());
         Assert.Equal("4", again.Summary.GetProperty("boot").GetString());
     }
+
+    [Fact]
+    public void A_run_stopped_as_the_next_theme_opens_reports_the_distance_carried_into_it()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--until-level", "12", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var summary = run.Summary;
+        Assert.Equal(2, summary.GetProperty("theme").GetInt32());
+        Assert.Equal(12, summary.GetProperty("level").GetInt32());
+        var best = summary.GetProperty("best").GetInt32();
+        Assert.True(best > 0, run.ToString());
+        Assert.True(summary.GetProperty("distance").GetInt32() >= best, run.ToString());
+    }
 }

@@ -4,6 +4,7 @@ using Ascent.Engine.SceneGraph;
 
 namespace Ascent.Engine.Tests.Animation;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class AnimatorIkPassTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using static Ascent.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Ascent.Engine.Tests.Physics;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class AllocationTests
 {
     [Fact]

@@ -108,3 +108,70 @@ public class FreeStepTests
         Assert.True(Vector3.Distance(start, hanging.Node.Position) < 1e-3f, $"moved to {hanging.Node.Position}");
     }
 }
+
+// Scenery left alone is not refreshed each step; every kind of change must still reach it.
+public class RestingSceneryTests
+{
+    [Theory]
+    [InlineData("parent moved", 2.5f)]
+    [InlineData("collider moved", 2.5f)]
+    [InlineData("collider resized", 7.5f)]
+    [InlineData("collider switched off", float.NaN)]
+    [InlineData("parent switched off", float.NaN)]
+    [InlineData("switched off and on", 8.5f)]
+    [InlineData("destroyed", float.NaN)]
+    [InlineData("given a body", 8.5f)]
+    public void A_change_to_resting_scenery_reaches_the_world(string change, float expectedDistance)
+    {
+        Ascent.Engine.SceneGraph.Node parent = null!, box = null!;
+        var engine = Build(s =>
+        {
+            parent = s.CreateNode("parent");
+            box = s.CreateNode("box", parent);
+            box.LocalPosition = new Vector3(0, 0, 0);
+            box.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+            s.Body("ball", new Vector3(50, 50, 0), 0.2f).UseGravity = false;   // a dynamic shape: the solver runs
+        });
+        engine.RunFrames(60);
+        var collider = box.GetComponent<BoxCollider>()!;
+        switch (change)
+        {
+            case "parent moved": parent.LocalPosition = new Vector3(0, 6, 0); break;
+            case "collider moved": box.Position = new Vector3(0, 6, 0); break;
+            case "collider resized": collider.Size = new Vector3(3, 3, 3); break;
+            case "collider switched off": collider.Enabled = false; break;
+            case "parent switched off": parent.SetActive(false); break;
+            case "switched off and on": collider.Enabled = false; engine.RunFrames(3); collider.Enabled = true; break;
+            case "destroyed": box.Destroy(); break;
+            case "given a body": box.AddComponent<RigidBody>().IsKinematic = true; break;
+        }
+        engine.RunFrames(3);
+        // straight down from 9 above the origin
+        var hit = engine.World().Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 100f, out var h);
+        if (float.IsNaN(expectedDistance)) Assert.False(hit, $"hit {h.Node?.Name} at {h.Distance}");
+        else
+        {
+            Assert.True(hit);
+            Assert.Equal(expectedDistance, h.Distance, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_falls_through_resting_scenery_once_it_is_switched_off(bool switchOff)
+    {
+        BoxCollider floor = null!;
+        RigidBody ball = null!;
+        var engine = Build(s =>
+        {
+            floor = s.StaticBox("floor", Vector3.Zero, new Vector3(4, 1, 4)).GetComponent<BoxCollider>()!;
+            ball = s.Body("ball", new Vector3(0, 1.5f, 0), 0.3f);
+        });
+        engine.RunFrames(90);
+        Assert.True(ball.Node.Position.Y > 0.5f, $"resting at {ball.Node.Position}");
+        if (switchOff) floor.Enabled = false;
+        engine.RunFrames(60);
+        Assert.Equal(switchOff, ball.Node.Position.Y < -1f);
+    }
+}

@@ -8,6 +8,7 @@ using Ascent.Engine.Tests.Support;
 
 namespace Ascent.Engine.Tests.Storage;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class FileStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();

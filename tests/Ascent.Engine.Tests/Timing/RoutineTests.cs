@@ -3,6 +3,7 @@ using Ascent.Engine.Timing;
 
 namespace Ascent.Engine.Tests.Timing;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class RoutineTests
 {
     private const float Frame = 0.125f;

@@ -5,6 +5,7 @@ using Ascent.Engine.UI;
 
 namespace Ascent.Engine.Tests.UI;
 
+[Collection(Ascent.Engine.Tests.AllocationCounts.Name)]
 public class UiFrameAllocationTests
 {
     // Keeps fades running, moves a label over a point and feeds a slider, as game code does every frame.

@@ -4,6 +4,7 @@ using Ascent.Game.Character;
 
 namespace Ascent.Game.Tests.Character;
 
+[Collection(Ascent.Game.Tests.AllocationCounts.Name)]
 public class ClimberPoseTests
 {
     public static TheoryData<string, string[]> HangingStates => new()

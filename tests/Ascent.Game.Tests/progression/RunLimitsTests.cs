@@ -46,6 +46,21 @@ public class RunLimitsTests
         Assert.Equal(RunLimits.MaxCoins, store.GetInt(StoreKeys.CoinsNumber));
     }
 
+    [Fact]
+    public void A_quit_during_the_count_up_at_the_coin_limit_stores_no_more_than_the_limit()
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoreKeys.CoinsNumber, RunLimits.MaxCoins - 1);
+        var f = Started(store);
+
+        f.Score.AddLevelr();
+        f.Frames(1);
+        f.Engine.Shutdown();
+
+        Assert.Equal(RunLimits.MaxCoins, f.Score.Coins);
+        Assert.Equal(RunLimits.MaxCoins, store.GetInt(StoreKeys.CoinsNumber));
+    }
+
     [Theory]
     [InlineData(1_000_000_000)]
     [InlineData(RunLimits.MaxLevel + 1)]

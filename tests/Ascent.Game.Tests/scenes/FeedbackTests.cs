@@ -160,4 +160,23 @@ public class FeedbackTests
         Assert.Equal(["5", "4", "3", "2", "1", "0"], seen);
         Assert.Equal(6, tick.PlayCount);
     }
+
+    [Fact]
+    public void After_a_continue_the_next_fall_counts_from_five_again()
+    {
+        var run = Started();
+        run.Until(() => run.Fell, "the fall");
+        var seconds = run.Scene.Find("Countdown Seconds")!.GetComponent<UiText>()!;
+        for (var i = 0; i < 150; i++) run.Frame();   // two and a half seconds of the count
+        Assert.Equal("3", seconds.Text);
+        Assert.True(run.Press(SceneNames.Continue));
+
+        // the continue's jump needs no tap; let the one after it pass untapped
+        run.Until(() => run.HangsAt(run.Layout[1]), "the catch after the continue");
+        var ticks = run.Scene.Find("Countdown Tick")!.GetComponent<SoundSource>()!.PlayCount;
+        run.Until(() => run.Fell, "the second fall");
+        run.Frame();
+        Assert.Equal("5", seconds.Text);
+        Assert.Equal(ticks + 1, run.Scene.Find("Countdown Tick")!.GetComponent<SoundSource>()!.PlayCount);
+    }
 }

@@ -2,6 +2,7 @@ using Ascent.Game.Scenes;
 
 namespace Ascent.Game.Tests.Scenes;
 
+[Collection(Ascent.Game.Tests.AllocationCounts.Name)]
 public class SteadyFrameTests
 {
     [Fact]

@@ -95,7 +95,8 @@ public class SummitTests
             Assert.True(run.Press(SceneNames.Next));
             run.Frame();
         }
-        Assert.Equal(4, run.Score.LevelNumber);   // the save's own count, from level 1
+        Assert.Equal(Summit.FirstLevel + 3, run.Score.LevelNumber);   // counted on from the summit's first level
+        Assert.Equal($"LVL {Summit.FirstLevel + 3}", run.Score.LevelNumberText!.Text);
         Assert.NotNull(run.Scene.Find("Summit Level 36"));
         Assert.Null(run.Scene.Find("Summit Level 33"));
     }

@@ -1,4 +1,6 @@
+using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Scenes;
 
@@ -26,6 +28,36 @@ public class ThemeSceneTests
         }
         Assert.Equal(theme.LastLevel - theme.FirstLevel + 1, layout.Count(h => h.IsFinish));
         Assert.Equal(theme.LastLevel, layout[^1].Level);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 12)]     // a fresh save opened in the Glacier
+    [InlineData(3, 5, 22)]     // a save of the first theme opened in the Volcano
+    [InlineData(4, 0, 32)]
+    [InlineData(4, 31, 32)]
+    [InlineData(2, 15, 15)]    // within the theme's levels: kept
+    public void A_theme_opened_on_a_save_below_its_levels_starts_at_its_first_level(int index, int stored, int level)
+    {
+        var store = new MemoryStore();
+        if (stored > 0) store.SetInt(StoreKeys.LevelNumber, stored);
+        var run = new ThemeRun(store, scene: index);
+
+        Assert.Equal(level, run.Score.LevelNumber);
+        Assert.Equal($"LVL {level}", run.Score.LevelNumberText!.Text);
+        Assert.Equal(level, store.GetInt(StoreKeys.LevelNumber));
+        Assert.Equal(index, store.GetInt(StoreKeys.ThemeNumber));
+        Assert.Equal(index, store.GetInt(StoreKeys.LoadTheme));
+        Assert.Equal(ThemeRun.Grip(run.Layout[0]), run.Rig.Position);   // begun at the theme's start
+        Assert.NotNull(run.Scene.Find(SceneNames.StartButton));
+    }
+
+    [Fact]
+    public void The_first_theme_on_an_empty_save_writes_no_level()
+    {
+        var store = new MemoryStore();
+        var run = new ThemeRun(store);
+        Assert.Equal(1, run.Score.LevelNumber);
+        Assert.False(store.HasKey(StoreKeys.LevelNumber));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Services;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Services;
 
@@ -24,7 +25,7 @@ public class AnalyticsTests
     {
         var recorder = new Recorder();
         store ??= new MemoryStore();
-        store.SetInt("npa", 0);
+        store.SetInt(StoreKeys.Npa, 0);
         var run = new ThemeRun(store, boot: true, services: true);
         run.Engine.Services.Set<IAnalytics>(recorder);
         run.Engine.Services.Set<ISocial>(recorder);
@@ -47,7 +48,7 @@ public class AnalyticsTests
     public void The_senders_use_the_active_build_index_and_the_stored_level(ProgressionStatus status)
     {
         var store = new MemoryStore();
-        store.SetInt("LevelNumber", 14);
+        store.SetInt(StoreKeys.LevelNumber, 14);
         var (run, recorder) = Run(store);
         if (status == ProgressionStatus.Complete) run.Score.LevelEventCompleted();
         else run.Score.LevelEventFail();
@@ -87,7 +88,7 @@ public class AnalyticsTests
     {
         var recorder = new Recorder();
         var store = new MemoryStore();
-        store.SetInt("npa", 0);
+        store.SetInt(StoreKeys.Npa, 0);
         var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = store });
         engine.Services.Set<ISocial>(recorder);
         engine.Services.Set<IAnalytics>(recorder);

@@ -3,6 +3,7 @@ using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Services;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Services;
 
@@ -42,7 +43,7 @@ public class ConsentTests
         Assert.Equal(time, engine.Time.Time);
 
         Assert.True(engine.ActiveScene.Find(accept ? SceneNames.Accept : SceneNames.Decline)!.GetComponent<UiButton>()!.Press());
-        Assert.Equal(npa, store.GetInt("npa", -1));
+        Assert.Equal(npa, store.GetInt(StoreKeys.Npa, -1));
         Assert.Null(engine.ActiveScene.Find(SceneNames.Consent));
         Assert.Equal(1f, engine.Time.TimeScale);
         engine.RunFrame(1 / 60f);
@@ -57,7 +58,7 @@ public class ConsentTests
     public void Play_again_wipes_the_choice_and_the_dialog_comes_back()
     {
         var store = new MemoryStore();
-        store.SetInt("npa", 0);
+        store.SetInt(StoreKeys.Npa, 0);
         var (engine, _) = Boot(store);
         engine.ActiveScene.FindComponent<Ascent.Game.Shell.PlayAgain>()!.Playagain();
         engine.RunFrames(3);

@@ -43,6 +43,7 @@ public class BootTests
     [InlineData(9)]
     [InlineData(0)]
     [InlineData(-4)]
+    [InlineData(GameCatalog.Tumble)]
     public void A_stored_theme_that_names_no_theme_scene_is_logged_and_boots_the_first(int stored)
     {
         var store = new MemoryStore();
@@ -109,6 +110,17 @@ public class BootTests
 
         Assert.True(follow.Enabled);
         Assert.InRange(run.Engine.Time.Time - first, 0.5 - 1e-4, 0.5 + 1 / 60.0 + 1e-4);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // a theme opened directly has no loader to wait for
+    [InlineData(true, false)]   // through the boot the camera waits for the first press
+    public void Only_a_theme_opened_without_the_boot_follows_the_climber_before_any_press(bool boot, bool follows)
+    {
+        var run = new ThemeRun(boot: boot);
+        var follow = run.Scene.FindComponent<CameraC>()!;
+        run.Frame();
+        Assert.Equal(follows, follow.Enabled);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Ascent.Game.Shell;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Shell;
 
@@ -54,7 +55,7 @@ public class ScreenCheckTests
     public void The_loading_screen_and_the_how_to_play_hint_take_the_layout_of_the_window(int width, int height, string shown)
     {
         var store = new Ascent.Engine.Storage.MemoryStore();
-        store.SetInt("npa", 0);
+        store.SetInt(StoreKeys.Npa, 0);
         var engine = new Ascent.Engine.Engine(new EngineOptions
         {
             Scenes = Ascent.Game.Scenes.GameCatalog.Create(), Store = store, ScreenWidth = width, ScreenHeight = height,
