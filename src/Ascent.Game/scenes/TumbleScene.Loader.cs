@@ -12,8 +12,8 @@ public sealed partial class TumbleScene
     private static void BuildClimbLoader(Scene scene, Node ui)
     {
         var corner = new Vector2(0f, 0f);
-        var button = Button(scene, ClimbButtonName, ui, corner, corner, new(20, 20), new(170, 60), "CLIMB", new Color(0.25f, 0.55f, 0.85f), 28);
-        var bar = Rect(scene, ClimbProgressName, ui, corner, corner, new(20, 90), new(170, 12));
+        var button = Button(scene, ClimbButtonName, ui, corner, corner, new(20, 110), new(160, 56), "CLIMB", new Color(0.25f, 0.55f, 0.85f), 28);
+        var bar = Rect(scene, ClimbProgressName, ui, corner, corner, new(20, 176), new(160, 12));
         var progress = bar.Node.AddComponent<UiSlider>();
         progress.Fill = new Color(0.95f, 0.78f, 0.3f);
         bar.Node.SetActive(false);
