@@ -57,12 +57,18 @@ public sealed partial class DistanceScore
 
     private void MoveToCheckpoint()
     {
-        var checkpoint = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
+        var start = Node.Position;
+        var stored = new Vector3(Store.GetFloat(StoreKeys.X, start.X), Store.GetFloat(StoreKeys.Y, start.Y), Store.GetFloat(StoreKeys.Z, start.Z));
+        var checkpoint = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, start);
         if (!Store.HasKey(StoreKeys.X) || !IsPlayable(checkpoint))
         {
             Engine.Log.Warn($"Stored checkpoint {checkpoint} is not on this cliff; the climber stays at the scene start.");
+            // A restart counts the distance from the checkpoint: from one off the cliff it would show (and record
+            // as the best) a distance never climbed.
+            if (Store.HasKey(StoreKeys.X)) Save();
             return;
         }
+        if (stored != checkpoint) Save();   // a position that was not a number, replaced by the scene start
         Node.Position = checkpoint;
     }
 

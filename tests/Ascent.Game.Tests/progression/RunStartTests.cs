@@ -122,6 +122,29 @@ public class RunStartTests
         Assert.Equal(5, f.Score.LevelNumber);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 5f, 0f)]
+    [InlineData(0f, 500f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public void A_checkpoint_off_the_cliff_is_replaced_by_the_scene_start_so_a_restart_counts_from_there(float x, float y, float z)
+    {
+        var store = Stored(5, 1);
+        store.SetFloat(StoreKeys.X, x); store.SetFloat(StoreKeys.Y, y); store.SetFloat(StoreKeys.Z, z);
+        var (f, _, _) = Start(store);
+        Assert.Equal(SceneStart, new Vector3(store.GetFloat(StoreKeys.X), store.GetFloat(StoreKeys.Y), store.GetFloat(StoreKeys.Z)));
+
+        f.Score.Deadd();
+        Assert.Equal(SceneStart, new Vector3(store.GetFloat(StoreKeys.XR), store.GetFloat(StoreKeys.YR), store.GetFloat(StoreKeys.ZR)));
+        f.Score.Restart();
+        f.Frames(2);
+
+        var score = f.Engine.ActiveScene.FindComponent<Ascent.Game.Progression.DistanceScore>()!;
+        Assert.Equal(SceneStart, score.Node.Position);
+        Assert.Equal(0, score.Distance);
+        // one warning at the first start; the restart finds a clean checkpoint
+        Assert.Single(f.Engine.Log.Lines, l => l.Contains("not on this cliff") || l.Contains("(X, Y, Z)"));
+    }
+
     [Fact]
     public void Values_of_the_wrong_type_read_as_absent()
     {
