@@ -165,6 +165,21 @@ public class BossRaceTests
     }
 
     [Fact]
+    public void A_fall_in_the_race_is_followed_by_the_camera_down_to_where_the_body_lies()
+    {
+        var race = new RaceRun(boot: true);
+        ((Ascent.Engine.Input.ScriptedInput)race.Run.Engine.InputSource).Tap(new Vector2(20, 400));   // the first press wakes the camera
+        race.Run.Until(() => race.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
+        race.Start();
+        race.Run.Until(() => race.LostPanel, "the lost-race panel after an untapped arrival");
+        for (var i = 0; i < 8 * 60; i++) race.Run.Frame();
+
+        var camera = race.Run.Engine.MainCamera!.Node.Position;
+        var hips = race.Scene.FindComponent<RagdollFall>()!.Hips.Position;
+        Assert.True(MathF.Abs(camera.Y - hips.Y) < 4f && MathF.Abs(camera.X - hips.X) < 2f, $"the camera at {camera} looks away from the body at {hips}");
+    }
+
+    [Fact]
     public void A_miss_in_the_race_loses_it_with_no_continue_offered()
     {
         var race = new RaceRun();
