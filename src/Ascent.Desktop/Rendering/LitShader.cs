@@ -19,10 +19,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec4 fog;        // distance density, height density, height top, height falloff
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        out float fragFog;
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -30,6 +33,10 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
+            // fog per vertex: the faces are fine enough that it cannot be told from per pixel, and it is cheaper
+            float d = distance(world.xyz, viewPos);
+            float h = fog.y * exp(-max(world.y - fog.z, 0.0) / max(fog.w, 0.01));
+            fragFog = (fog.x > 0.0 || fog.y > 0.0) ? clamp(1.0 - exp(-d * (fog.x + h)), 0.0, 1.0) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,14 +47,13 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec4 fog;        // distance density, height density, height top, height falloff
         uniform vec2 surface;    // emissive, grain
         out vec4 finalColor;
 
@@ -80,13 +86,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(n, -lightDirection), 0.0);
                 colour = min(base.rgb * (ambientColor + lightColor * diffuse), vec3(1.0));
             }
-            if (fog.x > 0.0 || fog.y > 0.0)
-            {
-                float d = distance(fragWorld, viewPos);
-                float h = fog.y * exp(-max(fragWorld.y - fog.z, 0.0) / max(fog.w, 0.01));
-                float f = 1.0 - exp(-d * (fog.x + h));
-                colour = mix(colour, fogColor, clamp(f, 0.0, 1.0));
-            }
+            colour = mix(colour, fogColor, fragFog);
             finalColor = vec4(colour, base.a);
         }
         """;

@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ParticleDrawer? _particles;
     private bool _warnedNoCamera;
     // eyes, loops and buckles throw no shadow worth a draw
-    private const float MinCasterRadius = 0.03f;
+    private const float MinCasterRadius = 0.05f;
     private Vector3 _cameraPosition, _cameraForward;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);

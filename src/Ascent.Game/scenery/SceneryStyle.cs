@@ -143,8 +143,8 @@ public sealed record SceneryStyle
     public static SceneryStyle Volcanic { get; } = new()
     {
         Name = "volcanic",
-        RockLight = new Color(0.3f, 0.27f, 0.27f),
-        RockDark = new Color(0.11f, 0.1f, 0.11f),
+        RockLight = new Color(0.22f, 0.2f, 0.23f),
+        RockDark = new Color(0.07f, 0.065f, 0.08f),
         Strata = 0.1f,
         Relief = 0.24f,
         Crack = new Color(1f, 0.42f, 0.08f),
@@ -168,8 +168,8 @@ public sealed record SceneryStyle
         FogDensity = 0.01f,
         HeightFog = 0.06f,
         LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.55f, 0.65f)),
-        Light = new Color(0.55f, 0.62f, 0.85f),
-        Ambient = new Color(0.2f, 0.17f, 0.24f),
+        Light = new Color(0.5f, 0.58f, 0.9f),
+        Ambient = new Color(0.14f, 0.11f, 0.19f),
         ShadowStrength = 0.6f,
         Ridges = [new Color(0.14f, 0.08f, 0.12f), new Color(0.1f, 0.06f, 0.08f), new Color(0.06f, 0.04f, 0.05f)],
         RidgeHeight = 1.3f,
