@@ -133,6 +133,14 @@ public sealed class BossRace : Component
         Lost.Invoke();
     }
 
+    /// <summary>The player falls (a miss, or let go when the rival won): the camera leaves the race framing, which
+    /// rides on the rig, and follows the falling body like on any level.</summary>
+    public void PlayerFell()
+    {
+        if (!_framed || Follow.targetTransform != Framing) return;
+        Follow.targetTransform = Follow.PlayerCameraTarget;
+    }
+
     /// <summary>The player's lost-race path ran (a miss on the boss level): the race is lost.</summary>
     public void PlayerLost()
     {

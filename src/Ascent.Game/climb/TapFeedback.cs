@@ -98,12 +98,20 @@ public sealed class TapFeedback : Component
         MissSound?.Play();
     }
 
+    /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
+    public float EdgeMargin = 6f;
+
+    // after the run state's drift of the labels, so what is drawn is what was kept inside
+    public override int UpdateOrder => 20;
+
     protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
         FollowLabel(PerfectCaption, Score.perfect);
         FollowLabel(GoodCaption, Score.orange);
         StepCaption(dt);
+        KeepInside(PerfectCaption, Score.perfect);
+        KeepInside(GoodCaption, Score.orange);
         StepBurst(dt);
         StepCoins(dt);
         StepIcon(dt);
@@ -123,6 +131,32 @@ public sealed class TapFeedback : Component
         if (label == null) return;
         caption.Enabled = label.Enabled && label.Opacity > 0f;
         caption.Opacity = label.Opacity;
+    }
+
+    // A hold near the window's edge puts its label there, and the wide caption above it would run off: the label
+    // (and with it the caption) moves in just far enough that both show whole.
+    private void KeepInside(UiText caption, UiText? label)
+    {
+        if (label == null || !caption.Enabled) return;
+        var a = label.Rect.ScreenRect;
+        var b = caption.Rect.ScreenRect;
+        var left = MathF.Min(a.Left, b.Left);
+        var right = MathF.Max(a.Right, b.Right);
+        var top = MathF.Min(a.Top, b.Top);
+        var bottom = MathF.Max(a.Bottom, b.Bottom);
+        var dx = Shift(left, right, Engine.Screen.Width);
+        var dy = Shift(top, bottom, Engine.Screen.Height);
+        if (dx == 0f && dy == 0f) return;
+        label.Rect.ScreenPosition += new Vector2(dx, dy);
+    }
+
+    private float Shift(float low, float high, float size)
+    {
+        var room = size - 2f * EdgeMargin;
+        if (high - low > room) return (size - low - high) * 0.5f;   // wider than the window: centred
+        if (low < EdgeMargin) return EdgeMargin - low;
+        if (high > size - EdgeMargin) return size - EdgeMargin - high;
+        return 0f;
     }
 
     private void Pop(UiText caption)

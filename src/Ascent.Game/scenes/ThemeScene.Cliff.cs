@@ -17,13 +17,16 @@ public sealed partial class ThemeScene
 
     /// <summary>Height of the ground's top face.</summary>
     public const float GroundTop = 0f;
+    /// <summary>The ground reaches this far out from the foot of the cliff (z), so a body that tumbles down the terraces
+    /// and rolls on toward the camera still comes to rest on it.</summary>
+    public const float GroundFront = -40f, GroundDepth = 52f;
 
     private void BuildCliff(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
         var root = scene.CreateNode("Cliff");
         var ground = scene.CreateNode("Ground", root);
-        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
-        AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
+        ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, GroundFront + GroundDepth / 2f);
+        AddBox(ground, new Vector3(40f, 0.5f, GroundDepth), Look.Ground, collide: true);
 
         // One wall per level, each a terrace deeper than the one below, meeting at the ledge between them.
         var levels = holds[^1].Level;

@@ -77,6 +77,7 @@ public sealed partial class ThemeScene
         {
             hold.BossBody = line.Body;
             hold.Restart.Add(race.PlayerLost);
+            hold.Fall.Add(race.PlayerFell);
             hold.InPos.Add(Reframe);
         }
         foreach (var hold in line.Holds) hold.InPos.Add(Reframe);

@@ -52,8 +52,8 @@ public sealed partial class ThemeScene
         if (level < _info.FirstLevel)
         {
             var ground = scene.CreateNode("Ground", section);
-            ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, 2f);
-            AddBox(ground, new Vector3(40f, 0.5f, 20f), Look.Ground, collide: true);
+            ground.LocalPosition = new Vector3(0f, GroundTop - 0.25f, GroundFront + GroundDepth / 2f);
+            AddBox(ground, new Vector3(40f, 0.5f, GroundDepth), Look.Ground, collide: true);
             var start = new HoldPlacement(_info.FirstLevel, 0, SummitLayout.Start(_info, _info.FirstLevel), IsStart: true, IsFinish: false);
             added.Add(BuildHold(scene, section, start));
             DecorateGround(scene, section, _info.Seed + 3);

@@ -7,7 +7,7 @@ namespace Ascent.Game.Scenes;
 /// The tumble: the climber stands at the top of a flight of stairs; a press on a body part knocks it down,
 /// every hard impact scores and floats its points up, space gets it up (and, standing, back to the top).
 /// </summary>
-public sealed class TumbleScene : SceneDefinition
+public sealed partial class TumbleScene : SceneDefinition
 {
     public const string SceneName = "tumble";
     public const int Steps = 16;
@@ -112,6 +112,7 @@ public sealed class TumbleScene : SceneDefinition
         board.Label = score;
         var stats = _stats;
         board.Dropped.Add(() => stats.Ragdolls++);
+        BuildClimbLoader(scene, ui);
     }
 
     private static void Block(Node node, Vector3 size, Color color)

@@ -55,6 +55,8 @@ public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings
         if (rewarded) RewardedStarted++;
         else InterstitialsShown++;
         var picture = AdOverlay.FullScreen(engine.ActiveScene, rewarded, out var progress, out var control);
+        // A restart shows its advert and reloads the scene in one click: the advert stays over the new scene.
+        engine.KeepAcrossLoads(picture);
         _showing = new Showing(placement, rewarded, picture, progress, control);
         progress.Value = 0f;
         control.Node.SetActive(rewarded);

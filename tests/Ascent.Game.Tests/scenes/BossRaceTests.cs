@@ -165,6 +165,35 @@ public class BossRaceTests
     }
 
     [Fact]
+    public void A_fall_in_the_race_is_followed_by_the_camera_down_to_where_the_body_lies()
+    {
+        var race = new RaceRun(boot: true);
+        ((Ascent.Engine.Input.ScriptedInput)race.Run.Engine.InputSource).Tap(new Vector2(20, 400));   // the first press wakes the camera
+        race.Run.Until(() => race.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
+        race.Start();
+        race.Run.Until(() => race.LostPanel, "the lost-race panel after an untapped arrival");
+        for (var i = 0; i < 8 * 60; i++) race.Run.Frame();
+
+        var camera = race.Run.Engine.MainCamera!.Node.Position;
+        var hips = race.Scene.FindComponent<RagdollFall>()!.Hips.Position;
+        Assert.True(MathF.Abs(camera.Y - hips.Y) < 4f && MathF.Abs(camera.X - hips.X) < 2f, $"the camera at {camera} looks away from the body at {hips}");
+    }
+
+    [Fact]
+    public void A_body_that_tumbles_down_the_terraces_comes_to_rest_on_the_ground()
+    {
+        // at 50 frames a second this fall rolls off the start ledge and bounces out, well in front of the cliff
+        var race = new RaceRun();
+        race.Start();
+        var engine = race.Run.Engine;
+        for (var i = 0; i < 20 * 50 && !race.LostPanel; i++) engine.RunFrame(1f / 50f);
+        Assert.True(race.LostPanel);
+        var hips = race.Scene.FindComponent<RagdollFall>()!.Hips;
+        for (var i = 0; i < 12 * 50; i++) engine.RunFrame(1f / 50f);
+        Assert.True(hips.Position.Y > ThemeScene.GroundTop - 0.5f && hips.Position.Y < 1f, $"the body came to {hips.Position}");
+    }
+
+    [Fact]
     public void A_miss_in_the_race_loses_it_with_no_continue_offered()
     {
         var race = new RaceRun();

@@ -51,6 +51,42 @@ public class FeedbackTests
         Assert.Equal(2, chime.PlayCount);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.01f, 0.5f)]
+    [InlineData(540, 960, 0.99f, 0.5f)]
+    [InlineData(1280, 720, 0.01f, 0.5f)]
+    [InlineData(1280, 720, 0.5f, 0.01f)]
+    [InlineData(1920, 1080, 0.99f, 0.3f)]
+    [InlineData(1920, 1080, 0.01f, 0.01f)]
+    [InlineData(1280, 720, 0.5f, 0.5f)]
+    public void A_tap_caption_at_a_hold_near_the_edge_stays_inside_the_window(int width, int height, float x, float y)
+    {
+        var run = new ThemeRun(width: width, height: height);
+        Assert.True(run.Press(SceneNames.StartButton));
+        var feedback = Feedback(run);
+        for (var streak = 1; streak <= 4; streak++)
+        {
+            TapNext(run, perfect: true);
+            if (streak < 4) run.Until(() => run.HangsAt(run.Layout[streak]), "the catch");
+        }
+        var label = run.Score.perfect!.Rect;
+        // where the award puts the label for a hold at that point of the window
+        var at = new Vector2(x * width, y * height);
+        label.ScreenPosition = at;
+        var middle = x is > 0.2f and < 0.8f && y is > 0.2f and < 0.8f;
+        for (var i = 0; i < 90; i++)
+        {
+            run.Frame();
+            if (!feedback.PerfectCaption.Enabled) break;
+            Assert.Equal("PERFECT x4", feedback.PerfectCaption.Text);
+            foreach (var r in new[] { label.ScreenRect, feedback.PerfectCaption.Rect.ScreenRect })
+                Assert.True(r.Left >= 0f && r.Top >= 0f && r.Right <= width && r.Bottom <= height,
+                    $"frame {i}: {r} leaves the {width}x{height} window");
+        }
+        // away from the edges the label stays where its hold put it (it only drifts up)
+        if (middle) Assert.Equal(at.X, label.ScreenPosition.X, 0.01f);
+    }
+
     [Fact]
     public void An_ordinary_tap_reads_good_without_the_perfect_flash_and_ends_the_streak()
     {

@@ -110,4 +110,33 @@ public class TumbleSceneTests
         var run = new ThemeRun();
         Assert.False(new TumblePlayer(new ScriptedInput()).BeforeFrame(run.Engine));
     }
+
+    [Fact]
+    public void Climb_loads_the_first_theme_behind_its_progress_bar_and_leaves_the_climber_standing()
+    {
+        var t = new Tumble();
+        var scene = t.Engine.ActiveScene;
+        var button = scene.Find(TumbleScene.ClimbButtonName)!.GetComponent<UiButton>()!;
+        var loader = button.Node.GetComponent<Ascent.Game.Shell.Loader>()!;
+        Assert.Null(scene.Find(TumbleScene.ClimbProgressName));   // hidden until a load begins
+
+        var r = button.Node.GetComponent<UiRect>()!.ScreenRect;
+        t.Input.Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        t.Engine.RunFrames(1);
+        Assert.False(button.Interactable);
+        Assert.NotEqual(RagdollState.ragdolled, t.Helper.State);   // the press was the button's, not a knock
+        Assert.NotNull(scene.Find(TumbleScene.ClimbProgressName));
+
+        var shown = new List<float>();
+        for (var i = 0; i < 120 && t.Engine.ActiveSceneIndex == GameCatalog.Tumble; i++)
+        {
+            shown.Add(loader.ProgressBar!.Value);
+            t.Engine.RunFrames(1);
+        }
+        Assert.Equal(GameCatalog.FirstTheme, t.Engine.ActiveSceneIndex);
+        Assert.Equal(1f, shown[^1]);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "the bar only fills");
+        t.Engine.RunFrames(2);
+        Assert.True(t.Engine.ActiveScene.FindComponent<Ascent.Game.Climb.CameraC>()!.Enabled, "no boot loader here: the theme's camera follows at once");
+    }
 }

@@ -115,6 +115,38 @@ public class AdvertisingTests
         Assert.Equal(0, run.Stats.Continues);
     }
 
+    // Through the pointer, as a player presses: the press, the advert and the reload share one frame.
+    private static void Click(ThemeRun run, string name)
+    {
+        var r = run.Scene.Find(name)!.GetComponent<UiRect>()!.ScreenRect;
+        ((ScriptedInput)run.Engine.InputSource).Tap(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        run.Frame();
+    }
+
+    [Fact]
+    public void The_restarts_interstitial_stays_on_screen_over_the_reloaded_scene_until_it_is_closed()
+    {
+        var settings = new ServiceSettings();
+        var run = Run(settings);
+        run.Engine.RunSeconds(1.2f);
+        Fall(run);
+        run.Engine.RunSeconds(settings.InterstitialSeconds + settings.VideoLoadSeconds + 0.2f);   // the fall's advert ends, the next loads
+        Assert.False(run.Engine.GameSuspended);
+        var before = run.Scene;
+
+        Click(run, SceneNames.Restart);
+        Assert.NotSame(before, run.Scene);
+        Assert.True(run.Engine.GameSuspended);
+        Assert.NotNull(run.Scene.Find(AdOverlay.FullScreenName));
+
+        run.Engine.RunSeconds(settings.InterstitialCloseAfterSeconds + 0.1f);
+        Click(run, AdOverlay.CloseName);
+        Assert.False(run.Engine.GameSuspended);
+        Assert.Null(run.Scene.Find(AdOverlay.FullScreenName));
+        run.Frame();
+        Assert.NotNull(run.Scene.Find(SceneNames.StartButton));
+    }
+
     [Fact]
     public void An_interstitial_watched_to_its_end_gives_no_continue()
     {

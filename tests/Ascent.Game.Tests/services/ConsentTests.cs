@@ -54,6 +54,43 @@ public class ConsentTests
         Assert.Equal(1f, next.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("space")]
+    [InlineData("Enter")]
+    [InlineData("south")]
+    public void A_play_key_pressed_behind_the_dialog_reaches_no_part_of_the_game(string key)
+    {
+        var input = new Ascent.Engine.Input.ScriptedInput();
+        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = new MemoryStore(), Input = input });
+        LocalServices.Register(engine, null);
+        engine.LoadSceneNow(0);
+        engine.RunFrames(2);
+        var start = engine.ActiveScene.Find(SceneNames.StartButton)!;
+        var loading = engine.ActiveScene.FindComponent<Ascent.Game.Shell.LoadManager>()!.Node.GetChild(1);
+        var climber = engine.ActiveScene.FindComponent<Ascent.Game.Climb.PlayerController>()!;
+        var hold = climber.Node.Position;
+
+        Press(input, key);
+        engine.RunFrames(3);
+        Gdpr(engine).OnUserClickAccept();
+        engine.RunSeconds(1.5f);
+        Assert.True(loading.ActiveSelf, "the loading screen waits for a press after the choice");
+        if (key == "space") Assert.True(start.ActiveSelf, "the climb waits for a key pressed after the choice");
+        Assert.Equal(hold, climber.Node.Position);
+
+        Press(input, key);   // after the choice the same key plays
+        engine.RunFrames(3);
+        Assert.False(loading.ActiveSelf);
+        if (key == "space") Assert.False(start.ActiveSelf);
+    }
+
+    private static void Press(Ascent.Engine.Input.ScriptedInput input, string key)
+    {
+        if (key == "space") input.Space();
+        else if (key == "south") input.GamepadSouth();
+        else input.Key(key);
+    }
+
     [Fact]
     public void Play_again_wipes_the_choice_and_the_dialog_comes_back()
     {

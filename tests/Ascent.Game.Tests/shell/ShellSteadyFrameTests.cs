@@ -2,6 +2,7 @@ using Ascent.Game.Tests.Scenes;
 
 namespace Ascent.Game.Tests.Shell;
 
+[Collection(Ascent.Game.Tests.AllocationCounts.Name)]
 public class ShellSteadyFrameTests
 {
     [Fact]
