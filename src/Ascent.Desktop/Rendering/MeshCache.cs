@@ -93,8 +93,11 @@ internal sealed class MeshCache(Log log) : IDisposable
             UnloadMesh(_generated[data].Mesh);
             _generated.Remove(data);
         }
-        // a mesh that was fixed after being refused gets another chance
-        _refused.RemoveWhere(d => d.Problem() == null);
+        // a mesh that was fixed after being refused gets another chance (a loop: no delegate to allocate)
+        _stale.Clear();
+        foreach (var data in _refused)
+            if (data.Problem() == null) _stale.Add(data);
+        foreach (var data in _stale) _refused.Remove(data);
     }
 
     public void Dispose()

@@ -31,8 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
     private bool _warnedNoCamera;
-    // eyes, loops and buckles throw no shadow worth a draw
-    private const float MinCasterRadius = 0.05f;
+    // Eyes, fists, loops, buckles and the parts the bigger ones cover throw no shadow worth a draw: every
+    // caster is a second draw, and on a software rasteriser the draws are what shadows cost.
+    private const float MinCasterRadius = 0.09f;
     private Vector3 _cameraPosition, _cameraForward;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);

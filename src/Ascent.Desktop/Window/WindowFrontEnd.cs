@@ -35,6 +35,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private string? _shotFailure;
     private readonly FrameTimeStats _frameTimes = new();
     private long _lastFrameStart;
+    private long _drawnFrames, _drawAllocated;
+    private const int WarmUpFrames = 60;
     private string? _folder;
     private Log? _sessionLog;
     private bool _hadFocus;
@@ -169,7 +171,11 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         _audio!.Update(engine.Audio);
         BeginDrawing();
+        // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
+        var counted = ++_drawnFrames > WarmUpFrames;
+        var before = counted ? GC.GetAllocatedBytesForCurrentThread() : 0;
         DrawFrame(engine);
+        if (counted) _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (last) TakeShot();
         EndDrawing();
         _text!.EndFrame();
@@ -235,6 +241,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         summary.Set("frame_ms_p50", _frameTimes.Percentile(0.5));
         summary.Set("frame_ms_p99", _frameTimes.Percentile(0.99));
         summary.Set("frames_over_16_7ms", _frameTimes.OverBudget);
+        summary.Set("draw_alloc_bytes", _drawAllocated);
     }
 
     public void Dispose()

@@ -47,6 +47,18 @@ public class WindowTests
         finally { Raylib.UnloadImage(image); }
     }
 
+    [Fact]
+    public void Drawing_a_theme_scene_with_its_full_look_allocates_nothing_once_it_has_loaded()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.AsProcess(display: true, TimeSpan.FromSeconds(120),
+            "--scene", "1", "--frames", "200", "--fps", "0", "--size", "540x960", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.Equal(0, run.Summary.GetProperty("draw_alloc_bytes").GetInt64());
+    }
+
     // Where the demo's markers and button must appear, from an engine running the same scene at the same size.
     private static (Vector2 Red, Vector2 Blue, Vector2 Button) ExpectedPlaces()
     {
