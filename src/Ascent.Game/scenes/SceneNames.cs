@@ -5,6 +5,8 @@ public static class SceneNames
 {
     public const string StartButton = "TAP TO CLIMB";
     public const string Touch = "Touch";
+    /// <summary>The whole window as a start tap while a level waits for its first jump; hidden on race levels.</summary>
+    public const string StartCatcher = "Touch (1)";
     public const string Next = "NEXT";
     public const string Continue = "Lose*Continue";
     /// <summary>The CONTINUE the player sees: it plays the rewarded video, whose end presses <see cref="Continue"/>.</summary>

@@ -21,6 +21,13 @@ public sealed partial class ThemeScene
         ui.GetComponent<Canvas>()!.MatchWidthOrHeight = 0.5f;
         ui.GetComponent<Canvas>()!.FitInside = true;   // panels and labels fit a wide window too
         var score = parts.Score;
+        // first under the canvas, so every control drawn later takes its own presses
+        var catcher = Rect(scene, SceneNames.StartCatcher, ui, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero);
+        catcher.Stretch = true;
+        catcher.Node.AddComponent<UiButton>();
+        catcher.Node.SetActive(false);
+        parts.StartCatcher = catcher.Node;
+        parts.Startup.StartCatcher = catcher.Node;
 
         score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
         Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);

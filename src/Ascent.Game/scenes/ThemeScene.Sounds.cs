@@ -22,6 +22,7 @@ public sealed partial class ThemeScene
         var fall = Effect(scene, parts.Rig, "Fall Sound", AudioClip.Sweep("fall", 520f, 140f, 0.6f, 0.22f));
 
         parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(start.Play);
+        parts.StartCatcher.GetComponent<UiButton>()!.OnClick.Add(start.Play);
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(tap.Play);
         parts.GrabSound = grab;
         parts.FallSound = fall;

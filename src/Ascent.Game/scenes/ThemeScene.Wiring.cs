@@ -45,6 +45,12 @@ public sealed partial class ThemeScene
         // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
         start.Add(() => parts.StartButton.SetActive(false));
+        start.Add(() => parts.StartCatcher.SetActive(false));
+        // a tap anywhere starts the level as the button does; the run state hides this on race levels
+        var anywhere = parts.StartCatcher.GetComponent<UiButton>()!.OnClick;
+        anywhere.Add(meter.AutoJump);
+        anywhere.Add(() => parts.StartButton.SetActive(false));
+        anywhere.Add(() => parts.StartCatcher.SetActive(false));
         var box = parts.StartButton.AddComponent<Megaboxe>();
         box.distance = score;
         box.jm = meter;

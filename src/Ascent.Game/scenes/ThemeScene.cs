@@ -97,6 +97,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;
+        public Node StartCatcher = null!;
         public Megaboxe ThemeButton = null!;
         public ThemeStartup Startup = null!;
         public Node ContinuePanel = null!;

@@ -12,6 +12,8 @@ public sealed class ThemeStartup : Component
     public PlayerController Player = null!;
     public Node StartButton = null!;
     public Node TopReached = null!;
+    /// <summary>The whole-window start tap, offered with the start button.</summary>
+    public Node? StartCatcher;
     /// <summary>Raised after a level's start was offered (the scene's first frame and every next level).</summary>
     public EventList LevelOffered = new();
 
@@ -35,7 +37,11 @@ public sealed class ThemeStartup : Component
             OfferNextLevel();
         }
         // The space key starts a level as the button does.
-        if (Engine.Input.SpacePressed && StartButton.ActiveSelf) StartButton.SetActive(false);
+        if (Engine.Input.SpacePressed && StartButton.ActiveSelf)
+        {
+            StartButton.SetActive(false);
+            StartCatcher?.SetActive(false);
+        }
     }
 
     /// <summary>Shows the start button, or the end-of-climb notice when the climber has no hold left to jump to.</summary>
@@ -43,6 +49,7 @@ public sealed class ThemeStartup : Component
     {
         var top = Player.lenght <= 1;
         StartButton.SetActive(!top);
+        StartCatcher?.SetActive(!top);
         TopReached.SetActive(top);
         LevelOffered.Invoke();
     }

@@ -13,10 +13,10 @@ internal sealed class RaceRun
     public readonly MemoryStore Store;
 
     /// <summary>The race level loaded directly, or through the boot scene (its loader and settings running) with <paramref name="boot"/>.</summary>
-    public RaceRun(MemoryStore? store = null, bool boot = false)
+    public RaceRun(MemoryStore? store = null, bool boot = false, Ascent.Engine.Input.ScriptedInput? input = null)
     {
         Store = store ?? StoreAtRaceStart();
-        Run = new ThemeRun(Store, boot);
+        Run = new ThemeRun(Store, boot, input: input);
     }
 
     /// <summary>A store whose run stands on the ledge where the race level starts.</summary>

@@ -17,11 +17,12 @@ internal sealed class ThemeRun
     /// advertising and analytics services run too.
     /// </summary>
     public ThemeRun(IKeyValueStore? store = null, bool boot = false, int? scene = null, bool services = false,
-        Ascent.Game.Services.ServiceSettings? serviceSettings = null, int width = 540, int height = 960)
+        Ascent.Game.Services.ServiceSettings? serviceSettings = null, int width = 540, int height = 960,
+        Ascent.Engine.Input.ScriptedInput? input = null)
     {
         store ??= new MemoryStore();
         if (boot && !store.HasKey(Ascent.Game.Services.GDPR.ConsentKey)) store.SetInt(Ascent.Game.Services.GDPR.ConsentKey, 0);
-        Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store, ScreenWidth = width, ScreenHeight = height });
+        Engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(Stats), Store = store, ScreenWidth = width, ScreenHeight = height, Input = input });
         if (services) Services = LocalServices.Register(Engine, serviceSettings);
         Engine.LoadSceneNow(boot ? GameCatalog.Boot : scene ?? GameCatalog.FirstTheme);
         if (boot) Frame();
