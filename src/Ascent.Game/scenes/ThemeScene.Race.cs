@@ -67,6 +67,13 @@ public sealed partial class ThemeScene
         race.Lost.Add(() => ui.Reason.Text = race.RivalWon ? "THE RIVAL WAS FASTER" : "YOU FELL");
 
         parts.Startup.LevelOffered.Add(race.Offer);
+        var rest = line.Rig.AddComponent<RivalRest>();
+        rest.Race = race;
+        rest.Score = score;
+        rest.Sleepers.Add(line.Climber.Model.GetComponent<Animator>()!);
+        rest.Sleepers.Add(line.Rival);
+        rest.Sleepers.AddRange(line.Holds);
+        parts.Startup.LevelOffered.Add(rest.Review);
         ui.Button.GetComponent<UiButton>()!.OnClick.Add(race.Begin);
         playerFinish.InPos.Add(race.PlayerCaught);
         line.Finish.InPos.Add(race.RivalCaught);
