@@ -162,6 +162,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
+    private readonly FramePresenter _presenter = new();
+
     public void EndFrame(Ascent.Engine.Engine engine, bool last)
     {
         if (_input.FullscreenToggleRequested)
@@ -170,6 +172,11 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             ToggleFullscreenMode();
         }
         _audio!.Update(engine.Audio);
+        if (!_presenter.ShouldDraw(engine.SceneLoadCount, last))
+        {
+            _text!.EndFrame();
+            return;
+        }
         BeginDrawing();
         // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
         var counted = ++_drawnFrames > WarmUpFrames;

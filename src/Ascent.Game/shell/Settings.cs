@@ -122,8 +122,10 @@ public sealed class Settings : Component
         }
     }
 
-    // 1, unless the run is stopped after a time-out: that freeze lasts until the restart.
-    private float RunningTimeScale() => PC?.distance?.StoppedTimeScale ?? 1f;
+    // 1, unless the current scene's run is stopped after a time-out: that freeze lasts until the restart (a
+    // climber of a scene already gone holds nothing).
+    private float RunningTimeScale() =>
+        PC != null && !PC.Node.IsDestroyed && PC.Node.Scene == Engine.ActiveScene ? PC.distance?.StoppedTimeScale ?? 1f : 1f;
 
     /// <summary>Finds the climber of the theme scene by its object's name; true when one is known.</summary>
     public bool LookForPC()

@@ -217,6 +217,34 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Play_again_over_the_time_outs_freeze_starts_the_new_run_with_time_running()
+    {
+        var run = new ThemeRun(new MemoryStore(), boot: true);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.Fell, "the fall");
+        run.Until(() => run.Scene.Find(SceneNames.Continue) == null, "the time-out", seconds: 7f);
+        run.Engine.RunSeconds(10.2f);
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+
+        Press(run, BootScene.GearName);
+        run.Frame();
+        Press(run, BootScene.PlayAgainName);
+        Press(run, BootScene.YesName);
+        run.Frame();   // the boot scene loads at the end of this frame
+        // every key went, the consent with them: the dialog asks again, and holds the game until answered
+        run.Until(() => run.Scene.Find(SceneNames.Accept) != null, "the consent dialog", seconds: 1f);
+        Press(run, SceneNames.Accept);
+        for (var i = 0; i < 3; i++)
+        {
+            run.Frame();
+            Assert.Equal(1f, run.Engine.Time.TimeScale);
+        }
+        Assert.Equal(1, run.Score.LevelNumber);
+        Press(run, SceneNames.StartButton);
+        run.Until(() => run.WindowOpen, "a window in the new run");
+    }
+
+    [Fact]
     public void A_second_copy_destroys_itself_and_the_first_keeps_its_switches_and_panel()
     {
         var run = new ThemeRun(boot: true);
