@@ -35,6 +35,7 @@ public sealed partial class Obstacle
     private void LoseRace()
     {
         dead = true;
+        Band?.KeepAwake(this);
         volume?.SetFloat("VL", -80f);
         Restart.Invoke();
     }

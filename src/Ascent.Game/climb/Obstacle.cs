@@ -37,6 +37,8 @@ public sealed partial class Obstacle : LandingController
     public float timeLeft;
     public float timeScaleStoped;
     internal bool loseboss = true;
+    /// <summary>What switches this hold's step off while the climber is far; told when the fall timer begins.</summary>
+    internal HoldBand? Band;
 
     private readonly Action<bool> _settle;
 

@@ -27,6 +27,7 @@ public sealed partial class ThemeScene
         BuildBackdrop(scene, look, seed);
         BuildDecorations(scene, look, seed);
         BuildChalk(scene, parts);
+        scene.CreateNode("Target Highlight").AddComponent<TargetHighlight>().Player = parts.Player;
     }
 
     private static void SetAir(Scene scene, SceneryStyle look)

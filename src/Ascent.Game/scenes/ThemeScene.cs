@@ -57,6 +57,7 @@ public sealed partial class ThemeScene : SceneDefinition
         Wire(scene, parts);
         WireSounds(scene, parts);
         if (holds != null) BuildRaces(scene, holds, parts);
+        if (holds != null) BuildHoldBand(scene, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);

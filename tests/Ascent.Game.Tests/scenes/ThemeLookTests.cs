@@ -70,6 +70,28 @@ public class ThemeLookTests
     }
 
     [Fact]
+    public void The_hold_aimed_at_is_highlighted_and_gives_the_highlight_back_when_the_aim_moves_on()
+    {
+        var run = new ThemeRun();
+        var highlight = run.Scene.FindComponent<TargetHighlight>()!;
+        run.Frame();
+        var first = highlight.Highlighted;
+        Assert.NotNull(first);
+        Assert.Same(run.Player.target, first!.Node.Parent);
+        Assert.True(first.Material!.Emissive);
+
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.WindowOpen, "the first window");
+        run.Tap();
+        run.Until(() => run.HangsAt(run.Layout[1]), "the first catch");
+        run.Until(() => highlight.Highlighted != first, "the highlight to move on");
+
+        Assert.False(first.Material!.Emissive);
+        Assert.Same(run.Player.target, highlight.Highlighted!.Node.Parent);
+        Assert.Single(run.Scene.FindComponents<ShapeRenderer>(), r => r.Material?.Emissive == true && r.Node.Name == TargetHighlight.RockName);
+    }
+
+    [Fact]
     public void Each_theme_and_the_summit_have_a_look_of_their_own()
     {
         var looks = new[] { 1, 2, 3, 4 }.Select(SceneryStyle.ForTheme).ToList();
