@@ -172,7 +172,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             ToggleFullscreenMode();
         }
         _audio!.Update(engine.Audio);
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, last))
+        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
         {
             _text!.EndFrame();
             return;
