@@ -3,8 +3,9 @@ using Ascent.Game.Progression;
 namespace Ascent.Game.Climb;
 
 /// <summary>
-/// Keeps a rival still while its race is more than a level away: its animator (and with it the IK), its
-/// climber and its holds' landing controllers are switched off, the pose of its first frame kept. Until the
+/// Keeps a rival still while its race is more than a level away: its animator and IK, its climber, its
+/// ragdoll switch and fall, its race and its holds' landing controllers are switched off, the pose of its
+/// first frame kept; none of them has anything to do before the race is offered. Until the
 /// race is offered the rival cannot move (only the release lets it jump) and every hold of its line is out of
 /// its reach, so the switched-off steps would change nothing. It wakes when the level before its race (or the
 /// race level itself) is offered and never sleeps again.
@@ -13,7 +14,7 @@ public sealed class RivalRest : Component
 {
     public BossRace Race = null!;
     public DistanceScore Score = null!;
-    /// <summary>What sleeps: the rival's animator, climber and hold controllers.</summary>
+    /// <summary>What sleeps: the rival's animator, IK, climber, ragdoll switch and fall, race and hold controllers.</summary>
     public readonly List<Component> Sleepers = new();
 
     private bool _wanted;

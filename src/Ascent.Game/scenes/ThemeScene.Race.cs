@@ -71,7 +71,11 @@ public sealed partial class ThemeScene
         rest.Race = race;
         rest.Score = score;
         rest.Sleepers.Add(line.Climber.Model.GetComponent<Animator>()!);
+        rest.Sleepers.Add(line.Climber.Character.Ik);
         rest.Sleepers.Add(line.Rival);
+        rest.Sleepers.Add(line.Ragdoll);
+        rest.Sleepers.Add(line.Fall);
+        rest.Sleepers.Add(race);
         rest.Sleepers.AddRange(line.Holds);
         parts.Startup.LevelOffered.Add(rest.Review);
         ui.Button.GetComponent<UiButton>()!.OnClick.Add(race.Begin);
