@@ -28,6 +28,7 @@ public sealed partial class ThemeScene
         catcher.Node.SetActive(false);
         parts.StartCatcher = catcher.Node;
         parts.Startup.StartCatcher = catcher.Node;
+        parts.Startup.LoaderPrompt = BootScene.TapPromptName;
 
         score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
         Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);

@@ -14,6 +14,10 @@ public sealed class ThemeStartup : Component
     public Node TopReached = null!;
     /// <summary>The whole-window start tap, offered with the start button.</summary>
     public Node? StartCatcher;
+    /// <summary>The name of the boot's tap prompt: while it shows, a press only takes the loading screen away.</summary>
+    public string? LoaderPrompt;
+
+    private UiButton? _catcher;
     /// <summary>Raised after a level's start was offered (the scene's first frame and every next level).</summary>
     public EventList LevelOffered = new();
 
@@ -36,6 +40,8 @@ public sealed class ThemeStartup : Component
             if (Node.Scene!.FindComponent<LoadManager>() == null) Follow.Enabled = true;
             OfferNextLevel();
         }
+        _catcher ??= StartCatcher?.GetComponent<UiButton>();
+        if (_catcher != null) _catcher.Interactable = LoaderPrompt == null || Node.Scene!.Find(LoaderPrompt) == null;
         // The space key starts a level as the button does.
         if (Engine.Input.SpacePressed && StartButton.ActiveSelf)
         {

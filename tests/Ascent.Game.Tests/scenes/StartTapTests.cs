@@ -28,6 +28,27 @@ public class StartTapTests
     }
 
     [Fact]
+    public void Through_the_boot_the_press_on_the_loading_screen_only_takes_it_away_and_the_next_press_starts()
+    {
+        var input = new ScriptedInput();
+        var run = new ThemeRun(boot: true, input: input);
+        for (var i = 0; i < 30; i++) run.Frame();
+        Assert.NotNull(run.Scene.Find(BootScene.TapPromptName));
+
+        input.Tap(At(0.5f, 0.5f));
+        for (var i = 0; i < 3 * 60; i++) run.Frame();
+        Assert.Null(run.Scene.Find(BootScene.TapPromptName));
+        Assert.NotNull(run.Scene.Find(SceneNames.StartButton));
+        Assert.False(run.Player.Green);
+        Assert.True(run.Player.ball.IsKinematic);
+
+        input.Tap(At(0.5f, 0.5f));
+        run.Frame();
+        Assert.Null(run.Scene.Find(SceneNames.StartCatcher));
+        run.Until(() => run.WindowOpen, "the window at the first hold");
+    }
+
+    [Fact]
     public void The_start_button_and_the_space_key_put_the_whole_window_start_away_too()
     {
         var run = new ThemeRun();
