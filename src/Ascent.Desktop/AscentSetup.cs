@@ -33,6 +33,8 @@ public sealed class AscentSetup : GameSetup
     private int? _stopAtLevel;
     private double? _levelReachedAt;
 
+    public override float? LongestFrame => GameCatalog.LongestFrame;
+
     public override string? DefaultScene => GameCatalog.Boot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public override void AddOptions(RootCommand command)

@@ -16,6 +16,9 @@ public class GameSetup
     /// <summary>The scene used when --scene is not given: a name or a build index; null means build index 0.</summary>
     public virtual string? DefaultScene => "demo";
 
+    /// <summary>The longest real frame the engine takes in one step (seconds); null: no limit.</summary>
+    public virtual float? LongestFrame => null;
+
     /// <summary>Adds options to the command line (read them later from <see cref="LaunchOptions.Parsed"/>).</summary>
     public virtual void AddOptions(RootCommand command) { }
 

@@ -20,6 +20,7 @@ public sealed partial class Engine
 {
     private readonly IInputSource _inputSource;
     private readonly int _maxStepsPerFrame;
+    private readonly float _longestFrame;
 
     public Engine(EngineOptions? options = null)
     {
@@ -33,6 +34,7 @@ public sealed partial class Engine
         Platform = new PlatformServices(Log, options.UrlOpener ?? new LoggingUrlOpener(Log));
         Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
         _maxStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        _longestFrame = options.LongestFrame is { } longest && longest > 0f ? longest : float.PositiveInfinity;
         Random = new Random(options.Seed);
         TimedCalls = new TimedCalls(this);
         Routines = new RoutineRunner(this);
@@ -76,6 +78,7 @@ public sealed partial class Engine
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (realDeltaSeconds > _longestFrame) realDeltaSeconds = _longestFrame;
         if (GameSuspended)
         {
             RunSuspendedFrame(realDeltaSeconds);

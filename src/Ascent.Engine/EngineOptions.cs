@@ -27,6 +27,12 @@ public sealed class EngineOptions
     /// <summary>At most this many physics steps run in one frame; time beyond them is dropped so a long stall cannot snowball.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 25;
 
+    /// <summary>
+    /// A frame's real duration is cut to this many seconds before it moves time on, so a stall or a slow machine
+    /// slows the game down instead of jumping it ahead past what the per-frame steps should have seen. Null: no limit.
+    /// </summary>
+    public float? LongestFrame { get; init; }
+
     /// <summary>Seed of the engine's random source.</summary>
     public int Seed { get; init; } = 12345;
 }

@@ -76,6 +76,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 UrlOpener = frontEnd.UrlOpener,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
+                LongestFrame = setup.LongestFrame,
             });
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);

@@ -9,6 +9,13 @@ public static class GameCatalog
     /// <summary>The knock-down scene, well clear of the theme scenes' indices.</summary>
     public const int Tumble = 100;
 
+    /// <summary>
+    /// The longest real frame the game is stepped by (seconds). The tap window opens in a per-frame step while the holds
+    /// catch in physics steps, so a much longer frame (a stall, a slow machine) would carry the climber past its hold
+    /// before the window could open; past this the game slows down instead.
+    /// </summary>
+    public const float LongestFrame = 0.05f;
+
     /// <summary>A catalog whose scenes report into <paramref name="stats"/>.</summary>
     public static SceneCatalog Create(GameStats? stats = null)
     {

@@ -1,3 +1,4 @@
+using Ascent.Engine.SceneGraph;
 using Ascent.Engine.Tests.Support;
 using Ascent.Engine.Timing;
 
@@ -149,5 +150,29 @@ public class TimeScaleTests
         Assert.Equal(before, engine.Time.RealTime);
         Assert.Equal(0, counts.Physics);
         Assert.Equal(1, counts.Updates);
+    }
+}
+
+public class LongestFrameTests
+{
+    [Theory]
+    [InlineData(0.2f, 0.05f, 5)]   // a stall advances the game by the longest frame only
+    [InlineData(0.03f, 0.03f, 3)]  // shorter frames are untouched
+    public void A_long_frame_moves_time_on_by_the_longest_frame_at_most(float real, float expected, int expectedSteps)
+    {
+        var catalog = new SceneCatalog();
+        var steps = 0;
+        catalog.Add(0, "scene", s => s.AddProbe("P", new List<string>()).OnPhysicsDo = _ => steps++);
+        var engine = new Engine(new EngineOptions { Scenes = catalog, LongestFrame = 0.05f });
+        engine.LoadSceneNow(0);
+        engine.RunFrame(0.01f);
+        var (time, realTime) = (engine.Time.Time, engine.Time.RealTime);
+        steps = 0;
+
+        engine.RunFrame(real);
+
+        Assert.Equal(expected, engine.Time.Time - time, 4);
+        Assert.Equal(expected, engine.Time.RealTime - realTime, 4);
+        Assert.Equal(expectedSteps, steps);
     }
 }

@@ -55,7 +55,10 @@ internal sealed class ThemeRun
     public bool Fell => Score.DDead && Scene.Find(SceneNames.ContinuePanel) != null;
     public bool Won => Scene.Find(SceneNames.WinPanel) != null;
 
-    public void Frame() => Engine.RunFrame(1f / 60f);
+    /// <summary>Real seconds of each frame the run steps (a 60 Hz window unless a test asks for slower frames).</summary>
+    public float FrameSeconds = 1f / 60f;
+
+    public void Frame() => Engine.RunFrame(FrameSeconds);
 
     public bool Press(string name)
     {

@@ -112,9 +112,16 @@ public class ThemeSceneTests
 
     [Theory]
     [MemberData(nameof(Holds))]
-    public void A_tapped_arrival_at_any_hold_is_caught(int index)
+    public void A_tapped_arrival_at_any_hold_is_caught(int index) => TappedArrivalIsCaught(index, 1f / 60f);
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void A_tapped_arrival_is_caught_at_the_longest_frame_the_game_is_stepped_by(int index) =>
+        TappedArrivalIsCaught(index, GameCatalog.LongestFrame);
+
+    private static void TappedArrivalIsCaught(int index, float frameSeconds)
     {
-        var run = new ThemeRun();
+        var run = new ThemeRun { FrameSeconds = frameSeconds };
         run.HangOn(run.Layout[index - 1]);
         run.Player.Green = true;
 
