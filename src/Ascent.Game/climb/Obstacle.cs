@@ -17,7 +17,7 @@ public sealed partial class Obstacle : LandingController
 
     public PlayerController jf = null!;
     public DistanceScore distanceScore = null!;
-    /// <summary>The run state again, under the other name the design gives it: always <see cref="distanceScore"/>.</summary>
+    /// <summary>The run state again, under its other name, which the scene's wiring uses too: always <see cref="distanceScore"/>.</summary>
     public DistanceScore ds { get => distanceScore; set => distanceScore = value; }
     public JumpMeter Jm = null!;
     public CameraC? camerac;

@@ -25,7 +25,7 @@ public sealed partial class DistanceScore : Component
     public string score = "";
     public string Highscore = "";
     public UiText? text;
-    /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the design names both).</summary>
+    /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the scene's wiring uses both names).</summary>
     public JumpMeter? jumpMeter { get => jm; set => jm = value; }
     public Vector3 Loadpos;
     internal int randomcoins;

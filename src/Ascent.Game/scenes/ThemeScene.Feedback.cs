@@ -22,7 +22,7 @@ public sealed partial class ThemeScene
         feedback.CameraNode = parts.Camera.Node;
         feedback.CoinIcon = score.CoinImage;
 
-        // the captions ride on the design's pop-up labels, just above their "+N"
+        // the captions ride on the run state's pop-up labels, just above their "+N"
         feedback.PerfectCaption = Caption(scene, score.perfect!, "Perfect Caption", "PERFECT", 40, Gold);
         feedback.GoodCaption = Caption(scene, score.orange!, "Good Caption", "GOOD", 32, new Color(1f, 0.7f, 0.35f));
 
