@@ -354,7 +354,7 @@ public sealed partial class PhysicsWorld
     private void RefreshCollider(Collider c)
     {
         // Scenery that nothing moved, switched, reshaped or gave a body since the last step stays as it is.
-        if (c.StaticBody != null && c.Host == c.StaticBody && c.Enabled && c.Version == c.BuiltVersion &&
+        if (IsRestingScenery(c) && c.Version == c.BuiltVersion &&
             c.SeenComponents == c.Node.ComponentsVersion && c.SeenChanges == c.Node.ObserveChanges()) return;
         var owner = OwnerOf(c);
         if (owner != null) RemoveStaticBody(c);

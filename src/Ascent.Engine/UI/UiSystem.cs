@@ -100,7 +100,7 @@ public sealed class UiSystem
         CollectDrawOrder(_scratch);
         for (var i = _scratch.Count - 1; i >= 0; i--)
         {
-            if (overlaysOnly && _scratch[i].Node is var n && !(FindCanvas(n)?.Overlay ?? false)) continue;
+            if (overlaysOnly && !(UiRect.FindCanvas(_scratch[i].Node)?.Overlay ?? false)) continue;
             switch (_scratch[i])
             {
                 case UiButton b when b.Rect.Contains(point):
@@ -108,16 +108,6 @@ public sealed class UiSystem
                 case UiGraphic { BlocksPointer: true } g when g.Rect.Contains(point):
                     return null;
             }
-        }
-        return null;
-    }
-
-    private static Canvas? FindCanvas(Node node)
-    {
-        for (var n = node; n != null; n = n.Parent)
-        {
-            var c = n.GetComponent<Canvas>();
-            if (c != null) return c;
         }
         return null;
     }

@@ -17,17 +17,8 @@ public sealed partial class ThemeScene
         var climber = ClimberRig.Build(scene, "Rig", "New Character", ClimberLook.Player, start, parts.Obstacles[0].Node,
             PlayerController.LeftHandTag, PlayerController.RightHandTag, collisionGroup: 1);
         var rig = climber.Rig;
-        parts.Rig = rig;
-        parts.Model = climber.Model;
-        parts.Character = climber.Character;
         parts.Climber = climber;
         parts.Ragdoll = climber.AddRagdoll();
-        parts.Hips = climber.Character.Humanoid.Get(HumanBone.Hips)!;
-        parts.Body = climber.Body;
-        parts.HandTriggers = climber.HandTriggers;
-        parts.CameraAnchor = climber.CameraAnchor;
-        parts.FootTarget = climber.FootTarget;
-        parts.Ik = climber.Ik;
 
         var score = rig.AddComponent<DistanceScore>();
         score.LevelNumber = _info.FirstLevel;

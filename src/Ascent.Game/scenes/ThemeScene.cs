@@ -74,20 +74,19 @@ public sealed partial class ThemeScene : SceneDefinition
         public Obstacle? SummitControls;
         public readonly List<BossRace> Races = new();
         public RaceControls? RaceControls;
-        public Node Rig = null!;
-        public RigidBody Body = null!;
-        public Node Model = null!;
         public ClimberRig Climber = null!;
+        public Node Rig => Climber.Rig;
+        public RigidBody Body => Climber.Body;
+        public Node Model => Climber.Model;
+        public Character.ClimberCharacter Character => Climber.Character;
+        public Node HandTriggers => Climber.HandTriggers;
+        public Node CameraAnchor => Climber.CameraAnchor;
+        public IKManager Ik => Climber.Ik;
         public RagdollHelper Ragdoll = null!;
-        public Node Hips = null!;
-        public Node HandTriggers = null!;
-        public Node CameraAnchor = null!;
         /// <summary>z of the rock face nearest the camera.</summary>
         public float RockFront = float.PositiveInfinity;
-        public Node FootTarget = null!;
         public PlayerController Player = null!;
         public ClimbWiring Wiring = null!;
-        public IKManager Ik = null!;
         public DistanceScore Score = null!;
         public JumpMeter Meter = null!;
         public Node MeterMarker = null!;
@@ -109,7 +108,6 @@ public sealed partial class ThemeScene : SceneDefinition
         public Openchest? Chest;
         public Node? ChestPanel;
         public UiButton? NextTheme;
-        public Character.ClimberCharacter Character = null!;
         public ClimbRecovery Recovery = null!;
         public Axe Axe = null!;
         public RagdollFall Fall = null!;
