@@ -35,10 +35,7 @@ public sealed class GDPR : Component
         if (GDPR_Popup == null || !GDPR_Popup.ActiveInHierarchy) return;
         Time.TimeScale = 0f;
         // The dialog is modal for the keys too: a play key pressed behind it would queue a jump that starts on the choice.
-        var input = Engine.Input;
-        input.SpacePressed = false;
-        input.GamepadSouthPressed = false;
-        if (input.KeyPressed is "Enter" or "KpEnter") input.KeyPressed = null;
+        Shell.TapKeys.Take(Engine.Input);
     }
 
     public void OnUserClickAccept() => Choose(0);

@@ -151,7 +151,7 @@ public sealed class Settings : Component
         }
 
         if (animator != null && animator.CurrentStateName == OpenState) Time.TimeScale = 0f;
-        else if (Time.TimeScale >= 0f) Time.TimeScale = RunningTimeScale();
+        else Time.TimeScale = RunningTimeScale();
 
         var canvas = Node.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = DistanceShown();

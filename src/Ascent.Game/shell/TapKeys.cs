@@ -25,9 +25,15 @@ public sealed class TapKeys : Component
         if (!IsTapKey(input)) return;
         var catcher = Engine.ActiveScene.Find(CatcherName)?.GetComponent<UiButton>();
         if (catcher == null || !catcher.IsActiveAndEnabled || !catcher.Interactable) return;
+        Take(input);
+        catcher.Press();
+    }
+
+    /// <summary>Takes the frame's tap keys out of its input, so no later step of the frame sees them.</summary>
+    public static void Take(InputState input)
+    {
         input.SpacePressed = false;
         input.GamepadSouthPressed = false;
         if (input.KeyPressed is "Enter" or "KpEnter") input.KeyPressed = null;
-        catcher.Press();
     }
 }
