@@ -129,11 +129,8 @@ public sealed partial class ThemeScene
         var restart = Button(scene, SceneNames.Restart, lost, Bottom, Bottom, new(0, -30), new(280, 76), "RESTART", Accent, 34);
         lost.SetActive(false);
 
-        var stats = _stats;
+        WireRestart(restart, parts);
         var score = parts.Score;
-        restart.OnClick.Add(() => stats.Restarts++);
-        restart.OnClick.Add(score.Deadd);
-        restart.OnClick.Add(score.Restart);
         foreach (var hold in parts.Obstacles)
         {
             hold.Restart.Add(() => lost.SetActive(true));

@@ -61,7 +61,7 @@ public sealed partial class ThemeScene
         }
 
         var holds = SummitLayout.Holds(_info, level);
-        var bottom = level == _info.FirstLevel ? GroundTop : SummitLayout.Start(_info, level).Y - ThemeLayout.LedgeRise + GripRise;
+        var bottom = SummitShelf(level);
         var top = holds[^1].Position.Y + GripRise;
         var wall = scene.CreateNode($"Wall {level}", section);
         wall.LocalPosition = new Vector3(0f, (bottom + top) / 2f, holds[^1].Position.Z + WallDepth + 1f);
@@ -71,6 +71,10 @@ public sealed partial class ThemeScene
         DecorateLevel(scene, section, holds, unchecked(_info.Seed + 11 * level));
         return section;
     }
+
+    // The height a summit level starts from: the ground for the first, the shelf of the level below for the rest.
+    private float SummitShelf(int level) =>
+        level == _info.FirstLevel ? GroundTop : SummitLayout.Start(_info, level).Y - ThemeLayout.LedgeRise + GripRise;
 
     private void WireSummit(Scene scene, Parts parts)
     {
@@ -97,7 +101,7 @@ public sealed partial class ThemeScene
         endless.EnterLevel = level =>
         {
             // a fall ends on the shelf the level started from, and the camera stays above it and before its rock
-            var shelf = level == _info.FirstLevel ? GroundTop : SummitLayout.Start(_info, level).Y - ThemeLayout.LedgeRise + GripRise;
+            var shelf = SummitShelf(level);
             parts.Recovery.GroundHeight = shelf + ModelHeight;
             parts.Follow.Floor = shelf + CameraAboveGround;
             parts.Follow.RockFace = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth - CameraBeforeRock;

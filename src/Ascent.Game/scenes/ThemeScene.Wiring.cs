@@ -79,16 +79,23 @@ public sealed partial class ThemeScene
         resume.Add(player.CanJ);
         resume.Add(() => PlanAxeJump(parts));
 
-        var restart = parts.RestartButton.OnClick;
-        restart.Add(() => stats.Restarts++);
-        restart.Add(score.Deadd);
-        restart.Add(score.Restart);
+        WireRestart(parts.RestartButton, parts);
 
         score.TimeOut.Add(() => parts.ContinueButton.Node.SetActive(false));
 
         // Creation order matters: the climber and the meter search their first target at creation.
         parts.Model.AddComponent(player);
         parts.MeterMarker.AddComponent(meter);
+    }
+
+    /// <summary>A restart button's listeners: the continue panel's and the lost-race panel's.</summary>
+    private void WireRestart(UiButton button, Parts parts)
+    {
+        var stats = _stats;
+        var score = parts.Score;
+        button.OnClick.Add(() => stats.Restarts++);
+        button.OnClick.Add(score.Deadd);
+        button.OnClick.Add(score.Restart);
     }
 
     /// <summary>A hold's references and listeners; the summit wires the holds it adds the same way.</summary>
