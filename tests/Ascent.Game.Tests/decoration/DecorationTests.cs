@@ -11,11 +11,6 @@ public class DecorationTests
         return engine;
     }
 
-    private static void Seconds(Ascent.Engine.Engine engine, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) engine.RunFrame(1f / 60f);
-    }
-
     [Theory]
     [InlineData(90f, 2f, 180f)]
     [InlineData(-45f, 1f, -45f)]
@@ -29,7 +24,7 @@ public class DecorationTests
         engine.RunFrame(1f / 60f); // first frame: the spin starts with the next one
 
         var before = spin.Node.LocalRotation;
-        Seconds(engine, seconds);
+        engine.RunSeconds(seconds);
 
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f) * before;
         Assert.True(MathF.Abs(Quaternion.Dot(expected, spin.Node.LocalRotation)) > 0.9999f,
@@ -45,7 +40,7 @@ public class DecorationTests
         engine.Time.TimeScale = 0f;
         var before = spin.Node.LocalRotation;
 
-        Seconds(engine, 1f);
+        engine.RunSeconds(1f);
 
         Assert.Equal(before, spin.Node.LocalRotation);
     }
@@ -112,7 +107,7 @@ public class DecorationTests
             hand = s.CreateNode("Hand");
             hand.LocalPosition = new Vector3(1f, 2f, 3f);
         });
-        Seconds(engine, 0.5f);
+        engine.RunSeconds(0.5f);
 
         stars.PlayAt(hand);
 

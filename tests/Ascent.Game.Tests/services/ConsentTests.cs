@@ -3,6 +3,7 @@ using Ascent.Engine.Storage;
 using Ascent.Game.Scenes;
 using Ascent.Game.Services;
 using Ascent.Game.Tests.Scenes;
+using Ascent.Game.Tests.Shell;
 using Ascent.Game.Shared;
 
 namespace Ascent.Game.Tests.Services;
@@ -15,10 +16,11 @@ public class ConsentTests
         public void Open(Uri address) => Opened.Add(address);
     }
 
-    private static (Ascent.Engine.Engine Engine, RecordingOpener Opener) Boot(IKeyValueStore store, ServiceSettings? settings = null)
+    private static (Ascent.Engine.Engine Engine, RecordingOpener Opener) Boot(IKeyValueStore store, ServiceSettings? settings = null,
+        Ascent.Engine.Input.ScriptedInput? input = null)
     {
         var opener = new RecordingOpener();
-        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = store, UrlOpener = opener });
+        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = store, UrlOpener = opener, Input = input });
         LocalServices.Register(engine, settings);
         engine.LoadSceneNow(0);
         engine.RunFrames(2);
@@ -55,22 +57,17 @@ public class ConsentTests
     }
 
     [Theory]
-    [InlineData("space")]
-    [InlineData("Enter")]
-    [InlineData("south")]
+    [MemberData(nameof(TapKeysTests.Keys), MemberType = typeof(TapKeysTests))]
     public void A_play_key_pressed_behind_the_dialog_reaches_no_part_of_the_game(string key)
     {
         var input = new Ascent.Engine.Input.ScriptedInput();
-        var engine = new Ascent.Engine.Engine(new EngineOptions { Scenes = GameCatalog.Create(), Store = new MemoryStore(), Input = input });
-        LocalServices.Register(engine, null);
-        engine.LoadSceneNow(0);
-        engine.RunFrames(2);
+        var (engine, _) = Boot(new MemoryStore(), input: input);
         var start = engine.ActiveScene.Find(SceneNames.StartButton)!;
         var loading = engine.ActiveScene.FindComponent<Ascent.Game.Shell.LoadManager>()!.Node.GetChild(1);
         var climber = engine.ActiveScene.FindComponent<Ascent.Game.Climb.PlayerController>()!;
         var hold = climber.Node.Position;
 
-        Press(input, key);
+        TapKeysTests.PressKey(input, key);
         engine.RunFrames(3);
         Gdpr(engine).OnUserClickAccept();
         engine.RunSeconds(1.5f);
@@ -78,17 +75,10 @@ public class ConsentTests
         if (key == "space") Assert.True(start.ActiveSelf, "the climb waits for a key pressed after the choice");
         Assert.Equal(hold, climber.Node.Position);
 
-        Press(input, key);   // after the choice the same key plays
+        TapKeysTests.PressKey(input, key);   // after the choice the same key plays
         engine.RunFrames(3);
         Assert.False(loading.ActiveSelf);
         if (key == "space") Assert.False(start.ActiveSelf);
-    }
-
-    private static void Press(Ascent.Engine.Input.ScriptedInput input, string key)
-    {
-        if (key == "space") input.Space();
-        else if (key == "south") input.GamepadSouth();
-        else input.Key(key);
     }
 
     [Fact]

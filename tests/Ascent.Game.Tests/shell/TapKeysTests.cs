@@ -8,7 +8,8 @@ public class TapKeysTests
 {
     public static TheoryData<string> Keys => new() { "space", "Enter", "south" };
 
-    private static void PressKey(ScriptedInput input, string key)
+    /// <summary>Presses one of the <see cref="Keys"/> that play: the space bar, Enter or the gamepad's south button.</summary>
+    internal static void PressKey(ScriptedInput input, string key)
     {
         if (key == "space") input.Space();
         else if (key == "south") input.GamepadSouth();
