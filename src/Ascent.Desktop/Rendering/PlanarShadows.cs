@@ -61,8 +61,8 @@ internal sealed unsafe class PlanarShadows : IDisposable
         return m;
     }
 
-    /// <summary>Draws the shadows inside the 3D pass, after the opaque shapes; returns how many were drawn.</summary>
-    public int Draw(DrawList list, MeshCache meshes, Vector3 light, float strength, in Frustum view, float minRadius)
+    /// <summary>Draws the shadows inside the 3D pass, after the opaque shapes.</summary>
+    public void Draw(DrawList list, MeshCache meshes, Vector3 light, float strength, in Frustum view, float minRadius)
     {
         _planes.Clear();
         foreach (var (receiver, world) in list.Receivers)
@@ -74,7 +74,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
             if (Vector3.Dot(n, light) > -0.05f) continue;
             _planes.Add(new Plane(toLocal, receiver.Size / 2f, receiver.Depth, receiver.Reach, n, Vector3.Dot(n, q), light));
         }
-        if (_planes.Count == 0) return 0;
+        if (_planes.Count == 0) return;
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(strength, 0f, 1f) * 150f));
         Rlgl.DrawRenderBatchActive();
@@ -94,7 +94,6 @@ internal sealed unsafe class PlanarShadows : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        return drawn;
     }
 
     // The nearest receiver behind the caster whose rectangle it stands in front of.

@@ -53,11 +53,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Leave out shadows, fog and particles.</summary>
     public bool Low { get; init; }
 
-    /// <summary>Shapes drawn in the last frame's main pass, and shadows drawn.</summary>
-    public int LastDrawn { get; private set; }
-    public int LastShadowCasters { get; private set; }
-    public bool LastCovered { get; private set; }
-
     public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
     {
         var scene = engine.ActiveScene;
@@ -100,23 +95,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         // nothing of the sky or the far scenery shows while the occluders fill the picture
         var covered = _list.PictureCovered(viewProjection, _coverScratch);
-        LastCovered = covered;
         _transparent.Clear();
-        var drawn = 0;
         foreach (var shape in _list.Shapes)
         {
             if (covered && shape.Renderer.Backdrop) continue;
             if (!frustum.Intersects(shape.Centre, shape.Radius)) continue;
-            drawn++;
             DrawShape(shape);
         }
-        LastDrawn = drawn;
 
-        LastShadowCasters = 0;
         if (!Low && air.Shadows && air.ShadowStrength > 0f)
         {
             _shadows ??= new PlanarShadows();
-            if (_shadows.IsValid) LastShadowCasters = _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
+            if (_shadows.IsValid) _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
         }
 
         if (air.Sky && !covered)

@@ -67,12 +67,4 @@ public sealed partial class BootScene : SceneDefinition
             "ONE TAP. ONE CLIFF.", 28, Ink);
         card.Node.SetActive(false);
     }
-
-    private static void SetReference(Node canvasNode)
-    {
-        var canvas = canvasNode.GetComponent<Canvas>()!;
-        canvas.ReferenceResolution = ThemeScene.ReferenceSize;
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.FitInside = true;
-    }
 }

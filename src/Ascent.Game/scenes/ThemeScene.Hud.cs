@@ -17,9 +17,7 @@ public sealed partial class ThemeScene
     private void BuildHud(Scene scene, Parts parts)
     {
         var ui = Canvas(scene, "MainUI", "MainUI");
-        ui.GetComponent<Canvas>()!.ReferenceResolution = ReferenceSize;
-        ui.GetComponent<Canvas>()!.MatchWidthOrHeight = 0.5f;
-        ui.GetComponent<Canvas>()!.FitInside = true;   // panels and labels fit a wide window too
+        SetReference(ui);   // panels and labels fit a wide window too
         var score = parts.Score;
         // first under the canvas, so every control drawn later takes its own presses
         var catcher = Rect(scene, SceneNames.StartCatcher, ui, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero);

@@ -13,6 +13,15 @@ public static class UiFactory
         return node;
     }
 
+    /// <summary>Lays a canvas out at the game's reference size, fitted inside the window whatever its shape.</summary>
+    public static void SetReference(Node canvasNode)
+    {
+        var canvas = canvasNode.GetComponent<Canvas>()!;
+        canvas.ReferenceResolution = ThemeScene.ReferenceSize;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
+    }
+
     public static UiRect Rect(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size)
     {
         var node = scene.CreateNode(name, parent);
