@@ -158,7 +158,10 @@ public class CommandLineTests
         Assert.Contains("--until-level", flags);
         foreach (var flag in flags)
         {
-            var args = new List<string> { "--headless", flag, value };
+            // An absolute folder as the data folder would be written into (the lock, the log, the store): the same
+            // form of path, rooted inside the test's own folder.
+            var given = flag == "--data-dir" && Path.IsPathRooted(value) ? data.Path + value : value;
+            var args = new List<string> { "--headless", flag, given };
             if (flag != "--frames") args.AddRange(["--frames", "2"]);
             if (flag != "--data-dir") args.AddRange(["--data-dir", data.Path]);
             var run = Game(args.ToArray());
