@@ -52,14 +52,18 @@ public abstract class LandingController : Component
     /// <summary>True when the hold stands at least 0.1 above the grip point: an arrival from below.</summary>
     protected bool ArrivesLow => Node.Position.Y - Player.Position.Y >= 0.1f;
 
-    /// <summary>The climber's grip point onto the hold, the flight stopped, the re-arm in a second, the next target.</summary>
-    protected void Snap()
+    /// <summary>The catch: the climber's grip point onto the hold, the flight stopped, the re-arm in a second, the
+    /// next target, the hanging pose (<paramref name="settle"/> after it), then <see cref="InPos"/>; the latch drops.</summary>
+    protected void Snap(Action<bool> settle)
     {
         Player.Position = Node.Position;
         Body.IsKinematic = true;
         Invoke("activatee", 1f);
         Rider.Rotate = false;
         Rider.Find();
+        Rider.PoseCaught(settle);
+        InPos.Invoke();
+        IN = false;
     }
 
     /// <summary>Both hands reach for their holds.</summary>

@@ -83,10 +83,7 @@ public sealed partial class Obstacle : LandingController
     {
         distanceScore.DDead = false;
         jf.Green = false;
-        Snap();
-        jf.PoseCaught(_settle);
-        InPos.Invoke();
-        IN = false;
+        Snap(_settle);
     }
 
     private void Settle(bool logFinish)

@@ -37,7 +37,7 @@ public sealed partial class PlayerController : Climber
 
     protected override void OnUpdate()
     {
-        if (target != null) DistanceToTarget = Vector3.Distance(Body.Position, target.Position);
+        Targetdistance();
         TurnInFlight(Time.DeltaTime);
         if (Green && canjump) DecideJump();
         ServeJumpRequests();

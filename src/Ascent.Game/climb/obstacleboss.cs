@@ -31,10 +31,7 @@ public sealed class obstacleboss : LandingController
 
         manager.HIKOn();
         if (ArrivesLow) Invoke(nameof(IkOff), 0.1f);
-        Snap();
-        jf.PoseCaught(_settle);
-        InPos.Invoke();
-        IN = false;
+        Snap(_settle);
     }
 
     /// <summary>The rival lets go of the hold: hands held for now, fading out slowly.</summary>

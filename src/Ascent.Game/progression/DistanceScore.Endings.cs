@@ -15,12 +15,18 @@ public sealed partial class DistanceScore
             BestDistance = Distance;
         }
         else Store.SetFloat(StoreKeys.HightDistance, BestDistance);
-        Highscore = BestDistance + " m";
-        SetText(highscore, Highscore);
-        SetText(Losehighscore, Highscore);
+        ShowBest();
         var current = Distance + " m";
         SetText(CurrentDistance, current);
         SetText(WinCurrentD, current);
+    }
+
+    // the best distance on the record labels
+    private void ShowBest()
+    {
+        Highscore = BestDistance + " m";
+        SetText(highscore, Highscore);
+        SetText(Losehighscore, Highscore);
     }
 
     /// <summary>Starts the continue countdown, except on boss levels.</summary>

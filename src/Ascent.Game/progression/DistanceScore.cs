@@ -110,9 +110,7 @@ public sealed partial class DistanceScore : Component
         SetText(coinstext, Coins.ToString());
         BestDistance = StoredBest();
         CleanCarriedDistance();
-        Highscore = BestDistance + " m";
-        SetText(highscore, Highscore);
-        SetText(Losehighscore, Highscore);
+        ShowBest();
         RXWide();
         NarrowZones();
     }
