@@ -32,7 +32,6 @@ public sealed class MeshData
         _boundsCentre = centre,
         _boundsRadius = radius,
         _boundsVersion = 0,
-        _deferredBounds = true,
     };
 
     /// <summary>True until a deferred mesh has been made.</summary>
@@ -59,7 +58,6 @@ public sealed class MeshData
     public void MarkChanged() => Version++;
 
     private int _boundsVersion = -1;
-    private bool _deferredBounds;
     private Vector3 _boundsCentre;
     private float _boundsRadius;
 
@@ -68,7 +66,7 @@ public sealed class MeshData
     {
         get
         {
-            if (_boundsVersion == Version && (_deferredBounds || _make == null)) return (_boundsCentre, _boundsRadius);
+            if (_boundsVersion == Version) return (_boundsCentre, _boundsRadius);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in Vertices)
