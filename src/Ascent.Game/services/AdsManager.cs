@@ -19,7 +19,7 @@ public sealed class AdsManager : Component
     public VideoAdsMan? VideoAdMan;
 
     private IPrimaryAds? Primary => Engine.Services.Get<IPrimaryAds>();
-    private ServiceSettings Settings => Engine.Services.Get<ServiceSettings>() ?? new ServiceSettings();
+    private ServiceSettings Settings => ServiceSettings.Of(Engine);
 
     protected override void OnStart()
     {

@@ -51,8 +51,7 @@ public sealed class GDPR : Component
 
     public void OnUserClickPrivacyPolicy()
     {
-        var address = Engine.Services.Get<ServiceSettings>()?.PrivacyPolicyUrl ?? new ServiceSettings().PrivacyPolicyUrl;
-        Engine.Platform.OpenUrl(address);
+        Engine.Platform.OpenUrl(ServiceSettings.Of(Engine).PrivacyPolicyUrl);
     }
 
     /// <summary>Runs <see cref="loadingDelay"/> of game time after the first frame, so after the choice on a first start: it notes the consent in force.</summary>

@@ -17,7 +17,7 @@ public sealed class RewardedAdsButton : Component, IVideoAdsListener
     protected override void OnStart()
     {
         _video = Engine.Services.Get<IVideoAds>();
-        if (gameId.Length == 0) gameId = Engine.Services.Get<ServiceSettings>()?.GameId ?? new ServiceSettings().GameId;
+        if (gameId.Length == 0) gameId = ServiceSettings.Of(Engine).GameId;
         myButton = Node.GetComponent<UiButton>();
         if (myButton != null)
         {

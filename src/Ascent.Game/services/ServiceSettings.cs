@@ -28,6 +28,11 @@ public sealed partial record ServiceSettings
     public float RewardedSeconds { get; init; } = 4f;
     public int Seed { get; init; } = 7;
 
+    private static readonly ServiceSettings Defaults = new();
+
+    /// <summary>The settings registered with <paramref name="engine"/>, or the defaults when none are.</summary>
+    public static ServiceSettings Of(Engine.Engine engine) => engine.Services.Get<ServiceSettings>() ?? Defaults;
+
     [GeneratedRegex("^[A-Za-z0-9-]+/[0-9]+$")]
     private static partial Regex AdUnitForm();
 

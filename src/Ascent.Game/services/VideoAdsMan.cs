@@ -13,7 +13,7 @@ public sealed class VideoAdsMan : Component
 
     protected override void OnStart()
     {
-        if (gameId.Length == 0) gameId = Engine.Services.Get<ServiceSettings>()?.GameId ?? new ServiceSettings().GameId;
+        if (gameId.Length == 0) gameId = ServiceSettings.Of(Engine).GameId;
         Video?.Initialize(gameId);
     }
 
