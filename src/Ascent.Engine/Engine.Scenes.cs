@@ -77,7 +77,7 @@ public sealed partial class Engine
         }
         // A scene change waits until the store is on disk; any other frame only hands it to the writer.
         if (loaded && (Store.IsDirty || Store.IsWriting)) PersistStore();
-        else PersistStoreSoon();
+        else PersistStore(wait: false);
     }
 
     private void AdvanceAsyncLoad()

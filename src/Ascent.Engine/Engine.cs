@@ -166,18 +166,14 @@ public sealed partial class Engine
         if (Store.IsDirty || Store.IsWriting) PersistStore();
     }
 
-    private void PersistStore()
+    /// <summary>Persists the store and waits until it is written, or (<paramref name="wait"/> false) only hands it to its writer.</summary>
+    private void PersistStore(bool wait = true)
     {
-        try { Store.Persist(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
         {
-            Log.Error($"Store could not be written: {e.Message}");
+            if (wait) Store.Persist();
+            else Store.PersistSoon();
         }
-    }
-
-    private void PersistStoreSoon()
-    {
-        try { Store.PersistSoon(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Store could not be written: {e.Message}");
