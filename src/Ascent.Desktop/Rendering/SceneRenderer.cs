@@ -73,9 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = scene.Lighting;
         var air = scene.Atmosphere;
         var lightDirection = LitShader.SafeDirection(light.Direction);
-        _shader.SetLight(lightDirection, Rgb(light.LightColor), Rgb(light.Ambient));
+        _shader.SetLight(lightDirection, light.LightColor.Rgb(), light.Ambient.Rgb());
         var fogOn = !Low && (air.FogDensity > 0f || air.HeightFogDensity > 0f);
-        _shader.SetFog(_cameraPosition, Rgb(air.FogColor),
+        _shader.SetFog(_cameraPosition, air.FogColor.Rgb(),
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
 
         _list.Build(scene);
@@ -206,8 +206,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             items[j + 1] = item;
         }
     }
-
-    private static Vector3 Rgb(Ascent.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -93,15 +93,15 @@ internal sealed unsafe class SkyDome : IDisposable
     public void Draw(Atmosphere air, Vector3 eye, Vector3 sunDirection, float radius, float time)
     {
         Set(_viewPos, eye);
-        Set(_top, Rgb(air.SkyTop));
-        Set(_horizon, Rgb(air.SkyHorizon));
-        Set(_below, Rgb(air.SkyBelow));
+        Set(_top, air.SkyTop.Rgb());
+        Set(_horizon, air.SkyHorizon.Rgb());
+        Set(_below, air.SkyBelow.Rgb());
         Set(_sunDir, sunDirection);
-        Set(_sunColor, Rgb(air.SunColor));
+        Set(_sunColor, air.SunColor.Rgb());
         var size = air.SunSize > 0 ? MathF.Cos(air.SunSize * MathF.PI / 180f) : 2f;
         var terms = new Vector4(size, Math.Clamp(air.SunGlow, 0f, 1f), Math.Clamp(air.Clouds, 0f, 1f), time % 100000f);
         SetShaderValue(_shader, _sun, &terms, ShaderUniformDataType.Vec4);
-        Set(_cloudColor, Rgb(air.CloudColor));
+        Set(_cloudColor, air.CloudColor.Rgb());
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawMesh(_mesh, _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(eye)));
@@ -110,8 +110,6 @@ internal sealed unsafe class SkyDome : IDisposable
     }
 
     private void Set(int location, Vector3 value) => SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
-
-    private static Vector3 Rgb(Ascent.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
