@@ -36,9 +36,6 @@ public class SummitFrameBenchmarks
         store.SetFloat(StoreKeys.X, start.X);
         store.SetFloat(StoreKeys.Y, start.Y);
         store.SetFloat(StoreKeys.Z, start.Z);
-        var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = GameCatalog.Create(), Store = store });
-        engine.LoadSceneNow(summit.BuildIndex);
-        for (var i = 0; i < 300; i++) engine.RunFrame(BenchScene.FrameSeconds);
-        return engine;
+        return ThemeScenes.Loaded(new Ascent.Engine.EngineOptions { Scenes = GameCatalog.Create(), Store = store }, summit.BuildIndex);
     }
 }

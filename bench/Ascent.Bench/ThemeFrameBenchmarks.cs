@@ -45,7 +45,4 @@ public class ThemeFrameBenchmarks
     {
         for (var i = 0; i < TumbleFrames; i++) _tumbling.RunFrame(BenchScene.FrameSeconds);
     }
-
-    /// <summary>The hanging scene, as the other benchmarks and the quick run used to build it.</summary>
-    public static Engine CreateWarm() => ThemeScenes.Hanging();
 }

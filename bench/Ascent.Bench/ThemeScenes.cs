@@ -10,13 +10,7 @@ using Engine = Ascent.Engine.Engine;
 public static class ThemeScenes
 {
     /// <summary>The climber hanging on its start hold, animated and IK-posed.</summary>
-    public static Engine Hanging()
-    {
-        var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = GameCatalog.Create() });
-        engine.LoadSceneNow(GameCatalog.FirstTheme);
-        Frames(engine, 300);
-        return engine;
-    }
+    public static Engine Hanging() => Loaded(new Ascent.Engine.EngineOptions { Scenes = GameCatalog.Create() }, GameCatalog.FirstTheme);
 
     /// <summary>The climber jumping from hold to hold by itself: every jump is approved ahead, as after a continue.</summary>
     public static Engine Climbing()
@@ -25,7 +19,7 @@ public static class ThemeScenes
         var meter = engine.ActiveScene.FindComponent<JumpMeter>()!;
         meter.Node.AddComponent<ApproveEveryJump>().Meter = meter;
         engine.ActiveScene.FindComponent<PlayerController>()!.Green = true;
-        Frames(engine, 240);
+        BenchScene.WarmUp(engine, 240);
         return engine;
     }
 
@@ -36,9 +30,9 @@ public static class ThemeScenes
         var scene = engine.ActiveScene;
         var rig = scene.FindComponent<Ascent.Game.Progression.DistanceScore>()!.Node;
         rig.Position += new System.Numerics.Vector3(0f, 25f, 0f);
-        Frames(engine, 2);
+        BenchScene.WarmUp(engine, 2);
         scene.FindComponent<RagdollHelper>()!.RagON();
-        Frames(engine, 5);
+        BenchScene.WarmUp(engine, 5);
         return engine;
     }
 
@@ -46,15 +40,16 @@ public static class ThemeScenes
     public static Engine Hanging(int levels)
     {
         var theme = Themes.Foothills with { LastLevel = levels };
-        var engine = new Engine(new Ascent.Engine.EngineOptions { Scenes = new Ascent.Engine.SceneGraph.SceneCatalog().Add(theme.BuildIndex, new ThemeScene(theme)) });
-        engine.LoadSceneNow(theme.BuildIndex);
-        Frames(engine, 300);
-        return engine;
+        return Loaded(new Ascent.Engine.EngineOptions { Scenes = new Ascent.Engine.SceneGraph.SceneCatalog().Add(theme.BuildIndex, new ThemeScene(theme)) }, theme.BuildIndex);
     }
 
-    public static void Frames(Engine engine, int count)
+    /// <summary>An engine on <paramref name="options"/> with the scene at <paramref name="buildIndex"/> loaded and run for 300 frames.</summary>
+    public static Engine Loaded(Ascent.Engine.EngineOptions options, int buildIndex)
     {
-        for (var i = 0; i < count; i++) engine.RunFrame(BenchScene.FrameSeconds);
+        var engine = new Engine(options);
+        engine.LoadSceneNow(buildIndex);
+        BenchScene.WarmUp(engine, 300);
+        return engine;
     }
 
     private sealed class ApproveEveryJump : Ascent.Engine.SceneGraph.Component

@@ -15,17 +15,15 @@ public static class Backdrop
             var u = i / (float)steps * 9f;
             var peak = Noise.Fractal(u, 0.5f, 4, seed) * 0.5f + 0.5f;
             var top = baseY + height * (0.35f + 0.9f * peak * peak);
-            b.Vertex(new Vector3(x, baseY - 12f, 0f), low);
-            b.Vertex(new Vector3(x, top, 0f), colour);
+            b.Vertex(new Vector3(x, baseY - 12f, 0f), low, default, -Vector3.UnitZ);
+            b.Vertex(new Vector3(x, top, 0f), colour, default, -Vector3.UnitZ);
         }
         for (var i = 0; i < steps; i++)
         {
             var a = i * 2;
             b.Quad(a, a + 1, a + 3, a + 2);
         }
-        var mesh = b.ToMesh();
-        mesh.Normals = Enumerable.Repeat(-Vector3.UnitZ, mesh.Vertices.Length).ToArray();
-        return mesh;
+        return b.ToMesh();
     }
 
     /// <summary>The ground: a wide field of the theme's colours, uneven, with patches.</summary>
@@ -94,14 +92,12 @@ public static class Backdrop
     public static MeshData Bird(Color colour)
     {
         var b = new MeshBuilder();
-        var body = b.Vertex(new Vector3(0.08f, 0f, 0f), colour);
-        var tail = b.Vertex(new Vector3(-0.1f, 0f, 0f), colour);
-        var left = b.Vertex(new Vector3(-0.06f, 0.06f, 0.26f), colour);
-        var right = b.Vertex(new Vector3(-0.06f, 0.06f, -0.26f), colour);
+        var body = b.Vertex(new Vector3(0.08f, 0f, 0f), colour, default, Vector3.UnitY);
+        var tail = b.Vertex(new Vector3(-0.1f, 0f, 0f), colour, default, Vector3.UnitY);
+        var left = b.Vertex(new Vector3(-0.06f, 0.06f, 0.26f), colour, default, Vector3.UnitY);
+        var right = b.Vertex(new Vector3(-0.06f, 0.06f, -0.26f), colour, default, Vector3.UnitY);
         b.Triangle(body, left, tail);
         b.Triangle(body, tail, right);
-        var mesh = b.ToMesh();
-        mesh.Normals = Enumerable.Repeat(Vector3.UnitY, mesh.Vertices.Length).ToArray();
-        return mesh;
+        return b.ToMesh();
     }
 }

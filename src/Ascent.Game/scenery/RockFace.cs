@@ -144,8 +144,8 @@ public static class RockFace
                 var dir = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
                 var side = new Vector2(-dir.Y, dir.X) * (w * (1f - s / (float)(steps + 1)) + 0.008f);
                 var z = frontZ + Offset(look, worldCentre.X + p.X, worldCentre.Y + p.Y, seed) - 0.015f;
-                var l = b.Vertex(new Vector3(p.X + side.X, p.Y + side.Y, z), look.Crack);
-                var r = b.Vertex(new Vector3(p.X - side.X, p.Y - side.Y, z), look.Crack);
+                var l = b.Vertex(new Vector3(p.X + side.X, p.Y + side.Y, z), look.Crack, default, -Vector3.UnitZ);
+                var r = b.Vertex(new Vector3(p.X - side.X, p.Y - side.Y, z), look.Crack, default, -Vector3.UnitZ);
                 if (prevL is { } pl && prevR is { } pr) b.Quad(pl, l, r, pr);
                 prevL = l;
                 prevR = r;
@@ -153,11 +153,7 @@ public static class RockFace
                 p += dir * (0.18f + 0.12f * Noise.Random01(s + k * 37, seed + 89));
             }
         }
-        if (b.VertexCount == 0) return null;
-        b.ComputeNormals();
-        var mesh = b.ToMesh();
-        for (var i = 0; i < mesh.Normals.Length; i++) mesh.Normals[i] = -Vector3.UnitZ;
-        return mesh;
+        return b.VertexCount == 0 ? null : b.ToMesh();
     }
 
     /// <summary>Tufts of plants in the face's hollows, away from the line the climber takes.</summary>
@@ -165,6 +161,7 @@ public static class RockFace
     {
         if (look.Plants <= 0) return null;
         var b = new MeshBuilder();
+        var up = Vector3.Normalize(new Vector3(0f, 0.6f, -1f));
         for (var k = 0; k < look.Plants; k++)
         {
             var side = Noise.Random01(k * 4, seed + 91) < 0.5f ? -1f : 1f;
@@ -181,16 +178,13 @@ public static class RockFace
                 var baseR = new Vector3(x + 0.04f, y - 0.02f, z);
                 var shade = 0.75f + 0.35f * Noise.Random01(j * 7 + k, seed + 99);
                 var c = Scale(look.Plant, shade);
-                var a = b.Vertex(baseL, Scale(c, 0.6f));
-                var t = b.Vertex(tip, c);
-                var r = b.Vertex(baseR, Scale(c, 0.6f));
+                var a = b.Vertex(baseL, Scale(c, 0.6f), default, up);
+                var t = b.Vertex(tip, c, default, up);
+                var r = b.Vertex(baseR, Scale(c, 0.6f), default, up);
                 b.Triangle(a, t, r);
             }
         }
-        b.ComputeNormals();
-        var mesh = b.ToMesh();
-        for (var i = 0; i < mesh.Normals.Length; i++) mesh.Normals[i] = Vector3.Normalize(new Vector3(0f, 0.6f, -1f));
-        return mesh;
+        return b.ToMesh();
     }
 
     internal static Color Mix(Color a, Color b, float t) =>
