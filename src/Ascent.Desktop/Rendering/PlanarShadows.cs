@@ -31,7 +31,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
     private Raylib_cs.Material _material;
     private readonly List<Plane> _planes = new();
 
-    private readonly record struct Plane(Matrix4x4 ToLocal, Vector2 Half, float Depth, float Reach, Vector3 Normal, float Offset, Vector3 Light);
+    private readonly record struct Plane(Matrix4x4 ToLocal, Vector2 Half, float Depth, float Reach, Vector3 Normal, float Offset);
 
     // Each caster's shadow lies this much further back than the one before, so where shadows overlap the later
     // one fails the depth test against the earlier and the rock is darkened once.
@@ -72,7 +72,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
             var q = Vector3.Transform(new Vector3(0f, 0f, receiver.Depth), world);
             // only a face the light falls on takes a shadow
             if (Vector3.Dot(n, light) > -0.05f) continue;
-            _planes.Add(new Plane(toLocal, receiver.Size / 2f, receiver.Depth, receiver.Reach, n, Vector3.Dot(n, q), light));
+            _planes.Add(new Plane(toLocal, receiver.Size / 2f, receiver.Depth, receiver.Reach, n, Vector3.Dot(n, q)));
         }
         if (_planes.Count == 0) return;
 
@@ -86,7 +86,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
             if (!r.CastsShadows || r.Backdrop || shape.Radius < minRadius || r.Material!.IsTransparent || r.Material.Emissive) continue;
             if (!TryPlane(shape.Centre, shape.Radius, out var plane)) continue;
             // n points toward the viewer: a smaller offset lies further back
-            var flatten = Flatten(plane.Normal, plane.Offset - drawn * Layer, plane.Light);
+            var flatten = Flatten(plane.Normal, plane.Offset - drawn * Layer, light);
             var centre = Vector3.Transform(shape.Centre, flatten);
             if (!view.Intersects(centre, shape.Radius * 2f) || !meshes.TryGet(r, out var mesh)) continue;
             DrawMesh(mesh, _material, Matrix4x4.Transpose(shape.Model * flatten));
