@@ -26,9 +26,10 @@ public class WindowTests
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         Assert.Equal(30, run.Summary.GetProperty("frames").GetInt64());
         // the window reports its frame times: the median within the slowest, the count of slow frames within the run
+        // (however slow the machine: every frame may be a slow one)
         var p50 = run.Summary.GetProperty("frame_ms_p50").GetDouble();
         Assert.InRange(p50, 0.01, run.Summary.GetProperty("frame_ms_p99").GetDouble());
-        Assert.InRange(run.Summary.GetProperty("frames_over_16_7ms").GetInt64(), 0, 29);
+        Assert.InRange(run.Summary.GetProperty("frames_over_16_7ms").GetInt64(), 0, 30);
         Assert.True(File.Exists(shot), run.ToString());
 
         var image = Raylib.LoadImage(shot);
