@@ -60,10 +60,10 @@ public sealed partial class ThemeScene
         var rock = new Material(Color.White) { Name = "Rock Face", Grain = look.Grain };
         var holdLook = new Material(Color.White) { Name = "Hold", Generated = grain };
         var index = 0;
-        foreach (var node in Subtree(cliff))
+        cliff.Walk(node =>
         {
             var renderer = node.GetComponent<ShapeRenderer>();
-            if (renderer == null) continue;
+            if (renderer == null) return;
             index++;
             var name = node.Name;
             if (name.StartsWith("Wall ", StringComparison.Ordinal)) DressWall(scene, node, renderer, look, rock, seed + index, faceSeed);
@@ -104,7 +104,7 @@ public sealed partial class ThemeScene
                 renderer.SetMaterial(new Material(Color.White) { Name = "Ground", Grain = 0.25f });
                 renderer.CastsShadows = false;
             }
-        }
+        });
     }
 
     private static void DressWall(Scene scene, Node wall, ShapeRenderer renderer, SceneryStyle look, Material rock, int seed, int faceSeed)
@@ -331,17 +331,5 @@ public sealed partial class ThemeScene
         var v = mesh.Vertices;
         for (var i = 0; i < v.Length; i++) v[i] += by;
         return mesh;
-    }
-
-    private static IEnumerable<Node> Subtree(Node root)
-    {
-        var stack = new Stack<Node>();
-        stack.Push(root);
-        while (stack.Count > 0)
-        {
-            var node = stack.Pop();
-            yield return node;
-            for (var i = node.ChildCount - 1; i >= 0; i--) stack.Push(node.GetChild(i));
-        }
     }
 }
