@@ -4,28 +4,38 @@ namespace Ascent.Desktop.Rendering;
 
 /// <summary>
 /// NUL-terminated UTF-8 copies of the strings drawn each frame, kept per owner and re-encoded only when the
-/// owner's string changes, so drawing text allocates nothing in a steady frame.
+/// owner's string changes, so drawing text allocates nothing in a steady frame. Entries come from a pool made
+/// up front, so a label that first shows up mid-run (a banner, a panel) does not allocate either.
 /// </summary>
 internal sealed class TextBytes
 {
     private const long UnusedFramesBeforeRelease = 600;
+    private const int PooledEntries = 128;
+    private const int PooledBytes = 96;
 
-    private readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
+    private readonly Dictionary<object, Entry> _entries = new(PooledEntries * 2, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> _free = new(PooledEntries * 2);
+    private readonly List<object> _stale = new(PooledEntries * 2);
     private long _frame;
 
     private sealed class Entry
     {
         public string? Text;
-        public byte[] Bytes = new byte[32];
+        public byte[] Bytes = new byte[PooledBytes];
         public long LastUsed;
+    }
+
+    public TextBytes()
+    {
+        for (var i = 0; i < PooledEntries; i++) _free.Push(new Entry());
     }
 
     public byte[] For(object owner, string text)
     {
         if (!_entries.TryGetValue(owner, out var entry))
         {
-            entry = new Entry();
+            entry = _free.Count > 0 ? _free.Pop() : new Entry();
+            entry.Text = null;
             _entries[owner] = entry;
         }
         entry.LastUsed = _frame;
@@ -45,6 +55,11 @@ internal sealed class TextBytes
         _stale.Clear();
         foreach (var (owner, entry) in _entries)
             if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(owner);
-        foreach (var owner in _stale) _entries.Remove(owner);
+        foreach (var owner in _stale)
+        {
+            if (!_entries.Remove(owner, out var entry)) continue;
+            entry.Text = null; // the pool must not keep a dead label's string alive
+            _free.Push(entry);
+        }
     }
 }

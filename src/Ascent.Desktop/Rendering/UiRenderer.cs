@@ -13,7 +13,7 @@ namespace Ascent.Desktop.Rendering;
 internal sealed unsafe class UiRenderer(TextureCache textures)
 {
     private const int CircleSegments = 64;
-    private readonly List<Component> _order = new();
+    private readonly List<Component> _order = new(256);
 
     public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
     {

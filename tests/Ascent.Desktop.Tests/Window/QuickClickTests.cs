@@ -18,7 +18,8 @@ public class QuickClickTests
             $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{data.Path}' --size 540x960 --frames 420 > '{data.File("out.txt")}' 2>&1 &",
             "p=$!;",
             "w=$(xdotool search --sync --name '^Ascent$' | head -1);",
-            "sleep 2;",
+            // the banner's answer is logged once the theme scene runs: only then is the start button there to press
+            $"i=0; until grep -qE 'HandleAdLoaded|HandleFailedToReceiveAd' '{data.File("ascent.log")}' 2>/dev/null || [ $i -ge 600 ]; do sleep 0.1; i=$((i+1)); done;",
             "xdotool mousemove --window \"$w\" 270 848 click 1;",
             "wait $p");
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
