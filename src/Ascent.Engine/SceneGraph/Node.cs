@@ -115,6 +115,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         _activeSelf = active;
         Changed();
+        Scene?.Engine.NoteSwitch();
     }
 
     // ---- local pose ----
@@ -273,6 +274,8 @@ public sealed class Node
         ChangedSubtree();
         oldScene?.Index.Changed();
         parent?.Scene?.Index.Changed();
+        oldScene?.Engine.NoteSwitch();
+        parent?.Scene?.Engine.NoteSwitch();
         if (parent == null) oldScene?.AddRoot(this);
         else
         {
@@ -415,6 +418,7 @@ public sealed class Node
         Parent = null;
         ChangedSubtree();
         Scene?.Index.Changed();
+        Scene?.Engine.NoteSwitch();
     }
 
     internal void RemoveComponentInternal(Component c)
