@@ -137,9 +137,13 @@ public sealed class Node
     /// <summary>Told of every change of this node that reaches its world state or components (static scenery's watcher).</summary>
     internal ChangeCounter? Watch { get; set; }
 
+    /// <summary>Told of the same changes, for the physics world's resting bodies (a node may be watched by both).</summary>
+    internal ChangeCounter? RestWatch { get; set; }
+
     private void Changed()
     {
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         _kept = 0;
         _changes++;
         if (_marked) return;
@@ -347,6 +351,7 @@ public sealed class Node
         _components.Add(c);
         ComponentsVersion++;
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
@@ -426,6 +431,7 @@ public sealed class Node
         _components.Remove(c);
         ComponentsVersion++;
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         Scene?.Index.Changed();
     }
 
@@ -433,6 +439,7 @@ public sealed class Node
     private void ChangedSubtree()
     {
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         _kept = 0;
         _changes++;
         _marked = true;
