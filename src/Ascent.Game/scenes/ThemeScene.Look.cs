@@ -28,6 +28,20 @@ public sealed partial class ThemeScene
         BuildDecorations(scene, look, seed);
         BuildChalk(scene, parts);
         scene.CreateNode("Target Highlight").AddComponent<TargetHighlight>().Player = parts.Player;
+        BuildClearSight(scene, parts);
+    }
+
+    // In a wide window the ground's trees and rocks can stand between the camera and a fallen climber.
+    private static void BuildClearSight(Scene scene, Parts parts)
+    {
+        var sight = scene.CreateNode("Clear Sight").AddComponent<ClearSight>();
+        sight.Target = parts.Fall.Hips;
+        foreach (var root in scene.Roots)
+            root.Walk(node =>
+            {
+                if (node.Name != GroundDecorations) return;
+                foreach (var item in node.Children) sight.Items.Add(item);
+            });
     }
 
     private static void SetAir(Scene scene, SceneryStyle look)
