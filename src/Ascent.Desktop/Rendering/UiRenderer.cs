@@ -124,7 +124,27 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
                 _ => r.X + (r.Width - measured.X) * 0.5f,
             };
             var y = r.Y + (r.Height - measured.Y) * 0.5f;
-            DrawTextEx(font.Font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (label.HasOutline) DrawOutline(label, font, (sbyte*)p, at, size, layout.PixelScale.Y);
+            DrawTextEx(font.Font, (sbyte*)p, at, size, 0f, color);
+        }
+    }
+
+    // The letters drawn in the rim's colour round their place, eight ways, under the text itself.
+    private static void DrawOutline(UiText label, UiFont font, sbyte* text, Vector2 at, float size, float scale)
+    {
+        var rim = label.Outline.ToRaylib(label.DrawColor.A);
+        if (rim.A == 0) return;
+        var w = MathF.Max(1f, label.OutlineWidth * scale);
+        var d = w * 0.7071f;
+        for (var i = 0; i < 8; i++)
+        {
+            var offset = i switch
+            {
+                0 => new Vector2(w, 0f), 1 => new Vector2(-w, 0f), 2 => new Vector2(0f, w), 3 => new Vector2(0f, -w),
+                4 => new Vector2(d, d), 5 => new Vector2(-d, d), 6 => new Vector2(d, -d), _ => new Vector2(-d, -d),
+            };
+            DrawTextEx(font.Font, text, at + offset, size, 0f, rim);
         }
     }
 

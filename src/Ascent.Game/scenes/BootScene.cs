@@ -48,7 +48,7 @@ public sealed partial class BootScene : SceneDefinition
         var prompt = Canvas(scene, "Tap Prompt", "Untagged", sortOrder: 41);
         prompt.SetParent(root, keepWorldPose: false);
         SetReference(prompt);
-        var tap = Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -235), new(440, 70), "TAP TO PLAY", 46, Ink);
+        var tap = OverScene(Label(scene, TapPromptName, prompt, Bottom, Bottom, new(0, -235), new(440, 70), "TAP TO PLAY", 46, Ink));
         tap.Node.SetActive(false);
         manager.TapToPlay = tap.Node;
 

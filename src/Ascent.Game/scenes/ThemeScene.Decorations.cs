@@ -3,11 +3,14 @@ namespace Ascent.Game.Scenes;
 // What stands around a theme's cliff, from its look: pines, ice, embers or clouds, on the ground, the wall and the ledges.
 public sealed partial class ThemeScene
 {
+    /// <summary>The node holding the decorations on the ground, one child each.</summary>
+    public const string GroundDecorations = "Ground Decorations";
+
     // The ground in front of the cliff, on both sides of the climb.
     private void DecorateGround(Scene scene, Node root, int seed)
     {
         var random = new Random(seed);
-        var ground = scene.CreateNode("Ground Decorations", root);
+        var ground = scene.CreateNode(GroundDecorations, root);
         for (var i = 0; i < 10; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;

@@ -40,7 +40,7 @@ public sealed partial class ThemeScene
         feedback.Flash = Veil(scene, ui, "Perfect Flash", new Color(1f, 0.93f, 0.6f));
         feedback.MissFlash = Veil(scene, ui, "Miss Flash", MissRed);
         // between the top bar and the continue panel that follows a tenth of a second later
-        var missed = Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed);
+        var missed = OverScene(Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed));
         missed.Enabled = false;
         feedback.MissCaption = missed;
 
@@ -67,7 +67,7 @@ public sealed partial class ThemeScene
 
     private static UiText Caption(Scene scene, UiText label, string name, string text, float size, Color color)
     {
-        var caption = Label(scene, name, label.Node, Top, Bottom, new(0, 6), new(300, 52), text, size, color);
+        var caption = OverScene(Label(scene, name, label.Node, Top, Bottom, new(0, 6), new(300, 52), text, size, color));
         caption.Enabled = false;
         return caption;
     }

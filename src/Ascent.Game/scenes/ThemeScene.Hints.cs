@@ -16,7 +16,7 @@ public sealed partial class ThemeScene
         hints.Node.AddComponent<ScreenCheck>();
 
         var portrait = Rect(scene, "Portrait Hint", hints.Node, Middle, Middle, Vector2.Zero, Vector2.Zero).Node;
-        Label(scene, "Hint Line", portrait, Middle, Bottom, new(0, -50), new(480, 30), "TAP WHEN THE CIRCLE MEETS THE RING", 22, Ink);
+        OverScene(Label(scene, "Hint Line", portrait, Middle, Bottom, new(0, -50), new(480, 30), "TAP WHEN THE CIRCLE MEETS THE RING", 22, Ink));
         portrait.SetActive(false);
 
         // the button stands in the middle of the bottom edge; the column hangs to its left, level with the climb

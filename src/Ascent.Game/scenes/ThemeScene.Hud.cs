@@ -28,12 +28,12 @@ public sealed partial class ThemeScene
         parts.Startup.StartCatcher = catcher.Node;
         parts.Startup.LoaderPrompt = BootScene.TapPromptName;
 
-        score.text = Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink);
-        Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right);
-        score.highscore = Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left);
-        score.LevelNumberText = Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(150, 40), "LVL 1", 30, Ink, TextAlign.Left);
+        score.text = OverScene(Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink));
+        OverScene(Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right));
+        score.highscore = OverScene(Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left));
+        score.LevelNumberText = OverScene(Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(150, 40), "LVL 1", 30, Ink, TextAlign.Left));
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
-        score.coinstext = Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(130, 40), "0", 30, Gold, TextAlign.Right);
+        score.coinstext = OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(130, 40), "0", 30, Gold, TextAlign.Right));
 
         var bar = Rect(scene, "Progress", ui, Top, Top, new(0, 128), new(300, 12));
         score.fill = bar.Node.AddComponent<UiSlider>();
@@ -50,7 +50,7 @@ public sealed partial class ThemeScene
 
         var start = Button(scene, SceneNames.StartButton, ui, Bottom, Bottom, new(0, -70), new(320, 84), "TAP TO CLIMB", Accent, 34);
         parts.StartButton = start.Node;
-        var top = Label(scene, "Top Reached", ui, Bottom, Bottom, new(0, -80), new(460, 70), "TOP REACHED - MORE CLIFF SOON", 28, Gold);
+        var top = OverScene(Label(scene, "Top Reached", ui, Bottom, Bottom, new(0, -80), new(460, 70), "TOP REACHED - MORE CLIFF SOON", 28, Gold));
         top.Node.SetActive(false);
         parts.Startup.StartButton = start.Node;
         parts.Startup.TopReached = top.Node;
@@ -59,7 +59,7 @@ public sealed partial class ThemeScene
 
     private static UiText PopUp(Scene scene, Node ui, string name, string text, Color color)
     {
-        var label = Label(scene, name, ui, TopLeft, Middle, Vector2.Zero, new(160, 50), text, 40, color);
+        var label = OverScene(Label(scene, name, ui, TopLeft, Middle, Vector2.Zero, new(160, 50), text, 40, color));
         label.Enabled = false;
         label.Opacity = 0f;
         return label;

@@ -1,3 +1,4 @@
+using Ascent.Game.Climb;
 using Ascent.Game.Decoration;
 using Ascent.Game.Scenery;
 
@@ -16,18 +17,33 @@ public sealed partial class ThemeScene
         var grain = RockTexture.Make(seed);
         var cliff = scene.Find("Cliff");
         if (cliff != null) Dress(scene, cliff, look, grain, seed, seed);
+        var chalk = BuildChalk(scene, parts);
         // the endless summit builds its levels as the climber nears them: each is dressed as it comes
         if (parts.Endless is { } endless && endless.BuildLevel is { } build)
             endless.BuildLevel = level =>
             {
                 var section = build(level);
                 Dress(scene, section, look, grain, unchecked(seed + level * 131), seed);
+                foreach (var hold in section.GetComponentsInChildren<Obstacle>()) Puff(chalk, hold);
                 return section;
             };
         BuildBackdrop(scene, look, seed);
         BuildDecorations(scene, look, seed);
-        BuildChalk(scene, parts);
         scene.CreateNode("Target Highlight").AddComponent<TargetHighlight>().Player = parts.Player;
+        BuildClearSight(scene, parts);
+    }
+
+    // In a wide window the ground's trees and rocks can stand between the camera and a fallen climber.
+    private static void BuildClearSight(Scene scene, Parts parts)
+    {
+        var sight = scene.CreateNode("Clear Sight").AddComponent<ClearSight>();
+        sight.Target = parts.Fall.Hips;
+        foreach (var root in scene.Roots)
+            root.Walk(node =>
+            {
+                if (node.Name != GroundDecorations) return;
+                foreach (var item in node.Children) sight.Items.Add(item);
+            });
     }
 
     private static void SetAir(Scene scene, SceneryStyle look)
@@ -298,7 +314,7 @@ public sealed partial class ThemeScene
     }
 
     // A puff of chalk from the hands at every catch.
-    private static void BuildChalk(Scene scene, Parts parts)
+    private static StarEffect BuildChalk(Scene scene, Parts parts)
     {
         var puff = scene.CreateNode("Chalk Puff");
         var e = puff.AddComponent<ParticleEmitter>();
@@ -312,11 +328,14 @@ public sealed partial class ThemeScene
         e.Seed = 5;
         var effect = puff.AddComponent<StarEffect>();
         effect.Offset = new Vector3(0f, 0.05f, -0.08f);
-        foreach (var hold in parts.Obstacles)
-        {
-            var grip = hold.Node;
-            hold.InPos.Add(() => effect.PlayAt(grip));
-        }
+        foreach (var hold in parts.Obstacles) Puff(effect, hold);
+        return effect;
+    }
+
+    private static void Puff(StarEffect chalk, Obstacle hold)
+    {
+        var grip = hold.Node;
+        hold.InPos.Add(() => chalk.PlayAt(grip));
     }
 
     private static MeshData Empty() => new()

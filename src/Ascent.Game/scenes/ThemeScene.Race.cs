@@ -115,7 +115,7 @@ public sealed partial class ThemeScene
         var button = Button(scene, SceneNames.RaceButton, c.Group, Bottom, Bottom, new(0, -70), new(340, 92), "RACE!", new Color(0.78f, 0.16f, 0.2f), 40);
         button.Node.SetActive(false);
         c.Button = button.Node;
-        c.Countdown = Label(scene, SceneNames.RaceCountdown, c.Group, Middle, Middle, new(0, -120), new(300, 200), "3", 150, Gold);
+        c.Countdown = OverScene(Label(scene, SceneNames.RaceCountdown, c.Group, Middle, Middle, new(0, -120), new(300, 200), "3", 150, Gold));
         c.Countdown.Node.SetActive(false);
         c.WinTitle = parts.WinPanel.FindDescendant("Win Title")!.GetComponent<UiText>()!;
         var title = c.WinTitle.Text;

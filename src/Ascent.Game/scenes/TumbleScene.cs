@@ -101,10 +101,10 @@ public sealed partial class TumbleScene : SceneDefinition
         var canvas = ui.GetComponent<Canvas>()!;
         canvas.ReferenceResolution = ThemeScene.ReferenceSize;
         canvas.MatchWidthOrHeight = 0.5f;
-        var score = UiFactory.Label(scene, "Score", ui, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f),
-            new Vector2(500f, 60f), "SCORE 0", 46f, Color.White);
-        UiFactory.Label(scene, "Hint", ui, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f),
-            new Vector2(520f, 40f), "tap the climber  |  space: get up", 24f, new Color(1f, 1f, 1f, 0.85f));
+        var score = UiFactory.OverScene(UiFactory.Label(scene, "Score", ui, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f),
+            new Vector2(500f, 60f), "SCORE 0", 46f, Color.White));
+        UiFactory.OverScene(UiFactory.Label(scene, "Hint", ui, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f),
+            new Vector2(520f, 40f), "tap the climber  |  space: get up", 24f, new Color(1f, 1f, 1f, 0.85f)));
 
         var board = ui.AddComponent<DismountBoard>();
         board.Dismount = climber.Root.GetComponent<StairDismount>()!;

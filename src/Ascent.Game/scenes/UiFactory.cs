@@ -56,6 +56,17 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>The rim of a label drawn straight over the scene: dark, so light text reads on snow and dark text on rock.</summary>
+    public static readonly Color Rim = new(0.05f, 0.04f, 0.08f, 0.8f);
+
+    /// <summary>Gives a label drawn over the scene, with no plate behind it, a dark rim that keeps it legible on every theme.</summary>
+    public static UiText OverScene(UiText label)
+    {
+        label.Outline = Rim;
+        label.OutlineWidth = MathF.Max(1.5f, label.FontSize * 0.06f);
+        return label;
+    }
+
     public static UiButton Button(Scene scene, string name, Node parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size,
         string caption, Color color, float fontSize = 30f)
     {

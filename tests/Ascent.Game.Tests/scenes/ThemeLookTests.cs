@@ -70,6 +70,27 @@ public class ThemeLookTests
     }
 
     [Fact]
+    public void On_the_summit_the_holds_of_levels_built_on_the_way_up_puff_chalk_too()
+    {
+        var run = new ThemeRun(new Ascent.Engine.Storage.MemoryStore(), scene: Themes.Summit.BuildIndex);
+        var chalk = run.Scene.FindComponent<StarEffect>()!;
+        var firstBuiltLater = Themes.Summit.FirstLevel + ThemeScene.SummitAhead + 2;
+        Assert.Null(run.Scene.Find($"Summit Level {firstBuiltLater}"));
+        for (var level = Themes.Summit.FirstLevel; level <= firstBuiltLater; level++)
+        {
+            run.ClimbToFinish();
+            run.Until(() => run.Won, $"the win panel of level {level}");
+            Assert.True(run.Press(SceneNames.Next));
+            run.Frame();
+        }
+
+        var levels = firstBuiltLater - Themes.Summit.FirstLevel + 1;
+        Assert.Equal(levels * ThemeLayout.JumpsPerLevel, chalk.Played);
+        var last = SummitLayout.Holds(Themes.Summit, firstBuiltLater)[^1];
+        Assert.True(Vector3.Distance(chalk.Node.Position, ThemeRun.Grip(last)) < 0.2f, $"the last puff at {chalk.Node.Position}");
+    }
+
+    [Fact]
     public void The_hold_aimed_at_is_highlighted_and_gives_the_highlight_back_when_the_aim_moves_on()
     {
         var run = new ThemeRun();

@@ -72,4 +72,42 @@ public class WindowShapeTests
             Assert.True(rig.Y > bar.Bottom && rig.Y < height, $"hold {i}: the climber's hands at {rig.Y:0} of {height}");
         }
     }
+
+    // A plate (an image at least this opaque, round the label) keeps its text legible by itself.
+    private static bool OnAPlate(UiText label)
+    {
+        var box = label.Rect.ScreenRect;
+        var centre = new PointF(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        for (var node = label.Node.Parent; node != null && node.GetComponent<Canvas>() == null; node = node.Parent)
+            if (node.GetComponent<UiImage>() is { } plate && plate.Color.A >= 0.6f && plate.Rect.ScreenRect.Contains(centre)) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(2, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(4, 1280, 720)]
+    public void Every_label_drawn_straight_over_the_scene_has_a_dark_rim(int theme, int width, int height)
+    {
+        var engine = new Ascent.Engine.Engine(new EngineOptions
+        {
+            Scenes = GameCatalog.Create(new GameStats()), ScreenWidth = width, ScreenHeight = height,
+        });
+        engine.LoadSceneNow(theme);
+        engine.RunFrames(2, 1f / 60f);
+
+        var labels = engine.ActiveScene.Find("MainUI")!.GetComponentsInChildren<UiText>();
+        var overScene = labels.Where(l => !OnAPlate(l)).ToList();
+        Assert.Contains(overScene, l => l.Node.Name == "Best");
+        Assert.Contains(labels, l => l.Node.Name == "Lose Best" && OnAPlate(l));
+        foreach (var label in overScene)
+        {
+            Assert.True(label.HasOutline, $"'{label.Node.Name}' (\"{label.Text}\") is drawn over the scene without a rim");
+            var rim = label.Outline;
+            Assert.True(rim.A >= 0.6f && rim.R + rim.G + rim.B < 0.5f, $"'{label.Node.Name}' has a rim of {rim}");
+            Assert.True(label.OutlineWidth * label.Rect.PixelScale.Y >= 1f, $"'{label.Node.Name}' has a rim under a pixel wide");
+        }
+    }
 }
