@@ -77,7 +77,7 @@ public sealed partial class DistanceScore
         if (perfect != null)
         {
             perfect.Enabled = true;
-            perfect.Text = "+" + PerfectCoin;
+            perfect.SetNumber("+", PerfectCoin, "");
         }
         PopUp(perfect);
         translate = true;
@@ -115,7 +115,7 @@ public sealed partial class DistanceScore
     private void AddCoins(int amount)
     {
         Coins = RunLimits.AddCoins(Coins, amount);
-        SetText(coinstext, Coins.ToString());
+        coinstext?.SetNumber("", Coins, "");
         Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
     }
 
