@@ -11,16 +11,23 @@ public sealed partial class Engine
 
     private readonly Dictionary<Type, Hooks> _hooksByType = new();
     private readonly List<Component> _all = new();
-    private readonly List<Component> _update = new();
-    private readonly List<Component> _physics = new();
-    private readonly List<Component> _animate = new();
-    private readonly List<Component> _late = new();
+    private readonly HookList _update = new();
+    private readonly HookList _physics = new();
+    private readonly HookList _animate = new();
+    private readonly HookList _late = new();
     private readonly List<Component> _added = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Node> _destroyQueue = new();
     private long _sequence;
     private int _hookDepth;
+    // Moves whenever a component could begin or stop running: a switch of a component or a node, a new parent,
+    // a registration, a creation, a start, a destroy, a change of the hook lists.
+    private int _switches;
+    private int _startsSettledAt = -1;
+
+    /// <summary>Something that decides whether a component runs may have changed (see <see cref="HookList"/>).</summary>
+    internal void NoteSwitch() => _switches++;
 
     /// <summary>Number of live components.</summary>
     public int ComponentCount => _all.Count + _added.Count;
@@ -29,6 +36,7 @@ public sealed partial class Engine
     {
         if (c.Sequence != 0 || c.Destroyed) return;
         c.Sequence = ++_sequence;
+        _switches++;
         c.Node.CreationOrder = c.Node.CreationOrder == 0 ? c.Sequence : c.Node.CreationOrder;
         _added.Add(c);
         _pendingStart.Add(c);
@@ -40,6 +48,7 @@ public sealed partial class Engine
     {
         if (c.Created || c.Destroyed) return;
         c.Created = true;
+        _switches++;
         Safe(c, static x => x.OnCreate());
     }
 
@@ -53,6 +62,7 @@ public sealed partial class Engine
     private void MergeAdded()
     {
         if (_added.Count == 0 || _hookDepth > 0) return;
+        _switches++;
         foreach (var c in _added)
         {
             if (c.Destroyed) continue;
@@ -66,8 +76,9 @@ public sealed partial class Engine
         _added.Clear();
     }
 
-    private static void InsertOrdered(List<Component> list, Component c)
+    private static void InsertOrdered(HookList hooks, Component c)
     {
+        var list = hooks.All;
         int lo = 0, hi = list.Count;
         var order = c.UpdateOrder;
         while (lo < hi)
@@ -100,6 +111,9 @@ public sealed partial class Engine
         MergeAdded();
         var count = _pendingStart.Count;
         if (count == 0) return;
+        // Those left waiting stay waiting until something switches: they are not looked at again before then.
+        if (_startsSettledAt == _switches) return;
+        var seen = _switches;
         var w = 0;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -108,23 +122,40 @@ public sealed partial class Engine
             if (i < count && c.Created && c.IsActiveAndEnabled)
             {
                 c.Started = true;
+                _switches++;
                 Safe(c, static x => x.OnStart());
             }
-            else _pendingStart[w++] = c;
+            else
+            {
+                if (w != i) _pendingStart[w] = c;
+                w++;
+            }
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
+        _startsSettledAt = _switches == seen ? seen : -1;
     }
 
-    private void RunHook(List<Component> list, Action<Component> hook)
+    private void RunHook(HookList list, Action<Component> hook)
     {
         MergeAdded();
         _hookDepth++;
         try
         {
-            for (var i = 0; i < list.Count; i++)
+            list.Refresh(_switches);
+            var seen = _switches;
+            var live = list.Live;
+            for (var k = 0; k < list.LiveCount; k++)
             {
-                var c = list[i];
-                if (c.Started && !c.Destroyed && c.IsActiveAndEnabled) Safe(c, hook);
+                Safe(live[k], hook);
+                if (_switches == seen) continue;
+                // Something switched during the walk: go on as a walk of the whole list would, from the next one.
+                var all = list.All;
+                for (var i = list.IndexInAll(k) + 1; i < all.Count; i++)
+                {
+                    var c = all[i];
+                    if (HookList.Runs(c)) Safe(c, hook);
+                }
+                return;
             }
         }
         finally { _hookDepth--; }
@@ -199,6 +230,7 @@ public sealed partial class Engine
     {
         if (c.Destroyed) return;
         c.Destroyed = true;
+        _switches++;
         TimedCalls.CancelAll(c);
         Routines.StopOwnedBy(c);
         if (c.Created) Safe(c, static x => x.OnDestroyed());
@@ -206,11 +238,12 @@ public sealed partial class Engine
 
     private void Compact()
     {
+        _switches++;
         _all.RemoveAll(static c => c.Destroyed);
-        _update.RemoveAll(static c => c.Destroyed);
-        _physics.RemoveAll(static c => c.Destroyed);
-        _animate.RemoveAll(static c => c.Destroyed);
-        _late.RemoveAll(static c => c.Destroyed);
+        _update.All.RemoveAll(static c => c.Destroyed);
+        _physics.All.RemoveAll(static c => c.Destroyed);
+        _animate.All.RemoveAll(static c => c.Destroyed);
+        _late.All.RemoveAll(static c => c.Destroyed);
         _pendingStart.RemoveAll(static c => c.Destroyed);
     }
 }

@@ -199,6 +199,69 @@ public class FrameOrderTests
         Assert.Equal(["spawned.start", "host.update", "spawned.update", "host.animate", "spawned.animate", "host.late", "spawned.late"], host.WithoutPhysics());
     }
 
+    public enum Switch { ComponentOff, ComponentOn, NodeOff, NodeOn }
+
+    // A, B, C share one order; B switches A (behind it) or C (ahead of it) during its own physics step.
+    [Theory]
+    [InlineData(Switch.ComponentOff, "C", "A B", "A B")]
+    [InlineData(Switch.ComponentOff, "A", "A B C", "B C")]
+    [InlineData(Switch.ComponentOn, "C", "A B C", "A B C")]
+    [InlineData(Switch.ComponentOn, "A", "B C", "A B C")]
+    [InlineData(Switch.NodeOff, "C", "A B", "A B")]
+    [InlineData(Switch.NodeOff, "A", "A B C", "B C")]
+    [InlineData(Switch.NodeOn, "C", "A B C", "A B C")]
+    [InlineData(Switch.NodeOn, "A", "B C", "A B C")]
+    public void A_switch_during_a_stage_holds_from_the_next_component_on(Switch kind, string target, string thatStep, string nextStep)
+    {
+        var journal = new List<string>();
+        var engine = TestEngine.WithScene(s =>
+        {
+            s.AddProbe("A", journal);
+            s.AddProbe("B", journal);
+            s.AddProbe("C", journal);
+        }, Step);
+        var scene = engine.ActiveScene;
+        var switched = scene.Find(target)!.GetComponent<Probe>()!;
+        var on = kind is Switch.ComponentOn or Switch.NodeOn;
+        Action<bool> set = kind is Switch.ComponentOff or Switch.ComponentOn ? v => switched.Enabled = v : v => switched.Node.SetActive(v);
+        engine.RunFrame(Step);
+        set(!on);
+        engine.RunFrames(2, Step);
+        scene.Find("B")!.GetComponent<Probe>()!.OnPhysicsDo = p =>
+        {
+            set(on);
+            p.OnPhysicsDo = null;
+        };
+
+        string PhysicsOfOneFrame()
+        {
+            journal.Clear();
+            engine.RunFrame(Step);
+            return string.Join(" ", journal.Where(l => l.EndsWith(".physics")).Select(l => l[..1]));
+        }
+        Assert.Equal(thatStep, PhysicsOfOneFrame());
+        Assert.Equal(nextStep, PhysicsOfOneFrame());
+    }
+
+    [Fact]
+    public void A_component_released_by_a_later_first_frame_step_starts_in_the_next_frame()
+    {
+        var journal = new List<string>();
+        Probe? held = null;
+        var engine = TestEngine.WithScene(s =>
+        {
+            held = s.AddProbe("held", journal);
+            s.AddProbe("releaser", journal).OnStartDo = _ => held!.Enabled = true;
+        });
+        held!.Enabled = false;
+        engine.RunFrame(1 / 60f);
+        Assert.DoesNotContain("held.start", journal);
+
+        journal.Clear();
+        engine.RunFrame(1 / 60f);
+        Assert.Equal(["held.start", "held.update", "releaser.update"], journal.Where(l => !l.EndsWith(".physics") && !l.EndsWith(".animate") && !l.EndsWith(".late")));
+    }
+
     [Fact]
     public void A_failing_hook_is_logged_and_the_frame_goes_on()
     {

@@ -12,9 +12,10 @@ public sealed partial class PhysicsWorld
     private bool NeedsSolver()
     {
         if (_substeps != 1) return true;
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = StepBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var jb = b.Handle;
             if (jb == null || b.IsKinematic) continue;
             if (jb.Shapes.Count > 0 || jb.Constraints.Count > 0) return true;
@@ -28,9 +29,10 @@ public sealed partial class PhysicsWorld
     // orientation renormalised, the velocity kept (drag and gravity are ours, applied before).
     private void AdvanceFreeBodies(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = StepBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var jb = b.Handle;
             if (jb == null || b.IsKinematic) continue;
             var p = jb.Position;

@@ -16,9 +16,11 @@ public sealed partial class PhysicsWorld
     private void PrepareMotion(float dt, bool solve)
     {
         var gravityStep = _gravity * dt;
-        for (var i = 0; i < _bodies.Count; i++)
+        // A solver step visits the resting bodies too: a stale one must catch up before the solver sees it.
+        var bodies = solve ? _bodies : StepBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var jb = b.Handle;
             if (jb == null) continue;
             var p = b.Node.Position;
@@ -28,6 +30,7 @@ public sealed partial class PhysicsWorld
                 if (solve) CatchUp(b);
                 if (p != b.SyncedPosition || q != b.SyncedRotation)
                 {
+                    b.QuietSteps = 0;
                     var from = b.PoseStale ? b.SyncedPosition : JitterMath.ToNumerics(jb.Position);
                     var fromRot = b.PoseStale ? b.SyncedRotation : JitterMath.ToNumerics(jb.Orientation);
                     if ((p - from).Length() > SweepLimit || JitterMath.AngleBetween(fromRot, q) > SweepAngleLimit)
@@ -56,6 +59,7 @@ public sealed partial class PhysicsWorld
                     SetVelocities(b, Vector3.Zero, Vector3.Zero);
                     b.Driving = false;
                 }
+                else if (!b.Resting) NoteQuiet(b);
                 continue;
             }
 
@@ -78,9 +82,10 @@ public sealed partial class PhysicsWorld
 
     private void FinishMotion(float dt)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = StepBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             var jb = b.Handle;
             if (jb == null) continue;
             if (b.IsKinematic)
@@ -109,6 +114,7 @@ public sealed partial class PhysicsWorld
     private void SyncForQuery()
     {
         EnsureWorld();
+        WakeIfDisturbed();
         RefreshBodies();
         RefreshColliders();
         RefreshMassAndJoints();

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         body.Handle = null;
         body.MassDirty = true;
         _bodies.Add(body);
+        WakeBodies();
         SceneryChanged();
     }
 
@@ -91,6 +92,7 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = null;
         collider.BuiltVersion = -1;
         _colliders.Add(collider);
+        WakeBodies();
         SceneryChanged();
     }
 
@@ -104,6 +106,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             if (j.Parent == body || j.Child == body) Disconnect(j);
         }
+        WakeBodies();
         RemoveBody(body);
         _bodies.Remove(body);
         body.World = null;
@@ -113,6 +116,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider collider)
     {
         if (collider.World != this) return;
+        WakeBodies();
         DetachShape(collider);
         RemoveStaticBody(collider);
         _colliders.Remove(collider);
@@ -128,6 +132,7 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || (_bodies.Count == 0 && _colliders.Count == 0) || !(dt > 0f)) return;
         var world = EnsureWorld();
+        WakeIfDisturbed();
         RefreshBodies();
         RefreshColliders();
         RefreshMassAndJoints();
@@ -146,12 +151,14 @@ public sealed partial class PhysicsWorld
         }
         else AdvanceFreeBodies(dt);
         FinishMotion(dt);
+        SettleQuietBodies();
     }
 
     internal void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        WakeBodies();
         // Whatever is still registered belongs to nodes that survive the load: hand them to the next scene's world.
         var survivingBodies = new List<RigidBody>(_bodies);
         var survivingColliders = new List<Collider>(_colliders);
@@ -201,6 +208,11 @@ public sealed partial class PhysicsWorld
 
     private void RefreshBodies()
     {
+        if (_resting)
+        {
+            if (RefreshAwakeBodies()) return;
+            WakeBodies();
+        }
         var sorted = true;
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -213,6 +225,22 @@ public sealed partial class PhysicsWorld
             if (i > 0 && _bodies[i - 1].Depth > b.Depth) sorted = false;
         }
         if (!sorted) SortByDepth(_bodies);
+    }
+
+    // The same pass over the awake bodies alone; false when it needs every body after all (a destroyed node, a
+    // depth that changed and so an order to mend). The resting bodies keep their depth: their parents did not change.
+    private bool RefreshAwakeBodies()
+    {
+        for (var i = 0; i < _awakeBodies.Count; i++)
+        {
+            var b = _awakeBodies[i];
+            if (b.Node.IsDestroyed) return false;
+            var wanted = b.IsActiveAndEnabled;
+            if (wanted && b.Handle == null) CreateBody(b);
+            else if (!wanted && b.Handle != null) RemoveBody(b);
+            if (DepthOf(b.Node) != b.Depth) return false;
+        }
+        return true;
     }
 
     private void CreateBody(RigidBody b)
@@ -273,6 +301,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnKinematicChanged(RigidBody b)
     {
+        WakeBodies();
         var jb = b.Handle;
         if (jb == null) return;
         jb.Velocity = Jitter2.LinearMath.JVector.Zero;
@@ -327,6 +356,11 @@ public sealed partial class PhysicsWorld
     {
         if (_scenery.Value == _seenScenery)
         {
+            if (_resting)
+            {
+                if (RefreshAwakeLively()) return;
+                WakeBodies();
+            }
             for (var i = 0; i < _lively.Count; i++)
             {
                 var c = _lively[i];
@@ -347,6 +381,19 @@ public sealed partial class PhysicsWorld
             else _lively.Add(c);
         }
         _seenScenery = _scenery.Value;
+    }
+
+    // The lively pass without the colliders of resting bodies; false when it met a destroyed one and must be run whole.
+    private bool RefreshAwakeLively()
+    {
+        for (var i = 0; i < _awakeLively.Count; i++)
+        {
+            var c = _awakeLively[i];
+            if (c.Node.IsDestroyed) return false;
+            RefreshCollider(c);
+            if (IsRestingScenery(c)) SceneryChanged();
+        }
+        return true;
     }
 
     private static bool IsRestingScenery(Collider c) => c.StaticBody != null && c.Host == c.StaticBody && c.Enabled;
@@ -452,9 +499,10 @@ public sealed partial class PhysicsWorld
 
     private void RefreshMassAndJoints()
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = StepBodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = bodies[i];
             if (b.Handle == null || !b.MassDirty) continue;
             b.Handle.SetMassInertia(b.Mass);
             b.MassDirty = false;

@@ -34,6 +34,8 @@ public sealed class RigidBody : Component
     internal bool MassDirty;
     internal bool PoseStale;              // kinematic, moved through solver-free steps: the library's pose lags SyncedPosition
     internal int Depth;
+    internal int QuietSteps;              // kinematic steps in a row in which the node did not move
+    internal bool Resting;                // left out of the per-step passes (see PhysicsWorld.Rest.cs)
     internal List<RigidBody> JointPartners = new();
 
     /// <summary>Kinematic bodies follow their node; switching on stops the body where it is, switching off
@@ -110,6 +112,7 @@ public sealed class RigidBody : Component
             if (!float.IsFinite(value) || value <= 0f) { Report($"RigidBody on '{Node?.Name}': mass {value} ignored, keeping {_mass}."); return; }
             _mass = value;
             MassDirty = true;
+            World?.WakeBodies();
         }
     }
 
@@ -148,6 +151,8 @@ public sealed class RigidBody : Component
     internal Vector3 StoredVelocity { get => _velocity; set => _velocity = value; }
     internal Vector3 StoredAngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
 
+    private protected override void OnEnabledChanged() => World?.WakeBodies();
+
     protected internal override void OnCreate() => Node.Scene?.Physics.Register(this);
 
     protected internal override void OnDestroyed() => World?.Unregister(this);
@@ -162,6 +167,8 @@ public sealed class RigidBody : Component
         World = null;
         Handle = null;
         Driving = false;
+        Resting = false;
+        QuietSteps = 0;
         JointPartners = new List<RigidBody>();
     }
 

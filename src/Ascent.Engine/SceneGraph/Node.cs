@@ -115,6 +115,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         _activeSelf = active;
         Changed();
+        Scene?.Engine.NoteSwitch();
     }
 
     // ---- local pose ----
@@ -136,9 +137,13 @@ public sealed class Node
     /// <summary>Told of every change of this node that reaches its world state or components (static scenery's watcher).</summary>
     internal ChangeCounter? Watch { get; set; }
 
+    /// <summary>Told of the same changes, for the physics world's resting bodies (a node may be watched by both).</summary>
+    internal ChangeCounter? RestWatch { get; set; }
+
     private void Changed()
     {
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         _kept = 0;
         _changes++;
         if (_marked) return;
@@ -273,6 +278,8 @@ public sealed class Node
         ChangedSubtree();
         oldScene?.Index.Changed();
         parent?.Scene?.Index.Changed();
+        oldScene?.Engine.NoteSwitch();
+        parent?.Scene?.Engine.NoteSwitch();
         if (parent == null) oldScene?.AddRoot(this);
         else
         {
@@ -344,6 +351,7 @@ public sealed class Node
         _components.Add(c);
         ComponentsVersion++;
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
@@ -415,6 +423,7 @@ public sealed class Node
         Parent = null;
         ChangedSubtree();
         Scene?.Index.Changed();
+        Scene?.Engine.NoteSwitch();
     }
 
     internal void RemoveComponentInternal(Component c)
@@ -422,6 +431,7 @@ public sealed class Node
         _components.Remove(c);
         ComponentsVersion++;
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         Scene?.Index.Changed();
     }
 
@@ -429,6 +439,7 @@ public sealed class Node
     private void ChangedSubtree()
     {
         if (Watch != null) Watch.Value++;
+        if (RestWatch != null) RestWatch.Value++;
         _kept = 0;
         _changes++;
         _marked = true;

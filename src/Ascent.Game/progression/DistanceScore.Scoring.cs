@@ -117,7 +117,7 @@ public sealed partial class DistanceScore
     {
         Coins = RunLimits.AddCoins(Coins, amount);
         SetText(coinstext, Coins.ToString());
-        Store.SetInt(StoreKeys.CoinsNumber, Coins);
+        Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
     }
 
     /// <summary>Picks this level's narrowing of the meter zones after resetting them to full width.</summary>
@@ -162,45 +162,10 @@ public sealed partial class DistanceScore
         RXWide();
         NarrowZones();
         SetText(LevelNumberText, "LVL " + Store.GetInt(StoreKeys.LevelNumber));
+        if (TakeBankedReward()) return;
         randomcoins = Engine.Random.Next(10, 30);
         _countUp = StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
-        Store.SetInt(StoreKeys.CoinsNumber, Coins);
-    }
-
-    private Routine? _countUp;
-
-    // A quit in the middle of the count-up stores the whole reward, not only the coins shown so far.
-    protected override void OnApplicationQuit()
-    {
-        if (_countUp is not { IsFinished: false }) return;
-        Coins = RunLimits.AddCoins(Coins, Math.Max(0, randomcoins - i));
-        Store.SetInt(StoreKeys.CoinsNumber, Coins);
-    }
-
-    /// <summary>Counts the level-up reward in coin by coin, one sound per coin.</summary>
-    public IEnumerator<Wait> slowadd()
-    {
-        for (i = 0; i <= randomcoins; i++)
-        {
-            Coins = RunLimits.AddCoins(Coins, 1);
-            SetText(coinstext, Coins.ToString());
-            // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
-            Store.SetInt(StoreKeys.CoinsNumber, Coins);
-            if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);
-            yield return Wait.Seconds(0.05f);
-        }
-    }
-
-    /// <summary>
-    /// Adds the rest of a running level-up count-up at once and stores the total, for a scene about to be
-    /// replaced: the count-up ends with its scene, its coins must not.
-    /// </summary>
-    public void CountUpNow()
-    {
-        var rest = randomcoins - i;
-        if (rest <= 0) return;
-        i = randomcoins + 1;
-        AddCoins(rest);
+        Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
     }
 }

@@ -23,4 +23,5 @@ public static class SceneNames
     public const string RaceLostPanel = "Race Lost Panel";
     public const string ChestPanel = "Chest Panel";
     public const string NextTheme = "NEXT THEME";
+    public const string ChestReward = "Chest Reward";
 }

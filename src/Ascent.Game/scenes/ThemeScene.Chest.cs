@@ -80,11 +80,17 @@ public sealed partial class ThemeScene
 
     private void BuildChestPanel(Scene scene, Node ui, Parts parts)
     {
-        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 230), new(420, 280), PanelColor).Node;
+        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 220), new(420, 340), PanelColor).Node;
         Label(scene, "Chest Title", panel, Top, Top, new(0, 26), new(380, 50), "TREASURE!", 42, Gold);
+        // the chest's coins are counted up here, coin by coin, while the button is already offered
+        Image(scene, "Chest Coin Icon", panel, Top, Top, new(-70, 94), new(44, 44), Gold, ImageShape.Circle);
+        var count = Label(scene, SceneNames.ChestReward, panel, Top, Top, new(30, 86), new(160, 60), "+0", 52, Gold, TextAlign.Left);
+        var counter = count.Node.AddComponent<Progression.RewardCount>();
+        counter.score = parts.Score;
+        counter.label = count;
         var next = Themes.At(_info.BuildIndex + 1);
         var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
-        Label(scene, "Chest Caption", panel, Top, Top, new(0, 92), new(380, 44), caption, 30, Ink);
+        Label(scene, "Chest Caption", panel, Top, Top, new(0, 160), new(380, 44), caption, 30, Ink);
         parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -30), new(280, 80), "NEXT THEME", Accent, 34);
         panel.SetActive(false);
         parts.ChestPanel = panel;
@@ -103,9 +109,13 @@ public sealed partial class ThemeScene
         opener.openn.Add(chestSound.Play);
         opener.Zoumout.Add(parts.Controls.CameraZoom);
         opener.Zoumout.Add(() => parts.ChestPanel!.SetActive(true));
+        // The level-up's reward is drawn, stored whole and counted up on the panel before the button is pressed:
+        // the level-up itself has to wait for the button, whose theme change needs the end-of-theme level.
+        opener.Zoumout.Add(score.BankLevelReward);
 
         // The theme changes while the level is still the end-of-theme one; the level-up follows in the same
-        // frame, before the load at its end, and its count-up is banked at once since it would end with the scene.
+        // frame, before the load at its end, and adds no second reward. A count-up still running is finished at
+        // once, since it would end with the scene (its coins are stored already).
         var nextIndex = _info.BuildIndex + 1;
         var click = parts.NextTheme!.OnClick;
         click.Add(() =>

@@ -29,6 +29,12 @@ public static class StoreKeys
     /// <summary>Distance carried over from earlier themes.</summary>
     public const string Distance = "Distance";
 
+    /// <summary>
+    /// A level-up reward banked ahead of its level-up (the chest's): the level it was drawn on and its size, so
+    /// opening that level's chest again after a quit shows the reward without paying it twice.
+    /// </summary>
+    public const string RewardLevel = "RewardLevel", RewardCoins = "RewardCoins";
+
     /// <summary>The music and sound switches, 1 or -1.</summary>
     public const string MusicPrefs = "MusicPrefs", AudioPrefs = "AudioPrefs";
 
@@ -37,5 +43,5 @@ public static class StoreKeys
 
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, MusicPrefs, AudioPrefs, Npa];
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, Npa];
 }
