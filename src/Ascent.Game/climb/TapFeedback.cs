@@ -99,6 +99,15 @@ public sealed class TapFeedback : Component
         MissSound?.Play();
     }
 
+    /// <summary>A continue: the climber is back on its hold, so what said it missed goes at once.</summary>
+    public void Continued()
+    {
+        MissFlash.Opacity = 0f;
+        MissFlash.Enabled = false;
+        MissCaption.Opacity = 0f;
+        MissCaption.Enabled = false;
+    }
+
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
     public float EdgeMargin = 6f;
 

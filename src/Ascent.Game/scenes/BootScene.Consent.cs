@@ -6,7 +6,7 @@ namespace Ascent.Game.Scenes;
 // The consent dialog, above the banner strip: a backdrop that takes every press, the question, ACCEPT, DECLINE and the privacy-policy link.
 public sealed partial class BootScene
 {
-    private static void BuildConsent(Scene scene, Node loader)
+    private static Node BuildConsent(Scene scene, Node loader)
     {
         var root = Canvas(scene, "Consent", "Untagged", sortOrder: 95);
         root.SetParent(loader, keepWorldPose: false);
@@ -32,5 +32,6 @@ public sealed partial class BootScene
         link.OnClick.Add(gdpr.OnUserClickPrivacyPolicy);
         popup.Node.SetActive(false);
         gdpr.GDPR_Popup = popup.Node;
+        return popup.Node;
     }
 }

@@ -70,7 +70,7 @@ public sealed partial class BootScene
         settings.AudioImage = soundSwitch.Node.GetComponent<UiImage>();
 
         // inside the panel and covering it: it goes with the panel, and nothing of the panel can be pressed past it
-        var confirm = Image(scene, ConfirmName, panel.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, new Color(0.16f, 0.06f, 0.06f, 0.98f));
+        var confirm = Image(scene, ConfirmName, panel.Node, Middle, Middle, Vector2.Zero, Vector2.Zero, new Color(0.16f, 0.06f, 0.06f));
         confirm.Rect.Stretch = true;
         confirm.BlocksPointer = true;
         Label(scene, "Confirm Title", confirm.Node, Top, Top, new(0, 60), new(380, 46), "START OVER?", 38, Title);

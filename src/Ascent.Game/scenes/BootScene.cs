@@ -53,7 +53,7 @@ public sealed partial class BootScene : SceneDefinition
         manager.TapToPlay = tap.Node;
 
         // child 2: the consent dialog, asked once per install before the first climb
-        BuildConsent(scene, root);
+        manager.Consent = BuildConsent(scene, root);
     }
 
     private static void TitleCard(Scene scene, Node parent, string name, Vector2 titleOffset, float titleSize, Vector2 titleBox)

@@ -55,6 +55,7 @@ public sealed partial class ThemeScene
         countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", AudioClip.Tone("tick", 990f, 0.05f, 0.15f));
 
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
+        parts.ContinueButton.OnClick.Add(feedback.Continued);
         parts.Feedback = feedback;
         foreach (var hold in parts.Obstacles) WireHoldFeedback(hold, parts);
     }

@@ -213,7 +213,8 @@ public sealed partial class ThemeScene
         if (look.CloudSea)
         {
             var sea = scene.CreateNode("Cloud Sea", root);
-            sea.LocalPosition = new Vector3(0f, 2f, 60f);
+            // under the ground the climb starts from: above it, it hid the climber on the first holds and after a fall
+            sea.LocalPosition = new Vector3(0f, GroundTop - 1f, 60f);
             var r = sea.AddComponent<ShapeRenderer>();
             r.Shape = PrimitiveShape.Plane;
             r.Size = new Vector3(700f, 1f, 300f);

@@ -16,6 +16,9 @@ public sealed class LoadManager : Component
     public int themenumb;
     public Node TapToPlay = null!;
 
+    /// <summary>The consent dialog: while it is up the prompt waits, so it does not peek out from under it.</summary>
+    public Node? Consent;
+
     /// <summary>Build indices of the theme scenes; when set, "LoadTheme" must name one of them (other scenes of
     /// the catalog, such as the knock-down scene, offer no way back to the climb).</summary>
     public IReadOnlyList<int>? ThemeScenes;
@@ -64,7 +67,7 @@ public sealed class LoadManager : Component
     protected override void OnUpdate()
     {
         if (Engine.ActiveSceneIndex < 1) return;
-        TapToPlay?.SetActive(true);
+        TapToPlay?.SetActive(Consent == null || !Consent.ActiveInHierarchy);
         if (!Pressed()) return;
         if (Node.ChildCount > 0) Node.GetChild(0).SetActive(false);
         if (Node.ChildCount > 1) Node.GetChild(1).SetActive(false);

@@ -176,6 +176,20 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void A_continue_soon_after_the_miss_takes_missed_and_the_red_flash_away()
+    {
+        var run = Started();
+        var feedback = Feedback(run);
+        run.Until(() => run.Fell, "the fall");
+        Assert.True(feedback.MissCaption.Enabled && feedback.MissCaption.Opacity > 0.5f);
+        Assert.True(run.Press(SceneNames.Continue));
+        run.Frame();
+
+        Assert.False(feedback.MissCaption.Enabled && feedback.MissCaption.Opacity > 0f, $"MISSED still shows at {feedback.MissCaption.Opacity:0.00}");
+        Assert.False(feedback.MissFlash.Enabled && feedback.MissFlash.Opacity > 0f, "the red flash still shows");
+    }
+
+    [Fact]
     public void The_continue_countdown_shows_its_seconds_with_a_tick_each()
     {
         var run = Started();

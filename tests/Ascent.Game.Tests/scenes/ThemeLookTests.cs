@@ -90,6 +90,31 @@ public class ThemeLookTests
         Assert.True(Vector3.Distance(chalk.Node.Position, ThemeRun.Grip(last)) < 0.2f, $"the last puff at {chalk.Node.Position}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_summit_s_sea_of_clouds_never_lies_between_the_camera_and_the_climber_on_its_first_hold(int width, int height)
+    {
+        var run = new ThemeRun(new Ascent.Engine.Storage.MemoryStore(), scene: Themes.Summit.BuildIndex, width: width, height: height);
+        for (var i = 0; i < 120; i++) run.Frame();   // the near view settles
+        var eye = run.Engine.MainCamera!.Position;
+        var hips = run.Scene.FindComponent<RagdollFall>()!.Hips.Position;
+        var sea = run.Scene.Find("Cloud Sea")!;
+        var plane = sea.GetComponent<ShapeRenderer>()!;
+        var y = sea.Position.Y;
+
+        var crosses = (eye.Y - y) * (hips.Y - y) < 0f;
+        if (crosses)
+        {
+            var at = Vector3.Lerp(eye, hips, (eye.Y - y) / (eye.Y - hips.Y));
+            var half = new Vector2(plane.Size.X, plane.Size.Z) * 0.5f;
+            crosses = MathF.Abs(at.X - sea.Position.X) < half.X && MathF.Abs(at.Z - sea.Position.Z) < half.Y;
+        }
+        Assert.False(crosses, $"the cloud sea at y {y} cuts the view from {eye} to the climber's hips at {hips}");
+        Assert.True(y < ThemeScene.GroundTop, "the clouds float above the ground the climb starts from");
+    }
+
     [Fact]
     public void The_hold_aimed_at_is_highlighted_and_gives_the_highlight_back_when_the_aim_moves_on()
     {

@@ -56,6 +56,20 @@ public class ConsentTests
         Assert.Equal(1f, next.Time.TimeScale);
     }
 
+    [Fact]
+    public void The_tap_prompt_waits_under_the_consent_dialog_until_the_choice()
+    {
+        var (engine, _) = Boot(new MemoryStore());
+        var prompt = engine.ActiveScene.FindComponent<Ascent.Game.Shell.LoadManager>()!.TapToPlay;
+        Assert.Equal(1, engine.ActiveSceneIndex);
+        Assert.NotNull(engine.ActiveScene.Find(SceneNames.Consent));
+        Assert.False(prompt.ActiveInHierarchy);
+
+        Assert.True(engine.ActiveScene.Find(SceneNames.Accept)!.GetComponent<UiButton>()!.Press());
+        engine.RunFrame(1 / 60f);
+        Assert.True(prompt.ActiveInHierarchy);
+    }
+
     [Theory]
     [MemberData(nameof(TapKeysTests.Keys), MemberType = typeof(TapKeysTests))]
     public void A_play_key_pressed_behind_the_dialog_reaches_no_part_of_the_game(string key)

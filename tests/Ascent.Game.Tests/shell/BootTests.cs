@@ -75,7 +75,9 @@ public class BootTests
     [Fact]
     public void Presses_do_nothing_in_the_boot_scene_and_the_first_press_in_the_theme_hides_the_loading_screen()
     {
-        var engine = ThreeThemes(new MemoryStore());
+        var store = new MemoryStore();
+        store.SetInt(Ascent.Game.Services.GDPR.ConsentKey, 0);   // consent given: the prompt is not under the dialog
+        var engine = ThreeThemes(store);
         var input = (ScriptedInput)engine.InputSource;
         var loader = Loader(engine);
         input.Press(new Vector2(270, 480));
@@ -182,6 +184,10 @@ public class BootTests
             Assert.Single(engine.ActiveScene.FindComponents<Settings>());
         }
         Assert.Equal(2, engine.Log.Lines.Count(l => l == "11111"));
+        // a player answers the consent each wipe asks again; the prompt waits under the dialog until then
+        Assert.All(engine.ActiveScene.FindComponents<LoadManager>(), l => Assert.False(l.TapToPlay.ActiveSelf));
+        while (engine.ActiveScene.Find(SceneNames.Accept) is { } accept) Assert.True(accept.GetComponent<UiButton>()!.Press());
+        engine.RunFrame(1 / 60f);
         // the loaders that stayed keep running: the oldest still shows the prompt of its own screen
         Assert.All(engine.ActiveScene.FindComponents<LoadManager>(), l => Assert.True(l.TapToPlay.ActiveSelf));
     }
