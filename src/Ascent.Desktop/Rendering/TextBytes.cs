@@ -1,4 +1,5 @@
 using System.Text;
+using Ascent.Engine.UI;
 
 namespace Ascent.Desktop.Rendering;
 
@@ -21,6 +22,7 @@ internal sealed class TextBytes
     private sealed class Entry
     {
         public string? Text;
+        public int Version = -1;   // of the label encoded, for labels read by version
         public byte[] Bytes = new byte[PooledBytes];
         public long LastUsed;
     }
@@ -32,20 +34,42 @@ internal sealed class TextBytes
 
     public byte[] For(object owner, string text)
     {
+        var entry = EntryOf(owner);
+        if (ReferenceEquals(entry.Text, text)) return entry.Bytes;
+        Encode(entry, text);
+        entry.Text = text;
+        return entry.Bytes;
+    }
+
+    /// <summary>The label's text, encoded again only when its version moved (a number it writes in place included).</summary>
+    public byte[] For(UiText label)
+    {
+        var entry = EntryOf(label);
+        if (entry.Version == label.Version) return entry.Bytes;
+        Encode(entry, label.Chars);
+        entry.Version = label.Version;
+        return entry.Bytes;
+    }
+
+    private Entry EntryOf(object owner)
+    {
         if (!_entries.TryGetValue(owner, out var entry))
         {
             entry = _free.Count > 0 ? _free.Pop() : new Entry();
             entry.Text = null;
+            entry.Version = -1;
             _entries[owner] = entry;
         }
         entry.LastUsed = _frame;
-        if (ReferenceEquals(entry.Text, text)) return entry.Bytes;
+        return entry;
+    }
+
+    private static void Encode(Entry entry, ReadOnlySpan<char> text)
+    {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (entry.Bytes.Length < needed) entry.Bytes = new byte[Math.Max(needed, entry.Bytes.Length * 2)];
-        var n = Encoding.UTF8.GetBytes(text, 0, text.Length, entry.Bytes, 0);
+        var n = Encoding.UTF8.GetBytes(text, entry.Bytes);
         entry.Bytes[n] = 0;
-        entry.Text = text;
-        return entry.Bytes;
     }
 
     public void EndFrame()
@@ -59,6 +83,7 @@ internal sealed class TextBytes
         {
             if (!_entries.Remove(owner, out var entry)) continue;
             entry.Text = null; // the pool must not keep a dead label's string alive
+            entry.Version = -1;
             _free.Push(entry);
         }
     }

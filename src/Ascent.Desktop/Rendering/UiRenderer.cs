@@ -107,14 +107,14 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
 
     private static void DrawText(UiText label, UiFont font, TextBytes text)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Length == 0) return;
         var color = label.DrawColor.ToRaylib();
         if (color.A == 0) return;
         var layout = label.Rect;
         var r = layout.ScreenRect;
         var size = label.FontSize * layout.PixelScale.Y;
         if (!(size >= 1f)) return;
-        fixed (byte* p = text.For(label, label.Text))
+        fixed (byte* p = text.For(label))
         {
             var measured = MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
             var x = label.Align switch

@@ -19,7 +19,9 @@ public interface ILogSink
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
-    private readonly Queue<string> _lines = new();
+    // Room for a climb's worth of lines from the start: the queue grows by doubling, and a line that makes it
+    // grow would be the only allocation of its frame.
+    private readonly Queue<string> _lines = new(1024);
     private readonly RepeatFilter _repeats;
 
     /// <summary>A log whose repeat filter reads real time from <paramref name="clockMilliseconds"/> (default: the system's).</summary>

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Ascent.Engine.Logging;
 
 /// <summary>
@@ -11,21 +14,23 @@ public sealed class RepeatFilter(Func<long> clockMilliseconds)
     public const long WindowMilliseconds = 10_000;
     private const int MaxTracked = 256;
 
-    private sealed class Seen
+    private struct Seen
     {
         public long WindowStart;
         public int InWindow;
         public int Suppressed;
     }
 
-    private readonly Dictionary<string, Seen> _seen = new(StringComparer.Ordinal);
+    // Made at its full size, with the counts held in place: a line seen for the first time allocates nothing.
+    private readonly Dictionary<string, Seen> _seen = new(MaxTracked, StringComparer.Ordinal);
 
     /// <summary>Decides for one line: true to write it. <paramref name="countLine"/> is a count line to write first, or null.</summary>
     public bool Pass(string line, out string? countLine)
     {
         countLine = null;
         var now = clockMilliseconds();
-        if (!_seen.TryGetValue(line, out var seen))
+        ref var seen = ref CollectionsMarshal.GetValueRefOrNullRef(_seen, line);
+        if (Unsafe.IsNullRef(ref seen))
         {
             if (_seen.Count >= MaxTracked) _seen.Clear(); // forgets old counts rather than growing without end
             _seen[line] = new Seen { WindowStart = now, InWindow = 1 };
@@ -52,8 +57,9 @@ public sealed class RepeatFilter(Func<long> clockMilliseconds)
     public List<string> Drain()
     {
         var lines = new List<string>();
-        foreach (var (line, seen) in _seen)
+        foreach (var line in _seen.Keys)
         {
+            ref var seen = ref CollectionsMarshal.GetValueRefOrNullRef(_seen, line);
             if (seen.Suppressed > 0) lines.Add(CountLine(line, seen.Suppressed)!);
             seen.Suppressed = 0;
         }

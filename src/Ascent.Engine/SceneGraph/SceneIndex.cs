@@ -39,7 +39,10 @@ internal sealed class SceneIndex
     public void Retagged(Node node, string oldTag)
     {
         Delete(_byTag, oldTag, node);
-        Insert(_byTag, node.Tag, node);
+        // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
+        // for all of the old tag's nodes, so the later ones allocate nothing.
+        var left = _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        Insert(_byTag, node.Tag, node, left);
     }
 
     /// <summary>The nodes named <paramref name="name"/>, in no particular order (empty when none).</summary>
@@ -63,13 +66,14 @@ internal sealed class SceneIndex
         for (var i = 0; i < node.ChildCount; i++) Number(node.GetChild(i), ref next);
     }
 
-    private static void Insert(Dictionary<string, List<Node>> table, string key, Node node)
+    private static void Insert(Dictionary<string, List<Node>> table, string key, Node node, int roomForMore = 0)
     {
         if (!table.TryGetValue(key, out var list))
         {
-            list = new List<Node>(1);
+            list = new List<Node>(1 + roomForMore);
             table[key] = list;
         }
+        else if (list.Capacity < list.Count + 1 + roomForMore) list.Capacity = list.Count + 1 + roomForMore;
         list.Add(node);
     }
 

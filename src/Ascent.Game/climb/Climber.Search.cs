@@ -13,13 +13,12 @@ public abstract partial class Climber
         while (true)
         {
             Node.Rotation = Quaternion.Identity;
-            var found = TagSearch.Query(Node.Scene!, _targetTag);
             // An empty query leaves the previous search's results in place.
-            if (found.Length == 0) return;
+            var found = TagSearch.QueryIntoBuffer(Node.Scene!, _targetTag, _targetScratch, ref targets);
+            if (found == 0) return;
             var bodyPos = Body.Position;
-            targets = found;
-            lenght = found.Length;
-            TagSearch.StableSort(targets, n => n.Position.Y - bodyPos.Y);
+            lenght = found;
+            TagSearch.StableSortByHeight(targets, lenght, bodyPos.Y, ref _targetKeys);
             if (lenght == 1)
             {
                 canjump = false;
@@ -74,6 +73,8 @@ public abstract partial class Climber
         return found[0];
     }
 
+    private readonly List<Node> _targetScratch = new();
+    private float[] _targetKeys = [];
     private readonly List<Node> _handScratch = new();
     private float[] _handKeys = [];
 }

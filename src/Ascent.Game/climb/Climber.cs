@@ -29,6 +29,7 @@ public abstract partial class Climber : Component
     public bool Rotate;
     public RigidBody ball = null!;
     public Node? target;
+    /// <summary>The last target search, by height from the climber: its first <see cref="lenght"/> entries (the array is reused).</summary>
     public Node[] targets = [];
     public Node[] LHtargets = [];
     public Node[] RHtargets = [];

@@ -62,7 +62,8 @@ public sealed class TapFeedback : Component
 
         if (perfect)
         {
-            PerfectCaption.Text = Streak >= 2 ? $"PERFECT x{Streak}" : "PERFECT";
+            if (Streak >= 2) PerfectCaption.SetNumber("PERFECT x", Streak, "");
+            else PerfectCaption.Text = "PERFECT";
             Pop(PerfectCaption);
             Flash.Enabled = true;
             Flash.Opacity = 0.4f;

@@ -25,12 +25,11 @@ public sealed partial class DistanceScore
         var metres = RunLimits.Distance(Vector3.Distance(StartPosDis, Node.Position) * 10f + RunLimits.Distance(Store.GetFloat(StoreKeys.Distance)));
         var rounded = Math.Max(GameMath.RoundHalfEven(metres), _distanceFloor);
         Distance = rounded;
-        // The text only changes with the whole number, so it is rebuilt only then.
+        // The text only changes with the whole number, so it is written only then, in place.
         if (rounded != _shownDistance)
         {
             _shownDistance = rounded;
-            score = rounded + " m";
-            SetText(text, score);
+            text?.SetNumber("", rounded, " m");
         }
     }
 
@@ -78,7 +77,7 @@ public sealed partial class DistanceScore
         if (perfect != null)
         {
             perfect.Enabled = true;
-            perfect.Text = "+" + PerfectCoin;
+            perfect.SetNumber("+", PerfectCoin, "");
         }
         PopUp(perfect);
         translate = true;
@@ -116,7 +115,7 @@ public sealed partial class DistanceScore
     private void AddCoins(int amount)
     {
         Coins = RunLimits.AddCoins(Coins, amount);
-        SetText(coinstext, Coins.ToString());
+        coinstext?.SetNumber("", Coins, "");
         Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
     }
 

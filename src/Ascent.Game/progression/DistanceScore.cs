@@ -22,7 +22,8 @@ public sealed partial class DistanceScore : Component
     public Node Player = null!;
     public float Distance;
     internal float BestDistance;
-    public string score = "";
+    /// <summary>The distance label's text; the label itself is written in place, so this string is made only when read.</summary>
+    public string score => _shownDistance == int.MinValue ? "" : _shownDistance + " m";
     public string Highscore = "";
     public UiText? text;
     /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the scene's wiring uses both names).</summary>

@@ -17,12 +17,37 @@ public static class TagSearch
         scratch.Clear();
     }
 
+    /// <summary>As <see cref="Query(Scene, string)"/>, into <paramref name="buffer"/>, which only grows: its first entries are
+    /// the nodes (their count is returned), the rest null, so a search repeated at every catch allocates nothing. With
+    /// no match the buffer is left as it was.</summary>
+    public static int QueryIntoBuffer(Scene scene, string tag, List<Node> scratch, ref Node[] buffer)
+    {
+        scratch.Clear();
+        scene.FindAllWithTag(tag, scratch);
+        var count = scratch.Count;
+        if (count == 0) return 0;
+        if (buffer.Length < count) buffer = new Node[count];
+        scratch.CopyTo(buffer);
+        Array.Clear(buffer, count, buffer.Length - count);
+        scratch.Clear();
+        return count;
+    }
+
+    /// <summary>Sorts the first <paramref name="count"/> nodes ascending by their height above <paramref name="baseY"/>;
+    /// equal heights keep their order. <paramref name="keys"/> is a buffer kept by the caller.</summary>
+    public static void StableSortByHeight(Node[] nodes, int count, float baseY, ref float[] keys)
+    {
+        if (keys.Length < count) keys = new float[count];
+        for (var i = 0; i < count; i++) keys[i] = nodes[i].Position.Y - baseY;
+        SortByKeys(nodes, keys, count);
+    }
+
     /// <summary>Sorts ascending by key; equal keys keep their order.</summary>
     public static void StableSort(Node[] nodes, Func<Node, float> key)
     {
         var keys = new float[nodes.Length];
         for (var i = 0; i < nodes.Length; i++) keys[i] = key(nodes[i]);
-        SortByKeys(nodes, keys);
+        SortByKeys(nodes, keys, nodes.Length);
     }
 
     /// <summary>Sorts ascending by distance from <paramref name="origin"/>; equal distances keep their order.
@@ -31,12 +56,12 @@ public static class TagSearch
     {
         if (keys.Length < nodes.Length) keys = new float[nodes.Length];
         for (var i = 0; i < nodes.Length; i++) keys[i] = Vector3.Distance(nodes[i].Position, origin);
-        SortByKeys(nodes, keys);
+        SortByKeys(nodes, keys, nodes.Length);
     }
 
-    private static void SortByKeys(Node[] nodes, float[] keys)
+    private static void SortByKeys(Node[] nodes, float[] keys, int count)
     {
-        for (var i = 1; i < nodes.Length; i++)
+        for (var i = 1; i < count; i++)
         {
             var k = keys[i];
             var n = nodes[i];

@@ -36,6 +36,37 @@ public class SteadyFrameTests
     }
 
     [Fact]
+    public void Climbing_from_hold_to_hold_with_taps_catches_and_new_metres_allocates_nothing()
+    {
+        var run = new ThemeRun();
+        var level = run.Score.LevelNumber;
+        var holds = run.Layout.Where(h => h.Level == level && !h.IsStart && !h.IsFinish).ToList();
+        var next = holds[0];
+        Func<bool> windowOpen = () => run.WindowOpen;
+        Func<bool> caught = () => run.HangsAt(next);
+        void CatchNext(int k)
+        {
+            next = holds[k];
+            run.Until(windowOpen, "a window");
+            run.Tap();
+            run.Until(caught, "a catch");
+        }
+        Assert.True(run.Press(SceneNames.StartButton));
+        // The first catches grow what the searches, the tap window and the labels reuse from then on.
+        CatchNext(0);
+        CatchNext(1);
+        var metres = run.Score.Distance;
+        var coins = run.Score.Coins;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var k = 2; k < holds.Count; k++) CatchNext(k);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(holds.Count >= 5, $"{holds.Count} holds between the start and the finish");
+        Assert.True(run.Score.Distance >= metres + 5f, $"climbed from {metres} to {run.Score.Distance} m");
+        Assert.True(run.Score.Coins > coins);
+        Assert.True(bytes == 0, $"{bytes} bytes over {holds.Count - 2} catches");
+    }
+
+    [Fact]
     public void Both_climbers_waiting_at_the_race_start_allocate_nothing_per_frame()
     {
         var race = new RaceRun();
