@@ -130,22 +130,17 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
         }
     }
 
-    // The letters drawn in the rim's colour round their place, eight ways, under the text itself.
+    // The letters drawn in the rim's colour at the four diagonals round their place, under the text itself:
+    // four passes read as a rim at these widths and cost half of eight on a software rasteriser.
     private static void DrawOutline(UiText label, UiFont font, sbyte* text, Vector2 at, float size, float scale)
     {
         var rim = label.Outline.ToRaylib(label.DrawColor.A);
         if (rim.A == 0) return;
         var w = MathF.Max(1f, label.OutlineWidth * scale);
-        var d = w * 0.7071f;
-        for (var i = 0; i < 8; i++)
-        {
-            var offset = i switch
-            {
-                0 => new Vector2(w, 0f), 1 => new Vector2(-w, 0f), 2 => new Vector2(0f, w), 3 => new Vector2(0f, -w),
-                4 => new Vector2(d, d), 5 => new Vector2(-d, d), 6 => new Vector2(d, -d), _ => new Vector2(-d, -d),
-            };
-            DrawTextEx(font.Font, text, at + offset, size, 0f, rim);
-        }
+        DrawTextEx(font.Font, text, at + new Vector2(w, w), size, 0f, rim);
+        DrawTextEx(font.Font, text, at + new Vector2(-w, w), size, 0f, rim);
+        DrawTextEx(font.Font, text, at + new Vector2(w, -w), size, 0f, rim);
+        DrawTextEx(font.Font, text, at + new Vector2(-w, -w), size, 0f, rim);
     }
 
     private static void DrawSlider(UiSlider slider)
