@@ -27,15 +27,19 @@ public static class QuickRun
             long frames = 0;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            long firstFrameBytes = 0;
             while (!climb.Engine.QuitRequested && frames < 100_000)
             {
                 climb.Frame();
                 frames++;
+                if (frames == 1) firstFrameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             }
             var elapsed = Stopwatch.GetElapsedTime(start);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            // The first frame starts every component of the scene: its bytes are start-up, not a frame's.
             Console.WriteLine($"autoplay climb of levels 1-10, round {round}: {frames} frames, us/frame {elapsed.TotalMicroseconds / frames:F2}, " +
-                              $"{frames / 60.0 / elapsed.TotalSeconds:F0}x real time, bytes/frame {bytes / (double)frames:F1}, taps {climb.Stats.Taps}, finishes {climb.Stats.Finishes}");
+                              $"{frames / 60.0 / elapsed.TotalSeconds:F0}x real time, bytes/frame {bytes / (double)frames:F1} " +
+                              $"({(bytes - firstFrameBytes) / (double)(frames - 1):F1} after the first frame's {firstFrameBytes}), taps {climb.Stats.Taps}, finishes {climb.Stats.Finishes}");
         }
     }
 

@@ -60,4 +60,36 @@ public class FrameAllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    // One frame's wait, reusable once it ended: as a component that begins a wait every frame keeps them.
+    private sealed class FrameWait : IEnumerator<Wait>
+    {
+        private int _step = 2;
+        public bool Ended => _step == 2;
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+        public FrameWait Begin() { _step = 0; return this; }
+        public bool MoveNext() => ++_step == 1;
+        public void Reset() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Routines_begun_in_the_room_reserved_for_them_allocate_nothing()
+    {
+        var engine = new Engine(new EngineOptions { Scenes = new SceneCatalog().Add(0, "one", s => s.CreateNode("owner").AddComponent<Busy>()) });
+        engine.LoadSceneNow(0);
+        engine.RunFrames(10);
+        var owner = engine.ActiveScene.Find("owner")!.GetComponent<Busy>()!;
+        var waits = Enumerable.Range(0, 64).Select(_ => new FrameWait()).ToArray();
+        engine.Routines.Reserve(waits.Length);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var w in waits) owner.StartRoutine(w.Begin());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        engine.RunFrames(2);
+
+        Assert.All(waits, w => Assert.True(w.Ended));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -9,7 +9,8 @@ namespace Ascent.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly Action<Arbiter> _onBeginCollide;
-    private readonly List<PendingContact> _pendingContacts = new();
+    // Room for a ragdoll's worth of new contacts in one step, so a fall's first touches do not grow the list.
+    private readonly List<PendingContact> _pendingContacts = new(64);
 
     private readonly record struct PendingContact(Arbiter Arbiter, Node First, Node Second, Vector3 Point, Vector3 RelativeVelocity);
 

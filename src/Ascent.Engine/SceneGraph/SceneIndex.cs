@@ -73,7 +73,7 @@ internal sealed class SceneIndex
             list = new List<Node>(1 + roomForMore);
             table[key] = list;
         }
-        else if (list.Capacity < list.Count + 1 + roomForMore) list.Capacity = list.Count + 1 + roomForMore;
+        else list.EnsureCapacity(list.Count + 1 + roomForMore);
         list.Add(node);
     }
 

@@ -24,6 +24,17 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>Makes room ahead for <paramref name="more"/> routines beyond those running now, so that beginning them
+    /// later allocates nothing (for a component that begins many at once, such as a wait per frame).</summary>
+    public void Reserve(int more)
+    {
+        var total = _running.Count + more;
+        _running.EnsureCapacity(total);
+        _spare.EnsureCapacity(total);
+        _begun.EnsureCapacity(total);
+        while (_spare.Count < more) _spare.Add(new RoutineRun());
+    }
+
     /// <summary>Begins a routine; its first step runs inside this call. A routine object that is still running is refused; a finished one ends at once.</summary>
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {

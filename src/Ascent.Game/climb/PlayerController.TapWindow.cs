@@ -24,6 +24,17 @@ public sealed partial class PlayerController
     // waits: their iterators are reused once they ended, so a frame in the window allocates nothing.
     private readonly List<WindowWait> _waits = new();
 
+    // A window lasts at most a second of real time, and each of its frames begins two waits: room for a whole
+    // window at 60 frames a second, made with the climber, so no window's frame allocates.
+    private const int WaitsAhead = 128;
+
+    private void ReserveWaits()
+    {
+        _waits.Capacity = WaitsAhead;
+        for (var i = 0; i < WaitsAhead; i++) _waits.Add(new WindowWait(this));
+        Engine.Routines.Reserve(WaitsAhead);
+    }
+
     private WindowWait TakeWait(float seconds, bool closesWindow)
     {
         for (var i = 0; i < _waits.Count; i++)
@@ -38,7 +49,7 @@ public sealed partial class PlayerController
     {
         private float _seconds;
         private bool _closesWindow;
-        private int _step;   // 0 not begun, 1 waiting, 2 ended
+        private int _step = 2;   // 0 not begun, 1 waiting, 2 ended (a new one is free to begin)
 
         public bool Ended => _step == 2;
         public Wait Current { get; private set; }

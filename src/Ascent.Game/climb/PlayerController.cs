@@ -28,6 +28,7 @@ public sealed partial class PlayerController : Climber
 
     protected override void OnCreate()
     {
+        ReserveWaits();
         Find();
         TakeHold();
         if (distance.LevelNumber == 1) start = true;
