@@ -146,14 +146,7 @@ public class RestingSceneryTests
             case "given a body": box.AddComponent<RigidBody>().IsKinematic = true; break;
         }
         engine.RunFrames(3);
-        // straight down from 9 above the origin
-        var hit = engine.World().Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 100f, out var h);
-        if (float.IsNaN(expectedDistance)) Assert.False(hit, $"hit {h.Node?.Name} at {h.Distance}");
-        else
-        {
-            Assert.True(hit);
-            Assert.Equal(expectedDistance, h.Distance, 3);
-        }
+        engine.AssertHitFromAbove(expectedDistance);
     }
 
     [Theory]

@@ -48,6 +48,19 @@ internal static class PhysicsFixture
         return counter.Steps - start;
     }
 
+    /// <summary>A ray straight down from 9 above the origin hits at <paramref name="expectedDistance"/>, or nothing
+    /// within <paramref name="maxDistance"/> when that is NaN.</summary>
+    public static void AssertHitFromAbove(this Engine engine, float expectedDistance, float maxDistance = 100f)
+    {
+        var hit = engine.World().Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, maxDistance, out var h);
+        if (float.IsNaN(expectedDistance)) Assert.False(hit, $"hit {h.Node?.Name} at {h.Distance}");
+        else
+        {
+            Assert.True(hit);
+            Assert.Equal(expectedDistance, h.Distance, 3);
+        }
+    }
+
     public static StepCounter AddCounter(this Scene scene) => scene.CreateNode("counter").AddComponent<StepCounter>();
 }
 

@@ -58,13 +58,7 @@ public class RestingBodyTests
         }
         if (change == "made dynamic") Assert.True(node.Position.Y < -0.5f, $"at {node.Position}");
 
-        var hit = engine.World().Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 9f, out var h);
-        if (float.IsNaN(expectedDistance)) Assert.False(hit, $"hit {h.Node?.Name} at {h.Distance}");
-        else
-        {
-            Assert.True(hit);
-            Assert.Equal(expectedDistance, h.Distance, 3);
-        }
+        engine.AssertHitFromAbove(expectedDistance, maxDistance: 9f);
     }
 
     [Fact]
