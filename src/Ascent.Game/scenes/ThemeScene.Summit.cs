@@ -10,6 +10,9 @@ public sealed partial class ThemeScene
     /// <summary>Levels kept below and built above the climber's level.</summary>
     public const int SummitBehind = 1, SummitAhead = 1;
 
+    public const string FallCatchName = "Fall Catch";
+    private const float FallCatchDepth = 14f;
+
     /// <summary>The highest level the summit builds; higher stored levels are taken as this one.</summary>
     public const int SummitTopLevel = 100_000;
 
@@ -98,6 +101,10 @@ public sealed partial class ThemeScene
             return section;
         };
         endless.RemoveLevel = (_, section) => parts.Recovery.Holds.RemoveAll(h => h.Node.IsDescendantOf(section));
+        // The body of a fall tumbles on past the small shelf and, with no ground under the summit, into the void
+        // out of sight: a floor no one sees, in front of the shelf and wide of the cliff, keeps it there.
+        var fallCatch = scene.CreateNode(FallCatchName, root);
+        fallCatch.AddComponent<BoxCollider>().Size = new Vector3(60f, 0.5f, FallCatchDepth);
         endless.EnterLevel = level =>
         {
             // a fall ends on the shelf the level started from, and the camera stays above it and before its rock
@@ -105,6 +112,9 @@ public sealed partial class ThemeScene
             parts.Recovery.GroundHeight = shelf + ModelHeight;
             parts.Follow.Floor = shelf + CameraAboveGround;
             parts.Follow.RockFace = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth - CameraBeforeRock;
+            // its top level with the shelf, its back a little into the rock below the shelf, so no crack is left
+            var back = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth + 0.3f;
+            fallCatch.Position = new Vector3(0f, shelf - 0.25f, back - FallCatchDepth / 2f);
         };
     }
 }

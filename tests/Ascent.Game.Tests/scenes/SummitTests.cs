@@ -121,4 +121,34 @@ public class SummitTests
         run.ClimbToFinish();
         run.Until(() => run.Won, "the win panel of level 1000");
     }
+
+    // Falls that carried the body past the shelf's edge, off the cliff's side or out in front.
+    [Theory]
+    [InlineData(34, 3)]
+    [InlineData(34, 4)]
+    [InlineData(35, 4)]
+    public void A_fall_high_on_the_summit_ends_on_the_shelf_the_level_began_from_body_and_all(int level, int index)
+    {
+        var store = new MemoryStore();
+        var start = SummitLayout.Start(Summit, level) + new Vector3(0, ThemeScene.GripRise, 0);
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+        var run = new ThemeRun(store, scene: Summit.BuildIndex, width: 1280, height: 720);
+        run.HangOn(run.Layout[index - 1]);
+        run.Player.Green = true;
+        run.Until(() => run.Fell, "the fall");
+        for (var i = 0; i < 200; i++) run.Frame();
+
+        var shelf = run.Scene.FindComponent<ClimbRecovery>()!.GroundHeight - ThemeScene.ModelHeight;
+        var hips = run.Scene.FindComponent<RagdollFall>()!.Hips.Position;
+        Assert.InRange(hips.Y, shelf - 0.3f, shelf + 1f);
+        var camera = run.Engine.MainCamera!;
+        var seen = camera.WorldToScreen(hips);
+        Assert.True(seen.Z > 0f && seen.X >= 0f && seen.X <= 1280f && seen.Y >= 0f && seen.Y <= 720f, $"the body at {hips} is off the picture at {seen}");
+
+        // and a continue brings it back up from there and on to the hold it missed
+        Assert.True(run.Press(SceneNames.Continue));
+        run.Until(() => run.HangsAt(run.Layout[index]), "the catch after the continue", seconds: 4f);
+    }
 }
