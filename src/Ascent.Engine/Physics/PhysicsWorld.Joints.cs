@@ -7,6 +7,9 @@ namespace Ascent.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<BallSocketJoint> _joints = new();
+    // A joint can only be waiting to be built after a connect, or after one of its bodies left or joined the
+    // simulation: the pass that builds them looks at the joints only then.
+    private bool _jointsWaiting;
 
     /// <summary>Joints currently connected in this world.</summary>
     public IReadOnlyList<BallSocketJoint> Joints => _joints;
@@ -60,6 +63,7 @@ public sealed partial class PhysicsWorld
         joint.AxisInParent = Vector3.Transform(axis, Quaternion.Conjugate(pq));
         joint.AxisInChild = Vector3.Transform(axis, Quaternion.Conjugate(cq));
         _joints.Add(joint);
+        _jointsWaiting = true;
         parent!.JointPartners.Add(child!);
         child!.JointPartners.Add(parent);
         if (parent.Handle != null && child.Handle != null) BuildJoint(joint);

@@ -188,7 +188,11 @@ public sealed partial class PhysicsWorld
         foreach (var b in bodies) if (!b.Node.IsDestroyed) Register(b);
         foreach (var c in colliders) if (!c.Node.IsDestroyed) Register(c);
         foreach (var j in joints)
-            if (j.IsConnected && j.Parent.World == this && j.Child.World == this) _joints.Add(j);
+            if (j.IsConnected && j.Parent.World == this && j.Child.World == this)
+            {
+                _joints.Add(j);
+                _jointsWaiting = true;
+            }
     }
 
     private World EnsureWorld()
@@ -268,6 +272,7 @@ public sealed partial class PhysicsWorld
         b.SyncedRotation = q;
         b.Driving = false;
         b.MassDirty = true;
+        _jointsWaiting = true;
     }
 
     private void RemoveBody(RigidBody b)
@@ -285,6 +290,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             if (j.Parent == b || j.Child == b) j.Forget();
         }
+        _jointsWaiting = true;
         b.Handle = null;
         jb.BeginCollide -= _onBeginCollide;
         if (_world != null && jb.IsValid) _world.Remove(jb);
@@ -507,6 +513,8 @@ public sealed partial class PhysicsWorld
             b.Handle.SetMassInertia(b.Mass);
             b.MassDirty = false;
         }
+        if (!_jointsWaiting) return;
+        _jointsWaiting = false;
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
