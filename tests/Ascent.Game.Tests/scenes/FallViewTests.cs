@@ -5,18 +5,25 @@ namespace Ascent.Game.Tests.Scenes;
 
 public class FallViewTests
 {
+    /// <summary>A launch through the boot scene, the camera switched on, and the arrival at hold <paramref name="index"/> let pass untapped.</summary>
+    private static ThemeRun FallFrom(int index, int width = 540, int height = 960)
+    {
+        var run = new ThemeRun(boot: true, width: width, height: height);
+        ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();   // the first press switches the camera on
+        run.Until(() => run.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
+        run.HangOn(run.Layout[index - 1]);
+        run.Player.Green = true;
+        run.Until(() => run.Fell, "the fall");
+        return run;
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(9)]
     [InlineData(30)]
     public void After_a_fall_the_camera_is_above_the_ground_and_in_front_of_the_rock(int index)
     {
-        var run = new ThemeRun(boot: true);
-        ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();   // the first press switches the camera on
-        run.Until(() => run.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
-        run.HangOn(run.Layout[index - 1]);
-        run.Player.Green = true;
-        run.Until(() => run.Fell, "the fall");
+        var run = FallFrom(index);
         var camera = run.Engine.MainCamera!.Node;
         var wallFront = run.Layout[0].Position.Z + ThemeScene.WallDepth;
         for (var i = 0; i < 300; i++)
@@ -35,12 +42,7 @@ public class FallViewTests
     [InlineData(1920, 1080, 6)]
     public void In_a_wide_window_no_tree_on_the_ground_hides_the_fallen_climber(int width, int height, int index)
     {
-        var run = new ThemeRun(boot: true, width: width, height: height);
-        ((Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource).Space();
-        run.Until(() => run.Scene.FindComponent<CameraC>()!.Enabled, "the follow camera");
-        run.HangOn(run.Layout[index - 1]);
-        run.Player.Green = true;
-        run.Until(() => run.Fell, "the fall");
+        var run = FallFrom(index, width, height);
         for (var i = 0; i < 240; i++) run.Frame();
 
         var camera = run.Engine.MainCamera!;

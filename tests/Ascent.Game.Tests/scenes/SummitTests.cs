@@ -101,15 +101,22 @@ public class SummitTests
         Assert.Null(run.Scene.Find("Summit Level 33"));
     }
 
+    /// <summary>Stores a run standing at the start of summit <paramref name="level"/>; returns that checkpoint.</summary>
+    private static Vector3 StoreSummitLevel(MemoryStore store, int level)
+    {
+        var start = SummitLayout.Start(Summit, level) + new Vector3(0, ThemeScene.GripRise, 0);
+        store.SetInt(StoreKeys.LevelNumber, level);
+        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
+        store.SetInt(StoreKeys.LoadTheme, Summit.BuildIndex);
+        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+        return start;
+    }
+
     [Fact]
     public void A_resume_at_a_stored_checkpoint_high_up_finds_its_holds()
     {
         var store = new MemoryStore();
-        var start = SummitLayout.Start(Summit, 1000) + new Vector3(0, ThemeScene.GripRise, 0);
-        store.SetInt(StoreKeys.LevelNumber, 1000);
-        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
-        store.SetInt(StoreKeys.LoadTheme, Summit.BuildIndex);
-        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+        var start = StoreSummitLevel(store, 1000);
 
         var run = new ThemeRun(store, boot: true);
         Assert.Equal(Summit.BuildIndex, run.Engine.ActiveSceneIndex);
@@ -130,10 +137,7 @@ public class SummitTests
     public void A_fall_high_on_the_summit_ends_on_the_shelf_the_level_began_from_body_and_all(int level, int index)
     {
         var store = new MemoryStore();
-        var start = SummitLayout.Start(Summit, level) + new Vector3(0, ThemeScene.GripRise, 0);
-        store.SetInt(StoreKeys.LevelNumber, level);
-        store.SetInt(StoreKeys.ThemeNumber, Summit.BuildIndex);
-        store.SetFloat(StoreKeys.X, start.X); store.SetFloat(StoreKeys.Y, start.Y); store.SetFloat(StoreKeys.Z, start.Z);
+        StoreSummitLevel(store, level);
         var run = new ThemeRun(store, scene: Summit.BuildIndex, width: 1280, height: 720);
         run.HangOn(run.Layout[index - 1]);
         run.Player.Green = true;

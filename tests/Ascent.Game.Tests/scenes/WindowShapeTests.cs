@@ -5,13 +5,13 @@ namespace Ascent.Game.Tests.Scenes;
 
 public class WindowShapeTests
 {
-    private static Ascent.Engine.Engine Theme(int width, int height)
+    private static Ascent.Engine.Engine Theme(int width, int height, int theme = GameCatalog.FirstTheme)
     {
         var engine = new Ascent.Engine.Engine(new EngineOptions
         {
             Scenes = GameCatalog.Create(new GameStats()), ScreenWidth = width, ScreenHeight = height,
         });
-        engine.LoadSceneNow(GameCatalog.FirstTheme);
+        engine.LoadSceneNow(theme);
         engine.RunFrames(2, 1f / 60f);
         return engine;
     }
@@ -91,13 +91,7 @@ public class WindowShapeTests
     [InlineData(4, 1280, 720)]
     public void Every_label_drawn_straight_over_the_scene_has_a_dark_rim(int theme, int width, int height)
     {
-        var engine = new Ascent.Engine.Engine(new EngineOptions
-        {
-            Scenes = GameCatalog.Create(new GameStats()), ScreenWidth = width, ScreenHeight = height,
-        });
-        engine.LoadSceneNow(theme);
-        engine.RunFrames(2, 1f / 60f);
-
+        var engine = Theme(width, height, theme);
         var labels = engine.ActiveScene.Find("MainUI")!.GetComponentsInChildren<UiText>();
         var overScene = labels.Where(l => !OnAPlate(l)).ToList();
         Assert.Contains(overScene, l => l.Node.Name == "Best");
