@@ -18,6 +18,8 @@ internal sealed class MeshCache(Log log) : IDisposable
     private readonly Dictionary<MeshData, Entry> _generated = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshData> _refused = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _stale = new();
+    // released entries, kept for the next upload: a stretch of cliff seen again must not allocate
+    private readonly Stack<Entry> _free = new();
     private long _frame;
 
     private sealed class Entry
@@ -60,6 +62,7 @@ internal sealed class MeshCache(Log log) : IDisposable
             {
                 UnloadMesh(entry.Mesh);
                 _generated.Remove(data);
+                _free.Push(entry);
                 entry = null;
             }
         }
@@ -72,12 +75,23 @@ internal sealed class MeshCache(Log log) : IDisposable
                 _refused.Add(data);
                 return false;
             }
-            entry = new Entry { Mesh = MeshUpload.Upload(data), Version = data.Version };
+            entry = _free.Count > 0 ? _free.Pop() : new Entry();
+            entry.Mesh = MeshUpload.Upload(data);
+            entry.Version = data.Version;
             _generated[data] = entry;
         }
         entry.LastUsed = _frame;
         mesh = entry.Mesh;
         return true;
+    }
+
+    /// <summary>Makes room for <paramref name="meshes"/> generated meshes, so uploading them later allocates nothing.</summary>
+    public void MakeRoomFor(int meshes)
+    {
+        _generated.EnsureCapacity(meshes);
+        _free.EnsureCapacity(meshes);
+        _stale.EnsureCapacity(meshes);
+        for (var n = _generated.Count + _free.Count; n < meshes; n++) _free.Push(new Entry());
     }
 
     /// <summary>Call once per drawn frame: releases generated meshes that have not been drawn for a while.</summary>
@@ -90,8 +104,11 @@ internal sealed class MeshCache(Log log) : IDisposable
             if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(data);
         foreach (var data in _stale)
         {
-            UnloadMesh(_generated[data].Mesh);
+            var entry = _generated[data];
+            UnloadMesh(entry.Mesh);
+            entry.Mesh = default;
             _generated.Remove(data);
+            _free.Push(entry);
         }
         // a mesh that was fixed after being refused gets another chance (a loop: no delegate to allocate)
         _stale.Clear();

@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
     private bool _warnedNoCamera;
+    private long _madeForLoad = -1;
+    private int _madeForShapes = -1;
     // Eyes, fists, loops, buckles and the parts the bigger ones cover throw no shadow worth a draw: every
     // caster is a second draw, and on a software rasteriser the draws are what shadows cost.
     private const float MinCasterRadius = 0.09f;
@@ -79,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
 
         _list.Build(scene);
+        MakeWhatTheSceneCanDraw(engine.SceneLoadCount);
         var focus = _cameraPosition + _cameraForward * 5.5f;
 
         BeginMode3D(new Camera3D(_cameraPosition, _cameraPosition + _cameraForward, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -133,6 +136,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawLabels(camera, h, font, text);
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Meshes and textures made on first use would otherwise be made mid-climb, each time a new stretch of cliff
+    /// comes into view (tens of kilobytes of garbage in that frame, and a hitch): make everything the scene can
+    /// draw in the frame the scene, or a new part of it, appears.
+    /// </summary>
+    private void MakeWhatTheSceneCanDraw(long sceneLoads)
+    {
+        var shapes = _list.Shapes;
+        if (sceneLoads == _madeForLoad && shapes.Count == _madeForShapes) return;
+        _madeForLoad = sceneLoads;
+        _madeForShapes = shapes.Count;
+        // the first chalk puff, and the first glimpse of sky past the cliff, may come long after the first frame
+        if (!Low) _particles ??= new ParticleDrawer();
+        _sky ??= new SkyDome();
+        var generated = 0;
+        foreach (var shape in shapes)
+        {
+            var r = shape.Renderer;
+            if (r.Shape != PrimitiveShape.Mesh) _meshes.TryGet(r, out _); // shared unit meshes: upload now
+            else if (r.Mesh is { } data)
+            {
+                generated++;
+                if (data.IsPending) _ = data.Vertices; // uploaded when first in view, without allocating then
+            }
+            _textures.TryGet(r.Material!, out _);
+        }
+        _meshes.MakeRoomFor(generated);
+        // any shape may turn see-through (a tree faded out of the way)
+        _transparent.EnsureCapacity(shapes.Count);
     }
 
     private void DrawShape(in DrawList.Shape shape)

@@ -12,7 +12,7 @@ internal sealed class TextBytes
 {
     private const long UnusedFramesBeforeRelease = 600;
     private const int PooledEntries = 128;
-    private const int PooledBytes = 96;
+    private const int PooledBytes = 128;
 
     private readonly Dictionary<object, Entry> _entries = new(PooledEntries * 2, ReferenceEqualityComparer.Instance);
     private readonly Stack<Entry> _free = new(PooledEntries * 2);
@@ -66,7 +66,8 @@ internal sealed class TextBytes
 
     private static void Encode(Entry entry, ReadOnlySpan<char> text)
     {
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // the exact size, not the worst case: a 40-letter caption fits the pooled bytes
+        var needed = Encoding.UTF8.GetByteCount(text) + 1;
         if (entry.Bytes.Length < needed) entry.Bytes = new byte[Math.Max(needed, entry.Bytes.Length * 2)];
         var n = Encoding.UTF8.GetBytes(text, entry.Bytes);
         entry.Bytes[n] = 0;
