@@ -117,6 +117,13 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
         fixed (byte* p = text.For(label))
         {
             var measured = MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
+            if (label.ShrinkToFit)
+            {
+                // with no spacing between letters the width grows in step with the size
+                var fitted = FittedSize(size, measured.X, r.Width);
+                measured *= fitted / size;
+                size = fitted;
+            }
             var x = label.Align switch
             {
                 TextAlign.Left => r.X,
@@ -129,6 +136,11 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
             DrawTextEx(font.Font, (sbyte*)p, at, size, 0f, color);
         }
     }
+
+    /// <summary>The size at which text measured <paramref name="measuredWidth"/> wide at <paramref name="size"/> fits
+    /// <paramref name="width"/>: the same size when it already fits, never less than a pixel.</summary>
+    internal static float FittedSize(float size, float measuredWidth, float width) =>
+        measuredWidth > width && width > 0f ? MathF.Max(1f, size * width / measuredWidth) : size;
 
     // The letters drawn in the rim's colour at the four diagonals round their place, under the text itself:
     // four passes read as a rim at these widths and cost half of eight on a software rasteriser.

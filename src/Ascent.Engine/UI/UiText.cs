@@ -66,6 +66,9 @@ public sealed class UiText : UiGraphic
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn smaller when the text is wider than its rect, so a long number never runs into its neighbours.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A rim drawn round the letters so the text reads over any picture; <see cref="Color.Clear"/> for none.
     /// Its alpha is multiplied by the text's drawn alpha, so it fades with the text.</summary>
     public Color Outline { get; set; } = Color.Clear;
