@@ -146,7 +146,9 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
     // four passes read as a rim at these widths and cost half of eight on a software rasteriser.
     private static void DrawOutline(UiText label, UiFont font, sbyte* text, Vector2 at, float size, float scale)
     {
-        var rim = label.Outline.ToRaylib(label.DrawColor.A);
+        // the rim fades faster than the letters, so a fading caption thins out instead of turning into a dark smudge
+        var alpha = label.DrawColor.A;
+        var rim = label.Outline.ToRaylib(alpha * alpha);
         if (rim.A == 0) return;
         var w = MathF.Max(1f, label.OutlineWidth * scale);
         DrawTextEx(font.Font, text, at + new Vector2(w, w), size, 0f, rim);
