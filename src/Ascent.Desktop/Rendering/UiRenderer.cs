@@ -117,6 +117,13 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
         fixed (byte* p = text.For(label))
         {
             var measured = MeasureTextEx(font.Font, (sbyte*)p, size, 0f);
+            if (label.ShrinkToFit)
+            {
+                // with no spacing between letters the width grows in step with the size
+                var fitted = FittedSize(size, measured.X, r.Width);
+                measured *= fitted / size;
+                size = fitted;
+            }
             var x = label.Align switch
             {
                 TextAlign.Left => r.X,
@@ -130,11 +137,18 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
         }
     }
 
+    /// <summary>The size at which text measured <paramref name="measuredWidth"/> wide at <paramref name="size"/> fits
+    /// <paramref name="width"/>: the same size when it already fits, never less than a pixel.</summary>
+    internal static float FittedSize(float size, float measuredWidth, float width) =>
+        measuredWidth > width && width > 0f ? MathF.Max(1f, size * width / measuredWidth) : size;
+
     // The letters drawn in the rim's colour at the four diagonals round their place, under the text itself:
     // four passes read as a rim at these widths and cost half of eight on a software rasteriser.
     private static void DrawOutline(UiText label, UiFont font, sbyte* text, Vector2 at, float size, float scale)
     {
-        var rim = label.Outline.ToRaylib(label.DrawColor.A);
+        // the rim fades faster than the letters, so a fading caption thins out instead of turning into a dark smudge
+        var alpha = label.DrawColor.A;
+        var rim = label.Outline.ToRaylib(alpha * alpha);
         if (rim.A == 0) return;
         var w = MathF.Max(1f, label.OutlineWidth * scale);
         DrawTextEx(font.Font, text, at + new Vector2(w, w), size, 0f, rim);

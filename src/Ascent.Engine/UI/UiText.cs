@@ -66,8 +66,11 @@ public sealed class UiText : UiGraphic
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn smaller when the text is wider than its rect, so a long number never runs into its neighbours.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A rim drawn round the letters so the text reads over any picture; <see cref="Color.Clear"/> for none.
-    /// Its alpha is multiplied by the text's drawn alpha, so it fades with the text.</summary>
+    /// It fades with the text, faster (its alpha is multiplied by the square of the text's drawn alpha).</summary>
     public Color Outline { get; set; } = Color.Clear;
 
     /// <summary>Width of <see cref="Outline"/> in layout pixels.</summary>

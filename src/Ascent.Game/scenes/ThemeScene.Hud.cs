@@ -28,12 +28,13 @@ public sealed partial class ThemeScene
         parts.Startup.StartCatcher = catcher.Node;
         parts.Startup.LoaderPrompt = BootScene.TapPromptName;
 
-        score.text = OverScene(Label(scene, "Distance", ui, Top, Top, new(0, 26), new(320, 64), "0 m", 52, Ink));
+        // the numbers of the top bar sit side by side; each shrinks inside its own box when it grows long
+        score.text = Number(OverScene(Label(scene, "Distance", ui, Top, Top, new(0, 26), new(200, 64), "0 m", 52, Ink)));
         OverScene(Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right));
-        score.highscore = OverScene(Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left));
-        score.LevelNumberText = OverScene(Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(150, 40), "LVL 1", 30, Ink, TextAlign.Left));
+        score.highscore = Number(OverScene(Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left)));
+        score.LevelNumberText = Number(OverScene(Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(148, 40), "LVL 1", 30, Ink, TextAlign.Left)));
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
-        score.coinstext = OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(130, 40), "0", 30, Gold, TextAlign.Right));
+        score.coinstext = Number(OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(106, 40), "0", 30, Gold, TextAlign.Right)));
 
         var bar = Rect(scene, "Progress", ui, Top, Top, new(0, 128), new(300, 12));
         score.fill = bar.Node.AddComponent<UiSlider>();
@@ -55,6 +56,12 @@ public sealed partial class ThemeScene
         parts.Startup.StartButton = start.Node;
         parts.Startup.TopReached = top.Node;
         parts.Score.CoinsAudio = CoinSound(scene);
+    }
+
+    private static UiText Number(UiText label)
+    {
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static UiText PopUp(Scene scene, Node ui, string name, string text, Color color)

@@ -104,4 +104,21 @@ public class WindowShapeTests
             Assert.True(label.OutlineWidth * label.Rect.PixelScale.Y >= 1f, $"'{label.Node.Name}' has a rim under a pixel wide");
         }
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_top_bar_s_numbers_keep_to_boxes_of_their_own_and_shrink_inside_them(int width, int height)
+    {
+        var scene = Theme(width, height).ActiveScene;
+        var names = new[] { "Level", "Distance", "Coins", "Coin Icon" };
+        var boxes = names.Select(n => scene.Find(n)!.GetComponent<UiRect>()!.ScreenRect).ToList();
+        for (var i = 0; i < boxes.Count; i++)
+        for (var j = i + 1; j < boxes.Count; j++)
+            Assert.False(boxes[i].IntersectsWith(boxes[j]), $"'{names[i]}' {boxes[i]} runs into '{names[j]}' {boxes[j]}");
+        foreach (var name in new[] { "Level", "Distance", "Coins", "Best" })
+            Assert.True(scene.Find(name)!.GetComponent<UiText>()!.ShrinkToFit, $"'{name}' would run out of its box when it grows long");
+    }
 }
