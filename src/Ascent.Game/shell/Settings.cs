@@ -101,10 +101,11 @@ public sealed class Settings : Component
         if (image != null && index < sprites.Count) sprites[index].ApplyTo(image);
     }
 
-    /// <summary>Opens or closes the panel, only while the climber is more than 0.4 from its target.</summary>
+    /// <summary>Opens or closes the panel, only while the climber is more than 0.4 from its target; it does not open while the consent dialog is up.</summary>
     public void PlayAnimator()
     {
         if (!LookForPC() || !(PC!.DistanceToTarget > TargetClearance)) return;
+        if (Anim == -1 && ConsentAsked()) return;
         canva = Engine.ActiveScene.FindWithTag("MainUI")?.GetComponent<Canvas>();
         Anim = -Anim;
         if (Anim == 1)
@@ -121,6 +122,11 @@ public sealed class Settings : Component
             if (canva != null) canva.Enabled = true;
         }
     }
+
+    // The consent dialog draws over the panel: opened under it, the panel would pause the game unseen and only
+    // show after the choice.
+    private bool ConsentAsked() =>
+        Engine.ActiveScene.FindComponent<Services.GDPR>() is { GDPR_Popup: { ActiveInHierarchy: true } };
 
     // 1, unless the current scene's run is stopped after a time-out: that freeze lasts until the restart (a
     // climber of a scene already gone holds nothing).

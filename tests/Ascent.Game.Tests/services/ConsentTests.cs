@@ -96,6 +96,27 @@ public class ConsentTests
     }
 
     [Fact]
+    public void The_settings_panel_does_not_open_unseen_under_the_dialog()
+    {
+        var input = new Ascent.Engine.Input.ScriptedInput();
+        var (engine, _) = Boot(new MemoryStore(), input: input);
+        var settings = engine.ActiveScene.FindComponent<Ascent.Game.Shell.Settings>()!;
+
+        input.Key("Escape");
+        engine.RunFrames(2);
+        engine.NotifyPause(true);   // the window losing its focus
+        engine.RunFrames(1);
+        Assert.Equal(-1, settings.Anim);
+        engine.NotifyPause(false);
+
+        Gdpr(engine).OnUserClickAccept();
+        engine.RunFrames(2);
+        input.Key("Escape");
+        engine.RunFrames(1);
+        Assert.Equal(1, settings.Anim);
+    }
+
+    [Fact]
     public void Play_again_wipes_the_choice_and_the_dialog_comes_back()
     {
         var store = new MemoryStore();
