@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ascent.Engine.Animation;
 using Ascent.Engine.IK;
 using Ascent.Game.Character;
 
@@ -82,13 +83,21 @@ public class ClimberPoseTests
         ik.SetLookAtWeight(1f, 1f, 1f, 1f, 0.5f, 0.5f, 0.5f);
         ik.SetLookAtPosition(new Vector3(1f, 2f, 1f));
         w.Seconds(0.5f);
+        // The same jump and return once before counting: their first run in the process compiles code and makes
+        // the runtime's own one-time objects on this thread, whichever test gets there first.
+        JumpAndReturn(a);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        JumpAndReturn(a);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void JumpAndReturn(Animator a)
+    {
         for (var i = 0; i < 300; i++)
         {
             if (i == 100) a.SetBool("JumpingLeft", true);
             if (i == 200) { a.SetBool("JumpingLeft", false); a.SetBool("IdleLeft", true); }
             a.Evaluate(1f / 60f);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
