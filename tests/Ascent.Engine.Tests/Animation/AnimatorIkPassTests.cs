@@ -51,13 +51,18 @@ public class AnimatorIkPassTests
         var animator = root.AddComponent<Animator>();
         animator.Controller = c;
         world.Frames(30);
+        void CrossFadeBackAndForth()
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                if (i % 40 == 0) animator.SetBool("Go", !animator.GetBool("Go"));
+                animator.Evaluate(1f / 60f);
+            }
+        }
+        CrossFadeBackAndForth();   // code first run in the process is not the steady frames' cost
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            if (i % 40 == 0) animator.SetBool("Go", !animator.GetBool("Go"));
-            animator.Evaluate(1f / 60f);
-        }
+        CrossFadeBackAndForth();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
