@@ -123,7 +123,8 @@ public sealed partial class Engine
         Services.TickAll(dt);
         Ui.DispatchPointer(overlaysOnly: true);
         ProcessDestroys();
-        if (Store.IsDirty) PersistStore();
+        // Like any frame without a scene load: hand the store to its writer, never wait for the disk.
+        PersistStore(wait: false);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>
