@@ -140,10 +140,15 @@ public sealed class Node
     /// <summary>Told of the same changes, for the physics world's resting bodies (a node may be watched by both).</summary>
     internal ChangeCounter? RestWatch { get; set; }
 
-    private void Changed()
+    private void TellWatchers()
     {
         if (Watch != null) Watch.Value++;
         if (RestWatch != null) RestWatch.Value++;
+    }
+
+    private void Changed()
+    {
+        TellWatchers();
         _kept = 0;
         _changes++;
         if (_marked) return;
@@ -350,8 +355,7 @@ public sealed class Node
         c.Node = this;
         _components.Add(c);
         ComponentsVersion++;
-        if (Watch != null) Watch.Value++;
-        if (RestWatch != null) RestWatch.Value++;
+        TellWatchers();
         Scene?.Index.Changed();
         Scene?.OnComponentAdded(c);
     }
@@ -430,16 +434,14 @@ public sealed class Node
     {
         _components.Remove(c);
         ComponentsVersion++;
-        if (Watch != null) Watch.Value++;
-        if (RestWatch != null) RestWatch.Value++;
+        TellWatchers();
         Scene?.Index.Changed();
     }
 
     // A new parent: every node below must forget, and be marked (a marked parent has only marked descendants).
     private void ChangedSubtree()
     {
-        if (Watch != null) Watch.Value++;
-        if (RestWatch != null) RestWatch.Value++;
+        TellWatchers();
         _kept = 0;
         _changes++;
         _marked = true;
