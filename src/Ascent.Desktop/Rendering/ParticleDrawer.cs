@@ -28,11 +28,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = (byte)(a * a * (3f - 2f * a) * 255f);
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _dot = LoadTextureFromImage(image);
-        }
+        _dot = TextureCache.FromRgba(pixels, size, size);
         SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
