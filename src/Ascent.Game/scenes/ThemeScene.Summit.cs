@@ -96,6 +96,7 @@ public sealed partial class ThemeScene
                 WireHold(hold, parts);
                 WireHoldSounds(hold, parts);
                 if (parts.Feedback != null) WireHoldFeedback(hold, parts);
+                WireHoldEvents(hold, parts);
                 parts.Recovery.Holds.Add(hold);
             }
             return section;
