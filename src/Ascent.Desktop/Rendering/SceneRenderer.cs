@@ -116,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _sky ??= new SkyDome();
             if (_sky.IsValid)
-                _sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, (float)(engine.Time.Time % 100000.0));
+                _sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, engine.Time.Time);
         }
 
         SortFarToNear(_transparent);
