@@ -28,11 +28,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
             pixels[i + 3] = (byte)(a * a * (3f - 2f * a) * 255f);
         }
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _dot = LoadTextureFromImage(image);
-        }
+        _dot = TextureCache.FromRgba(pixels, size, size);
         SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
@@ -51,8 +47,8 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             for (var i = 0; i < count; i++)
             {
                 if (!ParticlePlaces.Place(emitter, i, position, eye, focus, skyRadius, time, out var p, out var size, out var alpha)) continue;
-                var c = emitter.Color;
-                Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
+                var c = emitter.Color.ToRaylib(alpha);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var r = right * (size * 0.5f);
                 var u = up * (size * 0.5f);
                 Corner(p - r - u, 0, 1);
@@ -74,8 +70,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    private static byte Byte(float v) => (byte)Math.Clamp(v * 255f, 0f, 255f);
 
     public void Dispose() => UnloadTexture(_dot);
 }

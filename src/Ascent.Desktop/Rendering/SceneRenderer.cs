@@ -112,12 +112,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_shadows.IsValid) _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
         }
 
-        if (air.Sky && !covered)
-        {
-            _sky ??= new SkyDome();
-            if (_sky.IsValid)
-                _sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, (float)(engine.Time.Time % 100000.0));
-        }
+        // the dome and the particle drawer are made with the scene's meshes (MakeWhatTheSceneCanDraw)
+        if (air.Sky && !covered && _sky is { IsValid: true } sky)
+            sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, engine.Time.Time);
 
         SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
@@ -125,10 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         if (!Low && _list.Emitters.Count > 0)
-        {
-            _particles ??= new ParticleDrawer();
-            _particles.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
-        }
+            _particles?.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);

@@ -90,7 +90,7 @@ internal sealed unsafe class SkyDome : IDisposable
     public bool IsValid => IsShaderValid(_shader);
 
     /// <summary>Draws the dome round <paramref name="eye"/>; call after the opaque shapes, inside the 3D pass.</summary>
-    public void Draw(Atmosphere air, Vector3 eye, Vector3 sunDirection, float radius, float time)
+    public void Draw(Atmosphere air, Vector3 eye, Vector3 sunDirection, float radius, double time)
     {
         Set(_viewPos, eye);
         Set(_top, air.SkyTop.Rgb());
@@ -99,7 +99,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Set(_sunDir, sunDirection);
         Set(_sunColor, air.SunColor.Rgb());
         var size = air.SunSize > 0 ? MathF.Cos(air.SunSize * MathF.PI / 180f) : 2f;
-        var terms = new Vector4(size, Math.Clamp(air.SunGlow, 0f, 1f), Math.Clamp(air.Clouds, 0f, 1f), time % 100000f);
+        var terms = new Vector4(size, Math.Clamp(air.SunGlow, 0f, 1f), Math.Clamp(air.Clouds, 0f, 1f), (float)(time % 100000.0));
         SetShaderValue(_shader, _sun, &terms, ShaderUniformDataType.Vec4);
         Set(_cloudColor, air.CloudColor.Rgb());
         Rlgl.DisableBackfaceCulling();

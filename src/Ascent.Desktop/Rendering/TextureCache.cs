@@ -25,7 +25,17 @@ internal sealed class TextureCache(Log log) : IDisposable
         return texture.Id != 0;
     }
 
-    private static unsafe Texture2D Upload(TextureData data)
+    /// <summary>Uploads <paramref name="rgba"/>, four bytes a pixel row by row, as a texture without mipmaps.</summary>
+    internal static unsafe Texture2D FromRgba(byte[] rgba, int width, int height)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return LoadTextureFromImage(image);
+        }
+    }
+
+    private static Texture2D Upload(TextureData data)
     {
         var pixels = data.Pixels;
         var bytes = new byte[pixels.Length * 4];
@@ -34,12 +44,7 @@ internal sealed class TextureCache(Log log) : IDisposable
             var c = pixels[i].ToRaylib();
             bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
         }
-        Texture2D texture;
-        fixed (byte* p = bytes)
-        {
-            var image = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
+        var texture = FromRgba(bytes, data.Width, data.Height);
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);

@@ -30,7 +30,7 @@ public sealed partial class DistanceScore
             Coins = RunLimits.AddCoins(Coins, 1);
             if (_aheadCoins > 0) _aheadCoins--;
             CountedCoins++;
-            SetText(coinstext, Coins.ToString());
+            coinstext?.SetNumber("", Coins, "");
             // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
             Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
             if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);

@@ -13,9 +13,9 @@ public sealed class RewardCount : Component
     {
         if (label == null) return;
         var counted = score.CountedCoins;
-        // the text is rebuilt only when a coin has been counted
+        // the text is rewritten, in place, only when a coin has been counted
         if (counted == _shown) return;
         _shown = counted;
-        label.Text = "+" + counted;
+        label.SetNumber("+", counted, "");
     }
 }

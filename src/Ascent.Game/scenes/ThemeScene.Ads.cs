@@ -1,3 +1,4 @@
+using Ascent.Game.Climb;
 using Ascent.Game.Services;
 using static Ascent.Game.Scenes.UiFactory;
 
@@ -26,11 +27,14 @@ public sealed partial class ThemeScene
         foreach (var graphic in hidden.Node.GetComponentsInChildren<UiGraphic>()) graphic.Enabled = false;
 
         parts.Score.TimeOut.Add(() => watch.Node.SetActive(false));
-        foreach (var hold in parts.Obstacles)
-        {
-            hold.Finish1.Add(parts.Score.LevelEventCompleted);
-            // the fall is raised once per physics step of a low arrival; only the first, while the run still lives, counts
-            hold.Fall.Add(() => { if (!parts.Score.DDead) parts.Score.LevelEventFail(); });
-        }
+        foreach (var hold in parts.Obstacles) WireHoldEvents(hold, parts);
+    }
+
+    private static void WireHoldEvents(Obstacle hold, Parts parts)
+    {
+        var score = parts.Score;
+        hold.Finish1.Add(score.LevelEventCompleted);
+        // the fall is raised once per physics step of a low arrival; only the first, while the run still lives, counts
+        hold.Fall.Add(() => { if (!score.DDead) score.LevelEventFail(); });
     }
 }

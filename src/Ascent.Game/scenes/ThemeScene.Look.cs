@@ -272,15 +272,15 @@ public sealed partial class ThemeScene
         if (look.Embers)
         {
             var embers = Weather(scene, root, "Embers", ParticleMotion.Rise, 140, new Vector3(10f, 12f, 6f), new Vector3(0.1f, 1.1f, 0f), 0.09f, new Color(1f, 0.6f, 0.2f, 1f), true);
-            embers.GetComponent<ParticleEmitter>()!.Lifetime = 6f;
+            embers.Lifetime = 6f;
         }
         if (look.CloudSea)
         {
             // wisps of cloud drifting past below the climber, between the camera and the rock
             var wisps = Weather(scene, root, "Cloud Wisps", ParticleMotion.Drift, 9, new Vector3(9f, 1.4f, 1.5f), new Vector3(0.35f, 0f, 0f), 1.1f,
                 new Color(1f, 1f, 1f, 0.45f), false);
-            wisps.GetComponent<ParticleEmitter>()!.Offset = new Vector3(0f, -1.9f, -2.2f);
-            wisps.GetComponent<ParticleEmitter>()!.Spread = 0.1f;
+            wisps.Offset = new Vector3(0f, -1.9f, -2.2f);
+            wisps.Spread = 0.1f;
         }
         if (look.Stars)
         {
@@ -296,7 +296,7 @@ public sealed partial class ThemeScene
         }
     }
 
-    private static Node Weather(Scene scene, Node root, string name, ParticleMotion motion, int count, Vector3 area, Vector3 velocity,
+    private static ParticleEmitter Weather(Scene scene, Node root, string name, ParticleMotion motion, int count, Vector3 area, Vector3 velocity,
         float size, Color colour, bool additive)
     {
         var node = scene.CreateNode(name, root);
@@ -311,7 +311,7 @@ public sealed partial class ThemeScene
         e.Seed = name.Length * 977;
         e.Additive = additive;
         node.AddComponent<BackgroundEffect>();
-        return node;
+        return e;
     }
 
     // A puff of chalk from the hands at every catch.

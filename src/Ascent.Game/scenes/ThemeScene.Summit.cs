@@ -96,6 +96,7 @@ public sealed partial class ThemeScene
                 WireHold(hold, parts);
                 WireHoldSounds(hold, parts);
                 if (parts.Feedback != null) WireHoldFeedback(hold, parts);
+                WireHoldEvents(hold, parts);
                 parts.Recovery.Holds.Add(hold);
             }
             return section;
@@ -111,9 +112,10 @@ public sealed partial class ThemeScene
             var shelf = SummitShelf(level);
             parts.Recovery.GroundHeight = shelf + ModelHeight;
             parts.Follow.Floor = shelf + CameraAboveGround;
-            parts.Follow.RockFace = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth - CameraBeforeRock;
+            var rockBelow = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth;
+            parts.Follow.RockFace = rockBelow - CameraBeforeRock;
             // its top level with the shelf, its back a little into the rock below the shelf, so no crack is left
-            var back = SummitLayout.Start(_info, level).Z - ThemeLayout.LedgeDepth + WallDepth + 0.3f;
+            var back = rockBelow + 0.3f;
             fallCatch.Position = new Vector3(0f, shelf - 0.25f, back - FallCatchDepth / 2f);
         };
     }

@@ -155,4 +155,27 @@ public class SummitTests
         Assert.True(run.Press(SceneNames.Continue));
         run.Until(() => run.HangsAt(run.Layout[index]), "the catch after the continue", seconds: 4f);
     }
+
+    private sealed class Progress : Ascent.Game.Services.IAnalytics
+    {
+        public readonly List<(Ascent.Game.Services.ProgressionStatus Status, string Level)> Events = new();
+        public void Initialize() { }
+        public void ProgressionEvent(Ascent.Game.Services.ProgressionStatus status, string first, string second) => Events.Add((status, second));
+    }
+
+    [Fact]
+    public void Every_summit_level_finished_sends_its_completion_even_one_built_on_the_way_up()
+    {
+        var run = new ThemeRun(new MemoryStore(), scene: Summit.BuildIndex);
+        var progress = new Progress();
+        run.Engine.Services.Set<Ascent.Game.Services.IAnalytics>(progress);
+        for (var level = Summit.FirstLevel; level <= Summit.FirstLevel + 3; level++)
+        {
+            run.ClimbToFinish();
+            run.Until(() => run.Won, $"the win panel of level {level}");
+            Assert.Contains((Ascent.Game.Services.ProgressionStatus.Complete, $"Level {level}"), progress.Events);
+            Assert.True(run.Press(SceneNames.Next));
+            run.Frame();
+        }
+    }
 }
