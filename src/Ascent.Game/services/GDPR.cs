@@ -14,8 +14,7 @@ public sealed class GDPR : Component
     public float loadingDelay = 0.1f;
     public Node GDPR_Popup = null!;
 
-    // After the settings step (-100), before every scene component.
-    public override int UpdateOrder => -90;
+    public override int UpdateOrder => UpdateOrders.Consent;
 
     protected override void OnStart()
     {

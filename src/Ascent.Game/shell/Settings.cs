@@ -33,8 +33,7 @@ public sealed class Settings : Component
     private Node? _distance;
     private Scene? _distanceScene;
 
-    // Before every scene component: the climber's tap freeze, set in its own step, must outlast this one's.
-    public override int UpdateOrder => -100;
+    public override int UpdateOrder => UpdateOrders.Settings;
 
     protected override void OnCreate()
     {
