@@ -31,9 +31,11 @@ internal sealed class DesktopCommandLine
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
         Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
         Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
+        Record = Flags.Text("--record", "FILE", "Write this run's recording to FILE (every run also keeps its own in the data folder's replays/)", "a file name");
+        Replay = Flags.Text("--replay", "FILE", "Play back a recorded run, headless or in the window, in a fresh data folder unless --data-dir is given", "a file name");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, Record, Replay,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -59,6 +61,8 @@ internal sealed class DesktopCommandLine
     public Option<bool> Verbose { get; }
     public Option<int?> Fps { get; }
     public Option<bool> Low { get; }
+    public Option<string?> Record { get; }
+    public Option<string?> Replay { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -76,6 +80,8 @@ internal sealed class DesktopCommandLine
             Verbose = parsed.GetValue(Verbose),
             Fps = parsed.GetValue(Fps),
             Low = parsed.GetValue(Low),
+            RecordPath = parsed.GetValue(Record),
+            ReplayPath = parsed.GetValue(Replay),
             Parsed = parsed,
         };
     }
