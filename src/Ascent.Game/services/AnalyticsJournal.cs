@@ -48,14 +48,17 @@ public sealed class AnalyticsJournal(string? folder, Log log, long capBytes = An
         sb.Append(utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)).Append('"');
         foreach (var (key, value) in fields)
         {
-            sb.Append(',').Append(JsonSerializer.Serialize(key)).Append(':');
-            sb.Append(value switch
-            {
-                int i => i.ToString(CultureInfo.InvariantCulture),
-                bool b => b ? "true" : "false",
-                _ => JsonSerializer.Serialize(value.ToString()),
-            });
+            sb.Append(',');
+            Quote(sb, key).Append(':');
+            if (value is int i) sb.Append(i.ToString(CultureInfo.InvariantCulture));
+            else if (value is bool b) sb.Append(b ? "true" : "false");
+            else if (value.ToString() is { } text) Quote(sb, text);
+            else sb.Append("null");
         }
         return sb.Append("}\n").ToString();
     }
+
+    // The serializer's own escaping, without the serializer (whose generic path a trimmed program cannot keep).
+    private static StringBuilder Quote(StringBuilder sb, string text) =>
+        sb.Append('"').Append(JsonEncodedText.Encode(text).ToString()).Append('"');
 }
