@@ -32,11 +32,10 @@ public sealed partial class ThemeScene
         var toastNode = scene.CreateNode(ToastName, ui);
         var toast = toastNode.AddComponent<MilestoneToast>();
         var plate = Image(scene, "Milestone Plate", toastNode, Top, Top, new(0, 150), new(380, 74), new Color(0.1f, 0.12f, 0.18f, 0.88f));
-        toast.Plate = plate.Node;
+        toast.Plate = plate;
         toast.Reward = Label(scene, "Milestone Reward", plate.Node, Top, Top, new(0, 6), new(360, 26), "", 20, Gold);
         toast.Title = Label(scene, "Milestone Title", plate.Node, Top, Top, new(0, 32), new(360, 36), "", 28, Ink);
         toast.Title.ShrinkToFit = true;
-        plate.Node.SetActive(false);
         keeper.MilestoneReached = toast.Show;
     }
 
