@@ -54,6 +54,7 @@ public sealed partial class ThemeScene
         var box = parts.StartButton.AddComponent<Megaboxe>();
         box.distance = score;
         box.jm = meter;
+        box.NextScene = Themes.NextAfter(_info);
         parts.ThemeButton = box;
         WireChest(scene, parts);
         WireAxes(parts);

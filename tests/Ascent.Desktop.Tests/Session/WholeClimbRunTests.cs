@@ -42,4 +42,22 @@ public class WholeClimbRunTests
         Assert.True(best > 0, run.ToString());
         Assert.True(summary.GetProperty("distance").GetInt32() >= best, run.ToString());
     }
+
+    // The stretched cliff's levels come from its own row: no chest at the first theme's end, no load of a scene that is not there.
+    [Fact]
+    public void Autoplay_on_the_tall_cliff_climbs_past_the_first_themes_end_on_the_same_cliff()
+    {
+        using var data = new TempFolder();
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--scene", "tall-cliff", "--autoplay", "--until-level", "13",
+            "--frames", "60000", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        var summary = run.Summary;
+        Assert.Equal(13, summary.GetProperty("level").GetInt32());
+        Assert.Equal(101, summary.GetProperty("theme").GetInt32());
+        Assert.Equal(0, summary.GetProperty("chests").GetInt32());
+        Assert.True(summary.GetProperty("taps").GetInt32() > 0, run.ToString());
+        Assert.DoesNotContain("refused", run.Output);
+    }
 }
