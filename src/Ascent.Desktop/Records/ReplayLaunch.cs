@@ -11,7 +11,7 @@ namespace Ascent.Desktop.Records;
 internal static class ReplayLaunch
 {
     // How a run is watched and where it keeps its files, not what happens in it: taken from the replay's command line.
-    private static readonly string[] SessionValueFlags = ["--record", "--replay", "--data-dir", "--frames", "--screenshot", "--fps", "--size"];
+    private static readonly string[] SessionValueFlags = ["--record", "--replay", "--data-dir", "--frames", "--screenshot", "--fps", "--size", "--render-scale"];
     private static readonly string[] SessionSwitches = ["--headless", "--verbose", "--low"];
 
     public static LaunchOptions? Prepare(DesktopCommandLine commandLine, LaunchOptions asked, out string? refusal)
