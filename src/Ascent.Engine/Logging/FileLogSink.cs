@@ -41,7 +41,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
             RollOverIfLarge(path);
             var writer = OpenWriter(path);
-            writer.WriteLine($"--- session {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} ---");
+            writer.WriteLine($"--- session {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} ascent {Platform.ProgramVersion.Text} ---");
             return new FileLogSink(path, writer, null);
         }
         catch (Exception e) when (IsFileFault(e))

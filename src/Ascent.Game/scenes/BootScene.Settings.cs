@@ -1,3 +1,4 @@
+using Ascent.Engine.Platform;
 using Ascent.Game.Shell;
 using static Ascent.Game.Scenes.UiFactory;
 
@@ -17,6 +18,7 @@ public sealed partial class BootScene
     public const string ConfirmName = "Play Again Confirm";
     public const string YesName = "YES";
     public const string NoName = "NO";
+    public const string VersionName = "Settings Version";
     public const string ClosedState = "Closed";
     public const float PanelSeconds = 0.2f;
 
@@ -62,6 +64,8 @@ public sealed partial class BootScene
         var soundSwitch = Button(scene, SoundSwitchName, panel.Node, Top, Top, new(0, 190), new(300, 70), "SOUND ON", On, 30);
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
+        // between PLAY AGAIN and CLOSE: the version a fault report should name
+        Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;
