@@ -38,10 +38,13 @@ public static class StoreKeys
     /// <summary>The music and sound switches, 1 or -1.</summary>
     public const string MusicPrefs = "MusicPrefs", AudioPrefs = "AudioPrefs";
 
+    /// <summary>The graphics choice: 0 auto, 1 full, 2 balanced, 3 low.</summary>
+    public const string GraphicsPrefs = "GraphicsPrefs";
+
     /// <summary>The consent answer.</summary>
     public const string Npa = "npa";
 
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, Npa];
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, Npa];
 }
