@@ -16,7 +16,8 @@ internal sealed class DesktopCommandLine
     public DesktopCommandLine(GameSetup setup)
     {
         DataDir = Flags.Text("--data-dir", "DIR",
-            "Folder for the saved game and ascent.log (default: $XDG_DATA_HOME/ascent, else ~/.local/share/ascent)", "a folder name");
+            "Folder for the saved game and ascent.log (default: on Linux $XDG_DATA_HOME/ascent, else ~/.local/share/ascent; " +
+            @"on Windows %LOCALAPPDATA%\Ascent; on macOS ~/Library/Application Support/Ascent)", "a folder name");
         Size = new Option<(int Width, int Height)?>("--size")
         {
             Description = $"Window size in pixels (default: {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
@@ -40,6 +41,7 @@ internal sealed class DesktopCommandLine
         {
             DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, RenderScale, Record, Replay,
         };
+        VersionAction.Use(Root);
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
