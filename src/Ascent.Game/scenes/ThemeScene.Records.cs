@@ -41,7 +41,6 @@ public sealed partial class ThemeScene
         e.Velocity = new Vector3(0f, 0.6f, -0.3f);
         e.Lifetime = 0.7f;
         e.Seed = 23;
-        e.Additive = true;
         return e;
     }
 
