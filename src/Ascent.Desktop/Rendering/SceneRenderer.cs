@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _target.Warm();
     }
 
     /// <summary>Leave out shadows, fog and particles.</summary>
