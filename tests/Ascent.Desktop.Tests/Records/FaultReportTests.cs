@@ -68,17 +68,21 @@ public class FaultReportTests
     public void A_clean_run_makes_no_report_and_is_kept_with_the_last_runs()
     {
         using var data = new TempFolder();
-        for (var i = 0; i < 23; i++)
-        {
-            var run = ProgramRun.InProcess(new FaultySetup([30]), "--headless", "--frames", (60 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data.Path);
-            Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
-        }
+        // 22 runs of earlier days already kept
+        var replays = Directory.CreateDirectory(Path.Combine(data.Path, "replays")).FullName;
+        for (var day = 10; day < 32; day++) File.WriteAllBytes(Path.Combine(replays, $"run-202612{day}T120000.000Z.ascrec"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(replays, "best-level-3.ascrec"), [4]);
 
+        var run = ProgramRun.InProcess(new FaultySetup([30]), "--headless", "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         Assert.False(Directory.Exists(Path.Combine(data.Path, "reports")));
-        var kept = Directory.GetFiles(Path.Combine(data.Path, "replays"), "run-*.ascrec");
-        Assert.Equal(20, kept.Length);
-        // the three oldest went: the shortest kept run is the fourth
-        var frames = kept.Select(k => Ascent.Engine.Replay.RecordingFile.Decode(File.ReadAllBytes(k), Ascent.Desktop.Records.ProgramVersion.Current, out _)!.FrameCount).Order().ToList();
-        Assert.Equal(Enumerable.Range(63, 20).Select(f => (long)f), frames);
+        var kept = Directory.GetFiles(replays, "run-*.ascrec").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(20, kept.Count);
+        // the three oldest went; the new run is the newest kept, and it plays
+        Assert.Equal("run-20261213T120000.000Z.ascrec", kept[0]);
+        var newest = Ascent.Engine.Replay.RecordingFile.Decode(File.ReadAllBytes(Path.Combine(replays, kept[^1]!)), Ascent.Desktop.Records.ProgramVersion.Current, out _);
+        Assert.Equal(60, newest?.FrameCount);
+        Assert.True(File.Exists(Path.Combine(replays, "best-level-3.ascrec")), "only runs are pruned by count");
     }
 }

@@ -14,6 +14,11 @@ public class ReplayRunTests
     public static string WithoutTiming(JsonElement summary) =>
         string.Join(",", summary.EnumerateObject().Where(p => !Timing.Contains(p.Name)).Select(p => $"{p.Name}={p.Value.GetRawText()}"));
 
+    /// <summary>A window's summary as far as a headless one has fields: the window adds measurements of its own.</summary>
+    public static string AsFarAs(JsonElement window, JsonElement headless) =>
+        string.Join(",", headless.EnumerateObject().Where(p => !Timing.Contains(p.Name))
+            .Select(p => $"{p.Name}={(window.TryGetProperty(p.Name, out var v) ? v.GetRawText() : "missing")}"));
+
     // A level and theme already reached, so a race or a chest comes within a short run.
     private static readonly Dictionary<string, (string Key, string Json)[]> Starts = new()
     {
