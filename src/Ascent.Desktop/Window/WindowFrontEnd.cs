@@ -77,12 +77,22 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return false;
         }
         _open = true;
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
         _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
         _input.UseRawButtons(_rawButtons);
         return true;
+    }
+
+    // The title bar's and the task switcher's icon, drawn by the game's own code (the window library copies the pixels).
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = IconArt.Rgba(size);
+        fixed (byte* data = pixels)
+            SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public void UseDataFolder(string? folder, Log log)
