@@ -34,8 +34,7 @@ public sealed class RunNotices : Component
         NewRun.Enabled = false;
     }
 
-    // After the run state's first frame (its run start has read the best) and its physics steps (the distance).
-    public override int UpdateOrder => 30;
+    public override int UpdateOrder => Shared.UpdateOrders.RunNotices;
 
     protected override void OnUpdate()
     {

@@ -31,6 +31,9 @@ public static class UpdateOrders
     /// <summary>The tap captions are kept inside the window after the run state has drifted them.</summary>
     public const int TapFeedback = 20;
 
+    /// <summary>The run's notices read the best and the distance after the run state's first frame and the captions' step.</summary>
+    public const int RunNotices = 30;
+
     /// <summary>The table in frame order: what the architecture notes list and a test holds the components to.</summary>
     public static readonly IReadOnlyList<(Type Component, int Order)> InFrameOrder =
     [
@@ -41,5 +44,6 @@ public static class UpdateOrders
         (typeof(Climb.BossRace), BossRace),
         (typeof(Climb.RagdollFall), RagdollFall),
         (typeof(Climb.TapFeedback), TapFeedback),
+        (typeof(Progression.RunNotices), RunNotices),
     ];
 }
