@@ -2,7 +2,7 @@ namespace Ascent.Game.Shared;
 
 /// <summary>
 /// Every key the game keeps in the persistent store, in one table: the run's progress keys, the settings' switches
-/// and the consent answer. The texts are the store's own and must not change: stores already written use them.
+/// the consent answer, the player's options and the advert pacing's counts. The texts are the store's own and must not change: stores already written use them.
 /// </summary>
 public static class StoreKeys
 {
@@ -41,7 +41,18 @@ public static class StoreKeys
     /// <summary>The consent answer.</summary>
     public const string Npa = "npa";
 
+    /// <summary>The player's options (<see cref="GameOptions"/>): difficulty, accessibility, tap key, volumes.</summary>
+    public const string Difficulty = "Difficulty", ReducedFlashing = "ReducedFlashing", ReducedMotion = "ReducedMotion",
+        HighContrast = "HighContrast", TextSize = "TextSize", TapKey = "TapKey", MusicVolume = "MusicVolume", SoundVolume = "SoundVolume";
+
+    /// <summary>Best distance on Expert, kept apart from the classic one.</summary>
+    public const string ExpertBest = "HightDistanceExpert";
+
+    /// <summary>What the advert pacing counts across launches: seconds played, falls so far.</summary>
+    public const string AdPlaySeconds = "AdPlaySeconds", AdFalls = "AdFalls";
+
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, Npa];
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, Npa,
+        Difficulty, ReducedFlashing, ReducedMotion, HighContrast, TextSize, TapKey, MusicVolume, SoundVolume, ExpertBest, AdPlaySeconds, AdFalls];
 }
