@@ -60,7 +60,7 @@ public static class DesktopProgram
     {
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low) { KeepSize = !options.SizeGiven };
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low, (float?)options.RenderScale) { KeepSize = !options.SizeGiven };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;

@@ -31,9 +31,12 @@ internal sealed class DesktopCommandLine
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
         Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
         Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
+        RenderScale = Flags.Number("--render-scale", "S",
+            "Draw the 3D scene at this share of the window's width and height, the UI at full size (default: the settings' graphics choice)",
+            Rendering.RenderScaleChooser.MinScale, 1, "a share of the window");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, RenderScale,
         };
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
@@ -59,6 +62,7 @@ internal sealed class DesktopCommandLine
     public Option<bool> Verbose { get; }
     public Option<int?> Fps { get; }
     public Option<bool> Low { get; }
+    public Option<double?> RenderScale { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -76,6 +80,7 @@ internal sealed class DesktopCommandLine
             Verbose = parsed.GetValue(Verbose),
             Fps = parsed.GetValue(Fps),
             Low = parsed.GetValue(Low),
+            RenderScale = parsed.GetValue(RenderScale),
             Parsed = parsed,
         };
     }

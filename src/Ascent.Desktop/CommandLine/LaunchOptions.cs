@@ -40,5 +40,8 @@ public sealed record LaunchOptions
     /// <summary>--low: the renderer leaves out shadows, fog and particles.</summary>
     public bool Low { get; init; }
 
+    /// <summary>--render-scale: the share of the window's sides the 3D scene is drawn at, or null for the settings' choice.</summary>
+    public double? RenderScale { get; init; }
+
     public ParseResult? Parsed { get; init; }
 }

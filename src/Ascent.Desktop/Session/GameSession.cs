@@ -40,7 +40,9 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 error.WriteLine("Close that copy first, or give this one another folder with --data-dir.");
                 return ExitCodes.AlreadyRunning;
             }
-            log.Warn(lockFailure!);
+            // Never unlocked: a second copy could then run beside this one and one of them would lose its progress.
+            error.WriteLine(lockFailure);
+            return ExitCodes.FolderNotLockable;
         }
 
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
@@ -53,10 +55,14 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         IKeyValueStore store;
         if (hasFolder)
         {
-            fileLog = FileLogSink.Open(folder);
-            if (fileLog.IsWriting) log.AddSink(fileLog);
-            else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
-            store = FileStore.Open(folder, log);
+            // The log file's own failures go to the terminal only: through the log they would come back to the file.
+            var terminal = new WriterLogSink(output, LogLevel.Warning);
+            fileLog = FileLogSink.Open(folder, line => terminal.Write(LogLevel.Warning, line));
+            log.AddSink(fileLog);
+            if (fileLog.Notice != null) log.Warn(fileLog.Notice);
+            var fileStore = FileStore.Open(folder, log);
+            fileStore.FolderLock = folderLock;
+            store = fileStore;
         }
         else
         {

@@ -77,7 +77,7 @@ public sealed class JumpMeter : Component
     public void Click()
     {
         Engine.Log.Info("CLICKEED");
-        Time.TimeScale = 1f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, false);
         var rules = TapRules.Of(Engine);
         if (rules.OnlyPerfectCatches && (MissedAt == pl.target || !rules.IsPerfect(FocusCircle.LocalScale.X, FocusPerfect.LocalScale.X)))
         {

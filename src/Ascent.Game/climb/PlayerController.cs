@@ -57,7 +57,7 @@ public sealed partial class PlayerController : Climber
         obs.Touch.SetActive(true);
         StartRoutine(EnTapping(rules.WindowSeconds));
         StartRoutine(NoTouch(rules.CatcherSeconds));
-        Time.TimeScale = 0f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, true);
         SetImage(FocusPerfect, true);
         SetImage(FocusCircle, true);
         var circleAnimator = FocusCircle.GetComponent<Animator>();

@@ -21,8 +21,7 @@ public sealed class RivalPace : Component
 
     private obstacleboss? _resting;
 
-    // after the climber's own step, so the frame's window (opened or closed there) is seen
-    public override int UpdateOrder => 10;
+    public override int UpdateOrder => Shared.UpdateOrders.RivalPace;
 
     /// <summary>A catch of the rival on <paramref name="hold"/>: its rest there is the one to pay from (and lengthen).</summary>
     public void Caught(obstacleboss hold)
