@@ -84,6 +84,7 @@ public sealed partial class DistanceScore
     /// <summary>Moves the distance origin back to the checkpoint and drops the carried distance.</summary>
     public void Deadd()
     {
+        Services.AdMoments.Note(Engine, Services.AdMoment.Restart);
         ShowAdInter();
         StartPosDis = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
         WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
