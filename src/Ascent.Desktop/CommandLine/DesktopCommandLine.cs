@@ -16,7 +16,8 @@ internal sealed class DesktopCommandLine
     public DesktopCommandLine(GameSetup setup)
     {
         DataDir = Flags.Text("--data-dir", "DIR",
-            "Folder for the saved game and ascent.log (default: $XDG_DATA_HOME/ascent, else ~/.local/share/ascent)", "a folder name");
+            "Folder for the saved game and ascent.log (default: on Linux $XDG_DATA_HOME/ascent, else ~/.local/share/ascent; " +
+            @"on Windows %LOCALAPPDATA%\Ascent; on macOS ~/Library/Application Support/Ascent)", "a folder name");
         Size = new Option<(int Width, int Height)?>("--size")
         {
             Description = $"Window size in pixels (default: {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
@@ -31,13 +32,16 @@ internal sealed class DesktopCommandLine
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
         Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
         Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
+        Record = Flags.Text("--record", "FILE", "Write this run's recording to FILE (every run also keeps its own in the data folder's replays/)", "a file name");
+        Replay = Flags.Text("--replay", "FILE", "Play back a recorded run, headless or in the window, in a fresh data folder unless --data-dir is given", "a file name");
         RenderScale = Flags.Number("--render-scale", "S",
             "Draw the 3D scene at this share of the window's width and height, the UI at full size (default: the settings' graphics choice)",
             Rendering.RenderScaleChooser.MinScale, 1, "a share of the window");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, RenderScale,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, RenderScale, Record, Replay,
         };
+        VersionAction.Use(Root);
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
@@ -45,10 +49,10 @@ internal sealed class DesktopCommandLine
             var given = result.GetResult(Screenshot);
             if (given == null || given.Tokens.Count == 0) return;
             var shot = given.Tokens[0].Value;
-            if (string.IsNullOrWhiteSpace(shot)) return;
+            if (string.IsNullOrWhiteSpace(shot) || Flags.LooksLikeFlag(shot)) return;
             if (result.GetValue(Headless)) result.AddError("--screenshot needs a window: leave out --headless.");
-            else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.");
-            else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write '{shot}': {why}");
+            else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not {Flags.Shown(shot)}.");
+            else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write {Flags.Shown(shot)}: {why}");
         });
     }
 
@@ -62,6 +66,8 @@ internal sealed class DesktopCommandLine
     public Option<bool> Verbose { get; }
     public Option<int?> Fps { get; }
     public Option<bool> Low { get; }
+    public Option<string?> Record { get; }
+    public Option<string?> Replay { get; }
     public Option<double?> RenderScale { get; }
 
     public LaunchOptions Read(ParseResult parsed)
@@ -80,6 +86,8 @@ internal sealed class DesktopCommandLine
             Verbose = parsed.GetValue(Verbose),
             Fps = parsed.GetValue(Fps),
             Low = parsed.GetValue(Low),
+            RecordPath = parsed.GetValue(Record),
+            ReplayPath = parsed.GetValue(Replay),
             RenderScale = parsed.GetValue(RenderScale),
             Parsed = parsed,
         };
@@ -96,9 +104,14 @@ internal sealed class DesktopCommandLine
         yield return HelpPointer;
     }
 
-    // The parser's own words for a flag given without its value name no value; ours do.
+    // The parser's own words for a flag given without its value name no value; ours do. A stray word is shown as every
+    // value is (one line, cut), and no message keeps a control character.
     private static string Reworded(ParseResult parsed, string message)
     {
+        const string stray = "Unrecognized command or argument '";
+        if (message.StartsWith(stray, StringComparison.Ordinal) && message.EndsWith("'.", StringComparison.Ordinal))
+            return $"Unrecognized command or argument {Flags.Shown(message[stray.Length..^2])}.";
+        if (message.Any(char.IsControl)) message = Flags.Shown(message)[1..^1];
         const string missing = "Required argument missing for option: '";
         if (!message.StartsWith(missing, StringComparison.Ordinal)) return message;
         var name = message[missing.Length..].TrimEnd('.', '\'');

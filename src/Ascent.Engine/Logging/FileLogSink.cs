@@ -53,7 +53,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
             sink.OpenWriter();
-            sink._writer!.WriteLine($"--- session {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} ---");
+            sink._writer!.WriteLine($"--- session {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} ascent {Platform.ProgramVersion.Text} ---");
         }
         catch (Exception e) when (IsFileFault(e))
         {

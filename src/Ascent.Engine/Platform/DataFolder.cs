@@ -10,27 +10,53 @@ public static class DataFolder
 {
     public const string AppFolderName = "ascent";
 
+    /// <summary>Folder name on Windows and macOS, whose folders of programs' data are named for people to read.</summary>
+    public const string ProductFolderName = "Ascent";
+
     /// <summary>Resolves the data folder from the process environment. The result is an absolute path; nothing is created.</summary>
     public static string Resolve(string? overrideFolder = null) =>
-        Resolve(overrideFolder, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Resolve(overrideFolder, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            HostOsInfo.Current, Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 
-    /// <summary>Resolves the data folder from the given environment lookup and home folder (tests pass their own).</summary>
-    public static string Resolve(string? overrideFolder, Func<string, string?> environment, string? userProfile)
+    /// <summary>Resolves the data folder on Linux from the given environment lookup and home folder (tests pass their own).</summary>
+    public static string Resolve(string? overrideFolder, Func<string, string?> environment, string? userProfile) =>
+        Resolve(overrideFolder, environment, userProfile, HostOs.Linux, null);
+
+    /// <summary>
+    /// Resolves the data folder where <paramref name="os"/> keeps programs' data: Linux after the XDG rules
+    /// (<c>$XDG_DATA_HOME/ascent</c>, else <c>~/.local/share/ascent</c>), Windows in the user's local application data
+    /// (<c>%LOCALAPPDATA%\Ascent</c>, which is not copied between machines), macOS in <c>~/Library/Application Support/Ascent</c>.
+    /// An override always wins; with no usable folder at all the files stay beside the working directory.
+    /// </summary>
+    public static string Resolve(string? overrideFolder, Func<string, string?> environment, string? userProfile, HostOs os, string? localApplicationData)
     {
         if (!string.IsNullOrWhiteSpace(overrideFolder)) return Path.GetFullPath(overrideFolder);
 
+        if (os == HostOs.Windows)
+        {
+            if (Rooted(localApplicationData)) return Path.Combine(Path.GetFullPath(localApplicationData!), ProductFolderName);
+            if (Rooted(userProfile)) return Path.Combine(Path.GetFullPath(userProfile!), "AppData", "Local", ProductFolderName);
+            return Beside();
+        }
+
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(Path.GetFullPath(xdg), AppFolderName);
+        if (os == HostOs.Linux && Rooted(xdg)) return Path.Combine(Path.GetFullPath(xdg!), AppFolderName);
 
         var home = environment("HOME");
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home)) home = userProfile;
-        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
-            return Path.Combine(Path.GetFullPath(home), ".local", "share", AppFolderName);
+        if (!Rooted(home)) home = userProfile;
+        if (Rooted(home))
+            return os == HostOs.MacOs
+                ? Path.Combine(Path.GetFullPath(home!), "Library", "Application Support", ProductFolderName)
+                : Path.Combine(Path.GetFullPath(home!), ".local", "share", AppFolderName);
 
-        // No usable home at all (a bare container): keep the files beside the working directory.
-        return Path.GetFullPath(AppFolderName + "-data");
+        return Beside();
     }
+
+    private static bool Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
+
+    // No usable home at all (a bare container): keep the files beside the working directory.
+    private static string Beside() => Path.GetFullPath(AppFolderName + "-data");
 
     /// <summary>Creates <paramref name="folder"/> if needed. On failure logs why and returns false; the game then runs without files.</summary>
     public static bool EnsureExists(string folder, Log log)

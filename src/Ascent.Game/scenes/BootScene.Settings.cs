@@ -1,3 +1,4 @@
+using Ascent.Engine.Platform;
 using Ascent.Game.Shell;
 using static Ascent.Game.Scenes.UiFactory;
 
@@ -18,6 +19,7 @@ public sealed partial class BootScene
     public const string ConfirmName = "Play Again Confirm";
     public const string YesName = "YES";
     public const string NoName = "NO";
+    public const string VersionName = "Settings Version";
     public const string ClosedState = "Closed";
     public const float PanelSeconds = 0.2f;
     public const string ConfirmWipeText = "The climb starts over: levels and coins.";
@@ -66,6 +68,8 @@ public sealed partial class BootScene
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
         var graphics = GraphicsRow(scene, root, panel.Node, new(0, 362));
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
+        // between PLAY AGAIN and CLOSE: the version a fault report should name
+        Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;

@@ -19,6 +19,29 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(overrideFolder, k => env.GetValueOrDefault(k), userProfile: null));
     }
 
+    [Theory]
+    [InlineData(HostOs.Windows, "/users/u/AppData/Local", "/xdg", "/home/u", "/users/u/AppData/Local/Ascent")]
+    [InlineData(HostOs.Windows, null, "/xdg", "/home/u", "/profile/AppData/Local/Ascent")] // no local data folder: the profile's
+    [InlineData(HostOs.Windows, "relative", null, null, "/profile/AppData/Local/Ascent")]
+    [InlineData(HostOs.MacOs, "/ignored", "/xdg", "/Users/u", "/Users/u/Library/Application Support/Ascent")] // XDG is Linux's
+    [InlineData(HostOs.MacOs, null, null, null, "/profile/Library/Application Support/Ascent")]
+    [InlineData(HostOs.Linux, "/ignored", "/xdg", "/home/u", "/xdg/ascent")]
+    public void Each_system_keeps_the_saved_game_where_its_programs_keep_theirs(HostOs os, string? localData, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(null, k => env.GetValueOrDefault(k), "/profile", os, localData));
+    }
+
+    [Theory]
+    [InlineData(HostOs.Windows)]
+    [InlineData(HostOs.MacOs)]
+    [InlineData(HostOs.Linux)]
+    public void The_override_wins_on_every_system_and_no_folder_at_all_falls_back_beside_the_working_directory(HostOs os)
+    {
+        Assert.Equal("/chosen", DataFolder.Resolve("/chosen", _ => "/xdg", "/profile", os, "/local"));
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "ascent-data"), DataFolder.Resolve(null, _ => null, null, os, null));
+    }
+
     [Fact]
     public void A_relative_override_is_taken_from_the_working_directory()
     {
