@@ -145,15 +145,16 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             catch (Exception e) when (crashed) { log.Error($"The run could not shut down cleanly after its fault: {e.Message}"); }
             log.Flush();
             var summary = Summary(engine, timer);
-            frontEnd.FillSummary(summary);
-            output.WriteLine(summary.ToLine());
+            // the run's outcome, before the front end adds what it measured of the machine
             var notes = new Dictionary<string, string>(StringComparer.Ordinal);
             RunOutcome.Note(notes, summary, store, LinesSince(log, logStart), options.Headless);
+            frontEnd.FillSummary(summary);
+            output.WriteLine(summary.ToLine());
             if (replay != null)
             {
                 var differences = RunOutcome.Differences(replay.Notes, notes);
                 output.WriteLine(differences.Count == 0
-                    ? "Replay: the same summary, store and log lines as the recorded run."
+                    ? $"Replay: the same {RunOutcome.Compared(replay.Notes, notes)} as the recorded run."
                     : "Replay: not the same as the recorded run in its " + string.Join("; ", differences) + ".");
             }
             else

@@ -34,13 +34,19 @@ public sealed partial class DistanceScore
         return coins;
     }
 
+    /// <summary>The store key of the best distance in force: Expert keeps a best of its own.</summary>
+    public string BestKey => GameOptions.Of(Engine).Difficulty == Difficulty.Expert ? StoreKeys.ExpertBest : StoreKeys.HightDistance;
+
+    private string? _bestKey;
+
     private float StoredBest()
     {
-        var best = Store.GetFloat(StoreKeys.HightDistance);
+        var key = _bestKey = BestKey;
+        var best = Store.GetFloat(key);
         var clean = float.IsFinite(best) ? RunLimits.Distance(best) : 0f;
         if (clean.Equals(best)) return best;
         Engine.Log.Warn($"Stored best distance {best} is out of range; using {clean}.");
-        Store.SetFloat(StoreKeys.HightDistance, clean);
+        Store.SetFloat(key, clean);
         return clean;
     }
 

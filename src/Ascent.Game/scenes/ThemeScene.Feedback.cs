@@ -43,6 +43,10 @@ public sealed partial class ThemeScene
         var missed = OverScene(Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed));
         missed.Enabled = false;
         feedback.MissCaption = missed;
+        var timing = OverScene(Label(scene, "Timing Caption", ui, Top, Middle, new(0, 112), new(320, 56), TapFeedback.TooEarly, 40, new Color(1f, 0.7f, 0.35f)));
+        timing.Enabled = false;
+        feedback.TimingCaption = timing;
+        feedback.Meter = parts.Meter;
 
         var countdown = score.Timer!.Node.AddComponent<ContinueCountdown>();
         countdown.Score = score;

@@ -62,6 +62,7 @@ public sealed partial class ThemeScene : SceneDefinition
         WireRecords(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
+        DressClimber(scene, parts);
         BuildAds(scene, parts);
         BuildHints(scene, parts);
     }
@@ -115,6 +116,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public EndlessCliff? Endless;
         public TapFeedback? Feedback;
         public Player.RecordKeeper Records = null!;
+        public ParticleEmitter Sparks = null!;
+        public Player.GearLook? Look;
         public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }
