@@ -20,13 +20,14 @@ internal sealed class LocalServices
     {
         var settings = ServiceSettings.Load(Path.Combine(AssetPaths.Root, ServiceSettings.FileName), engine.Log);
         var folder = DataFolder.Resolve(options.DataDir);
-        var journal = new AnalyticsJournal(Directory.Exists(folder) ? folder : null, engine.Log);
+        var journal = new AnalyticsJournal(Directory.Exists(folder) ? folder : null, engine.Log, engine.Store);
         _primary = new LocalPrimaryAds(engine, settings);
         _video = new LocalVideoAds(engine, settings);
         _analytics = new LocalAnalytics(journal);
         engine.Services.Set(settings);
         engine.Services.Set<IPrimaryAds>(_primary);
         engine.Services.Set<IVideoAds>(_video);
+        engine.Services.Set<IAdMoments>(_video);
         engine.Services.Set<IAnalytics>(_analytics);
         engine.Services.Set<ISocial>(new LocalSocial(journal));
     }
