@@ -179,6 +179,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _audio!.Update(engine.Audio);
         if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
         {
+            _scene!.PrepareSoon(engine);
             _text!.EndFrame();
             return;
         }

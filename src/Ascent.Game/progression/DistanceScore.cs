@@ -116,6 +116,8 @@ public sealed partial class DistanceScore : Component
         ShowBest();
         RXWide();
         NarrowZones();
+        // the first frame's physics steps ran before this start: without it the label's own "0 m" would show
+        MeasureDistance();
     }
 
     /// <summary>Stores the rig's position as the checkpoint.</summary>
