@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Records;
+using Ascent.Game.Ghost;
 using Ascent.Desktop.Session;
 using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
@@ -33,6 +35,22 @@ public sealed class AscentSetup : GameSetup
     private GearShopper? _shopper;
 
     private readonly GameStats _stats = new();
+    private readonly ClimbWatch _watch;
+    private readonly GhostRunner _ghost = new();
+    private int _climbsOffered;
+
+    public AscentSetup() => _watch = new ClimbWatch(_stats);
+
+    public override GhostFigure? Ghost => _ghost.Figure;
+
+    public override void UseKeptClimbs(IReadOnlyList<KeptClimb> climbs)
+    {
+        foreach (var climb in climbs)
+            if (GhostTrack.Read(climb.Data) is { } track) _ghost.Offer(track);
+    }
+
+    public override IReadOnlyList<KeptClimb> FinishedClimbs =>
+        _watch.Finished.Select(f => new KeptClimb($"level-{f.Level}", f.Seconds, f.Track)).ToList();
     private AutoPlayer? _player;
     private int? _stopAtLevel;
     private double? _levelReachedAt;
@@ -83,6 +101,11 @@ public sealed class AscentSetup : GameSetup
     {
         _shopper?.AfterFrame(engine);
         _player?.BeforeFrame(engine);
+        // the ghost only looks: what it reads of the frame is what the frame left
+        _watch.Observe(engine);
+        for (; _climbsOffered < _watch.Finished.Count; _climbsOffered++)
+            if (GhostTrack.Read(_watch.Finished[_climbsOffered].Track) is { } track) _ghost.Offer(track);
+        _ghost.Update(engine, _watch);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and
         // the game may stand still behind an advert then), a level-up before the lift onto the ledge: the run

@@ -85,6 +85,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         return true;
     }
 
+    private Ascent.Game.Ghost.GhostFigure? _ghost;
+
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => _ghost = ghost;
+
     public void UseDataFolder(string? folder, Log log)
     {
         _folder = folder;
@@ -158,6 +162,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
         _scene = new SceneRenderer(_log, _textures) { Low = low };
+        _scene.Ghost = _ghost;
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
