@@ -8,6 +8,7 @@ using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shared;
+using Ascent.Game.Sound;
 
 namespace Ascent.Desktop;
 
@@ -26,6 +27,9 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<ConsentChoice?> _consent = Flags.Choice("--consent", "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
         ("accept", ConsentChoice.Accept), ("decline", ConsentChoice.Decline));
     private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
+    private readonly Option<string?> _exportAudio = Flags.Text("--export-audio", "DIR",
+        "Write every sound effect, each theme's music, the race music, the ambiences and a 60 s mix of a climb as WAV files into DIR, then exit",
+        "a folder name");
     private readonly LocalServices _services = new();
 
     private readonly GameStats _stats = new();
@@ -47,6 +51,22 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_untilLevel);
         command.Options.Add(_consent);
         command.Options.Add(_skipRewarded);
+        command.Options.Add(_exportAudio);
+    }
+
+    public override int? RunInstead(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Parsed?.GetValue(_exportAudio) is not { } folder) return null;
+        try
+        {
+            AudioExport.Write(folder, output);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--export-audio cannot write into '{folder}': {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)

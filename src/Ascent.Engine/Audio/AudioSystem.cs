@@ -12,6 +12,7 @@ public sealed class AudioSystem
     private readonly Dictionary<string, AudioMixer> _mixers = new(StringComparer.Ordinal);
     private readonly List<SoundSource> _sources = new();
     private float _master = 1f;
+    private int _seeds;
 
     internal AudioSystem(Engine engine) => _engine = engine;
 
@@ -48,6 +49,9 @@ public sealed class AudioSystem
 
     /// <summary>True when the source should be heard this frame.</summary>
     public static bool IsAudible(SoundSource source) => source.IsPlaying && source.IsActiveAndEnabled && source.Clip != null;
+
+    // each source that picks among takes starts from a seed of its own, the same in every run
+    internal int NextSeed() => ++_seeds;
 
     internal void Register(SoundSource source)
     {

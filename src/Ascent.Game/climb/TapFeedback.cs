@@ -27,6 +27,10 @@ public sealed class TapFeedback : Component
     public UiImage? CoinIcon;
     public Node? CameraNode;
     public SoundSource? PerfectSound, GoodSound, CoinSound, MissSound, CatchSound;
+    /// <summary>Takes of the perfect chime by step: the streak climbs them (and stays on the last).</summary>
+    public AudioClip[][]? PerfectSteps;
+    /// <summary>Takes of a coin landing by its place in the tap's run of coins: each rings a step higher.</summary>
+    public AudioClip[][]? CoinSteps;
 
     public float BurstSeconds = 0.45f;
     public float CoinSeconds = 0.55f;
@@ -68,6 +72,7 @@ public sealed class TapFeedback : Component
             Flash.Enabled = true;
             Flash.Opacity = 0.4f;
             Flash.FadeOpacity(0f, 0.3f);
+            if (PerfectSound != null && PerfectSteps is { Length: > 0 } steps) PerfectSound.Variants = steps[Math.Min(Streak, steps.Length) - 1];
             PerfectSound?.Play();
         }
         else
@@ -238,6 +243,7 @@ public sealed class TapFeedback : Component
             coin.Enabled = false;
             _coinTime[i] = float.NaN;
             _iconPop = 0f;
+            if (CoinSound != null && CoinSteps is { Length: > 0 } steps) CoinSound.Variants = steps[Math.Min(i, steps.Length - 1)];
             CoinSound?.Play();
         }
     }

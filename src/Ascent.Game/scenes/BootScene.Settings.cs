@@ -86,7 +86,9 @@ public sealed partial class BootScene
         player.Source.MixerName = GameMixers.Music;
 
         var click = scene.CreateNode("Button Sound", root).AddComponent<SoundSource>();
-        click.Clip = AudioClip.Tone("click", 660f, 0.05f, 0.2f);
+        var clicks = Sound.SoundBank.Of(scene.Engine).Effects.Click;
+        click.Clip = clicks[0];
+        click.Variants = clicks;
         click.MixerName = GameMixers.Audio;
 
         foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, close, yes, no]) button.OnClick.Add(click.Play);
