@@ -4,6 +4,7 @@ using Ascent.Desktop.Session;
 using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
 using Ascent.Game.Autoplay;
+using Ascent.Game.Player;
 using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
@@ -27,10 +28,13 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<ConsentChoice?> _consent = Flags.Choice("--consent", "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
         ("accept", ConsentChoice.Accept), ("decline", ConsentChoice.Decline));
     private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
+    private readonly Option<ShopChoice?> _shop = Flags.Choice("--shop", "Autoplay: at each level's end buy-cheapest buys the cheapest item the coins pay for and wears it (default none)",
+        ("none", ShopChoice.None), ("buy-cheapest", ShopChoice.BuyCheapest));
     private readonly Option<string?> _exportAudio = Flags.Text("--export-audio", "DIR",
         "Write every sound effect, each theme's music, the race music, the ambiences and a 60 s mix of a climb as WAV files into DIR, then exit",
         "a folder name");
     private readonly LocalServices _services = new();
+    private GearShopper? _shopper;
 
     private readonly GameStats _stats = new();
     private AutoPlayer? _player;
@@ -51,6 +55,7 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_untilLevel);
         command.Options.Add(_consent);
         command.Options.Add(_skipRewarded);
+        command.Options.Add(_shop);
         command.Options.Add(_exportAudio);
     }
 
@@ -87,6 +92,7 @@ public sealed class AscentSetup : GameSetup
             Consent = parsed.GetValue(_consent) ?? ConsentChoice.Accept,
             SkipRewarded = parsed.GetValue(_skipRewarded),
         };
+        _shopper = new GearShopper(parsed.GetValue(_shop) ?? ShopChoice.None);
         return input;
     }
 
@@ -95,6 +101,7 @@ public sealed class AscentSetup : GameSetup
     // The player looks at the finished frame and queues its press for the next one.
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
     {
+        _shopper?.AfterFrame(engine);
         _player?.BeforeFrame(engine);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and
@@ -138,5 +145,10 @@ public sealed class AscentSetup : GameSetup
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
         if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
+        var gear = PlayerGear.Read(engine.Store, new Ascent.Engine.Logging.Log());
+        summary.Set("gear_owned", gear.Owned.Count);
+        summary.Set("gear_equipped", string.Join(",", gear.WornIds));
+        summary.Set("coins_spent", PlayerRecords.Read(engine.Store, StoreKeys.RecordCoinsSpent));
+        summary.Set("milestones_reached", MilestoneBook.Read(engine.Store, new Ascent.Engine.Logging.Log()).ReachedCount);
     }
 }

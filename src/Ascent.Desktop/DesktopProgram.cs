@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Ascent.Desktop.CommandLine;
 using Ascent.Desktop.Headless;
+using Ascent.Desktop.Records;
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Window;
 
@@ -22,7 +23,18 @@ public static class DesktopProgram
         var exitCode = ExitCodes.Ok;
         commandLine.Root.SetAction(parsed =>
         {
-            var options = commandLine.Read(parsed);
+            var options = commandLine.Read(parsed) with { Arguments = args };
+            if (options.ReplayPath != null)
+            {
+                var replay = ReplayLaunch.Prepare(commandLine, options, out var refusal);
+                if (replay == null)
+                {
+                    error.WriteLine(refusal);
+                    exitCode = ExitCodes.BadArguments;
+                    return exitCode;
+                }
+                options = replay;
+            }
             exitCode = RunSession(options, setup, output, error, environment, cancel);
             return exitCode;
         });
@@ -61,7 +73,7 @@ public static class DesktopProgram
         if (setup.RunInstead(options, output, error) is { } done) return done;
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low) { KeepSize = !options.SizeGiven };
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low, (float?)options.RenderScale) { KeepSize = !options.SizeGiven };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;

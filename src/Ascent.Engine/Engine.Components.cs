@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ascent.Engine.SceneGraph;
 
@@ -91,7 +92,7 @@ public sealed partial class Engine
         list.Insert(lo, c);
     }
 
-    private Hooks HooksOf(Type type)
+    private Hooks HooksOf([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         if (_hooksByType.TryGetValue(type, out var h)) return h;
         h = Hooks.None;
@@ -103,7 +104,7 @@ public sealed partial class Engine
         return h;
     }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void RunFirstFrameSteps()

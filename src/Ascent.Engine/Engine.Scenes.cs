@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ascent.Engine.Events;
 using Ascent.Engine.SceneGraph;
@@ -188,7 +189,10 @@ public sealed partial class Engine
         target.OnCopied();
     }
 
-    private FieldInfo[] ReferenceFieldsOf(Type type)
+    // Each type walked derives from Component, whose annotation keeps the fields of every component type; the
+    // analysis cannot follow that through BaseType, hence the one suppression.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type on the walk is a component type, annotated through Component.")]
+    private FieldInfo[] ReferenceFieldsOf([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
     {
         if (_referenceFields.TryGetValue(type, out var fields)) return fields;
         var list = new List<FieldInfo>();

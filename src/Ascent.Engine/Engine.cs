@@ -150,9 +150,13 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>Raised by <see cref="NotifyPause"/> before any component hears of it (a run's recorder notes it).</summary>
+    public event Action<bool>? PauseNotified;
+
     /// <summary>Tells every component that the application paused or resumed.</summary>
     public void NotifyPause(bool paused)
     {
+        PauseNotified?.Invoke(paused);
         MergeAdded();
         foreach (var c in _all)
             if (!c.Destroyed) Safe(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));

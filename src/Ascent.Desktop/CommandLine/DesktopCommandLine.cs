@@ -16,7 +16,8 @@ internal sealed class DesktopCommandLine
     public DesktopCommandLine(GameSetup setup)
     {
         DataDir = Flags.Text("--data-dir", "DIR",
-            "Folder for the saved game and ascent.log (default: $XDG_DATA_HOME/ascent, else ~/.local/share/ascent)", "a folder name");
+            "Folder for the saved game and ascent.log (default: on Linux $XDG_DATA_HOME/ascent, else ~/.local/share/ascent; " +
+            @"on Windows %LOCALAPPDATA%\Ascent; on macOS ~/Library/Application Support/Ascent)", "a folder name");
         Size = new Option<(int Width, int Height)?>("--size")
         {
             Description = $"Window size in pixels (default: {LaunchOptions.DefaultWidth}x{LaunchOptions.DefaultHeight})",
@@ -31,10 +32,16 @@ internal sealed class DesktopCommandLine
         Verbose = Flags.Switch("--verbose", "Print every log line, not only warnings and errors (ascent.log keeps them all)");
         Fps = Flags.WholeNumber("--fps", "N", "Frame rate the window aims for; 0 runs uncapped (default: the game's, 60)", 0, MaxFps, "of frames a second");
         Low = Flags.Switch("--low", "Plain look for slow machines: no shadows, no fog, no particles");
+        Record = Flags.Text("--record", "FILE", "Write this run's recording to FILE (every run also keeps its own in the data folder's replays/)", "a file name");
+        Replay = Flags.Text("--replay", "FILE", "Play back a recorded run, headless or in the window, in a fresh data folder unless --data-dir is given", "a file name");
+        RenderScale = Flags.Number("--render-scale", "S",
+            "Draw the 3D scene at this share of the window's width and height, the UI at full size (default: the settings' graphics choice)",
+            Rendering.RenderScaleChooser.MinScale, 1, "a share of the window");
         Root = new RootCommand("Ascent: a one-tap climbing game.")
         {
-            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low,
+            DataDir, Size, Frames, Screenshot, Headless, Scene, Verbose, Fps, Low, RenderScale, Record, Replay,
         };
+        VersionAction.Use(Root);
         setup.AddOptions(Root);
         Root.Validators.Add(result =>
         {
@@ -59,6 +66,9 @@ internal sealed class DesktopCommandLine
     public Option<bool> Verbose { get; }
     public Option<int?> Fps { get; }
     public Option<bool> Low { get; }
+    public Option<string?> Record { get; }
+    public Option<string?> Replay { get; }
+    public Option<double?> RenderScale { get; }
 
     public LaunchOptions Read(ParseResult parsed)
     {
@@ -76,6 +86,9 @@ internal sealed class DesktopCommandLine
             Verbose = parsed.GetValue(Verbose),
             Fps = parsed.GetValue(Fps),
             Low = parsed.GetValue(Low),
+            RecordPath = parsed.GetValue(Record),
+            ReplayPath = parsed.GetValue(Replay),
+            RenderScale = parsed.GetValue(RenderScale),
             Parsed = parsed,
         };
     }

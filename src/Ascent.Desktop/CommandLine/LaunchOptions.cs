@@ -40,5 +40,20 @@ public sealed record LaunchOptions
     /// <summary>--low: the renderer leaves out shadows, fog and particles.</summary>
     public bool Low { get; init; }
 
+    /// <summary>--render-scale: the share of the window's sides the 3D scene is drawn at, or null for the settings' choice.</summary>
+    public double? RenderScale { get; init; }
+
     public ParseResult? Parsed { get; init; }
+
+    /// <summary>The command line as given (a recording keeps it, so a replay runs with the same options).</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>--record: the file that receives this run's recording, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: the recording file asked for, or null.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The recording this run plays back instead of taking input, or null.</summary>
+    public Ascent.Engine.Replay.RunRecording? Replay { get; init; }
 }

@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private PlanarShadows? _shadows;
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
+    private readonly SceneTarget _target = new();
+    private bool _targetFailed;
     private bool _warnedNoCamera;
     private long _madeForLoad = -1;
     private int _madeForShapes = -1;
@@ -53,23 +55,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Leave out shadows, fog and particles.</summary>
-    public bool Low { get; init; }
+    public bool Low { get; set; }
 
-    public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
+    /// <summary>
+    /// Draws the scene; below a <paramref name="scale"/> of 1 into a smaller picture stretched over the window, the
+    /// 3D labels still at the window's own size.
+    /// </summary>
+    public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text, float scale = 1f)
     {
         var scene = engine.ActiveScene;
+        var w = engine.Screen.Width;
+        var h = engine.Screen.Height;
+        var scaled = scale < 1f && BeginScaled(w, h, scale);
+        if (scale >= 1f) _target.Release();
         ClearBackground(scene.Background.ToRaylib());
         var camera = engine.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
+            if (scaled) _target.EndAndPresent(w, h);
             if (!_warnedNoCamera) _log.Warn("No active camera in the scene: nothing 3D is drawn.");
             _warnedNoCamera = true;
             return;
         }
         _warnedNoCamera = false;
 
-        var w = engine.Screen.Width;
-        var h = engine.Screen.Height;
         _cameraPosition = camera.Position;
         _cameraForward = camera.Forward;
         var light = scene.Lighting;
@@ -127,9 +136,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         EndMode3D();
+        if (scaled) _target.EndAndPresent(w, h);
 
         DrawLabels(camera, h, font, text);
         _meshes.EndFrame();
+    }
+
+    private bool BeginScaled(int w, int h, float scale)
+    {
+        if (_targetFailed) return false;
+        var (tw, th) = SceneTarget.SizeFor(w, h, scale);
+        if (_target.Begin(tw, th)) return true;
+        _targetFailed = true;
+        _log.Warn($"An off-screen picture of {tw}x{th} could not be made: the scene is drawn at the window's full size.");
+        return false;
     }
 
     /// <summary>
@@ -144,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _madeForLoad = sceneLoads;
         _madeForShapes = shapes.Count;
         // the first chalk puff, and the first glimpse of sky past the cliff, may come long after the first frame
-        if (!Low) _particles ??= new ParticleDrawer();
+        _particles ??= new ParticleDrawer(); // also under the plain look: AUTO may leave it again
         _sky ??= new SkyDome();
         var generated = 0;
         foreach (var shape in shapes)
@@ -238,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _target.Dispose();
         _shader.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();

@@ -1,3 +1,4 @@
+using Ascent.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,8 +22,10 @@ internal static class ScreenshotWriter
             try { png = Encode(image); }
             finally { UnloadImage(image); }
             if (png == null) return $"The screenshot could not be encoded as PNG for {full}.";
-            // Written here rather than by the library, so a failure is one clear line, not the library's warnings.
-            File.WriteAllBytes(full, png);
+            // Written here rather than by the library, so a failure is one clear line, not the library's warnings; and
+            // never into a pipe or through a link.
+            if (Refusal(full) is { } refusal) return $"The screenshot could not be written to {path}: {refusal}";
+            SafeFile.Replace(full, png);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -30,6 +33,13 @@ internal static class ScreenshotWriter
             return $"The screenshot could not be written to {path}: {e.Message}";
         }
     }
+
+    // Only a new file or a regular one is replaced: a folder, a pipe, a device or a link at the name is left alone.
+    private static string? Refusal(string full) => FileKinds.Of(full) switch
+    {
+        FileKind.Missing or FileKind.Regular => null,
+        var kind => $"it is {SafeFile.Describe(kind)}, not a file",
+    };
 
     private static unsafe byte[]? Encode(Image image)
     {
@@ -50,10 +60,12 @@ internal static class ScreenshotWriter
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Directory.Exists(full)) return "it is a folder";
-            var existed = File.Exists(full);
-            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
-            if (!existed) File.Delete(full);
+            if (Refusal(full) is { } refusal) return refusal;
+            // The very file a save goes through: created new and removed, so nothing is left that was not there.
+            var probe = full + ".tmp";
+            if (FileKinds.Of(probe) is FileKind.Regular or FileKind.SymbolicLink) File.Delete(probe);
+            using (SafeFile.CreateNew(probe)) { }
+            File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

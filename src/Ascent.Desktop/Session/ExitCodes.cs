@@ -16,4 +16,8 @@ public static class ExitCodes
 
     /// <summary>Another copy of the game is running with the same data folder; this one did not start.</summary>
     public const int AlreadyRunning = 4;
+
+    /// <summary>The data folder's lock file cannot be made a regular file this copy holds (a folder, a pipe, a link, no
+    /// write permission, a full disk); the game does not run unlocked.</summary>
+    public const int FolderNotLockable = 5;
 }

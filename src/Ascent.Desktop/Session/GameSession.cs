@@ -1,8 +1,11 @@
 using Ascent.Desktop.CommandLine;
 using Ascent.Desktop.Logging;
+using Ascent.Desktop.Records;
 using Ascent.Engine;
+using Ascent.Engine.Input;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Platform;
+using Ascent.Engine.Replay;
 using Ascent.Engine.SceneGraph;
 using Ascent.Engine.Storage;
 
@@ -16,6 +19,9 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
 {
     public int Run(IFrontEnd frontEnd, CancellationToken cancel)
     {
+        var replay = options.Replay;
+        var player = replay?.Play();
+        if (player != null) frontEnd = new ReplayFrontEnd(frontEnd, player);
         var catalog = new SceneCatalog();
         setup.AddScenes(catalog, options);
         if (!SceneChooser.TryChoose(catalog, options.Scene ?? setup.DefaultScene, out var startScene, out var sceneError))
@@ -40,7 +46,9 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 error.WriteLine("Close that copy first, or give this one another folder with --data-dir.");
                 return ExitCodes.AlreadyRunning;
             }
-            log.Warn(lockFailure!);
+            // Never unlocked: a second copy could then run beside this one and one of them would lose its progress.
+            error.WriteLine(lockFailure);
+            return ExitCodes.FolderNotLockable;
         }
 
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
@@ -53,10 +61,14 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         IKeyValueStore store;
         if (hasFolder)
         {
-            fileLog = FileLogSink.Open(folder);
-            if (fileLog.IsWriting) log.AddSink(fileLog);
-            else log.Warn($"Log file '{fileLog.Path}' could not be opened: {fileLog.Failure}");
-            store = FileStore.Open(folder, log);
+            // The log file's own failures go to the terminal only: through the log they would come back to the file.
+            var terminal = new WriterLogSink(output, LogLevel.Warning);
+            fileLog = FileLogSink.Open(folder, line => terminal.Write(LogLevel.Warning, line));
+            log.AddSink(fileLog);
+            if (fileLog.Notice != null) log.Warn(fileLog.Notice);
+            var fileStore = FileStore.Open(folder, log);
+            fileStore.FolderLock = folderLock;
+            store = fileStore;
         }
         else
         {
@@ -64,45 +76,91 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             store = new MemoryStore();
         }
 
+        var errors = new ErrorCount();
+        log.AddSink(errors);
+        if (replay != null)
+        {
+            replay.RestoreStartStore(store);
+            output.WriteLine($"Replaying '{options.ReplayPath}' ({replay.FrameCount} frames) in the data folder {folder}");
+        }
+        var seed = replay?.EngineSeed ?? new EngineOptions().Seed;
+        var records = replay == null ? new RunRecords(options, hasFolder ? folder : null, store, seed) : null;
+
         try
         {
             var input = setup.CreateInput(options, frontEnd.Input) ?? frontEnd.Input;
+            if (player != null) input = new ReplayInput(player);
+            else if (input != null) input = records!.Wrap(input);
+            else input = records!.Wrap(new ScriptedInput());
+            var logStart = log.Lines.Count;
             var engine = new Engine.Engine(new EngineOptions
             {
                 Scenes = catalog,
                 Log = log,
                 Store = store,
                 Input = input,
+                Seed = seed,
                 UrlOpener = frontEnd.UrlOpener,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 LongestFrame = setup.LongestFrame,
             });
+            if (records != null) engine.PauseNotified += records.Frames.Paused;
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
             var limit = options.Frames;
-            while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
-                   (limit == null || timer.Frames < limit))
+            var crashed = false;
+            try
             {
-                if (frontEnd.Holding(engine)) continue;
-                var dt = frontEnd.BeginFrame(engine);
-                timer.Start();
-                engine.RunFrame(dt);
-                timer.Stop();
-                setup.OnFrameEnd(engine, timer.Frames);
-                frontEnd.EndFrame(engine, limit == timer.Frames);
+                while (!cancel.IsCancellationRequested && !engine.QuitRequested && !frontEnd.StopRequested &&
+                       (limit == null || timer.Frames < limit))
+                {
+                    if (frontEnd.Holding(engine)) continue;
+                    var dt = frontEnd.BeginFrame(engine);
+                    records?.Frames.BeginFrame(dt, engine.Screen.Width, engine.Screen.Height);
+                    timer.Start();
+                    engine.RunFrame(dt);
+                    timer.Stop();
+                    setup.OnFrameEnd(engine, timer.Frames);
+                    frontEnd.EndFrame(engine, limit == timer.Frames);
+                }
+            }
+            catch (Exception e)
+            {
+                // The run ends here, but not without its recording: the fault report carries the frames that led to it.
+                crashed = true;
+                log.Error($"The run stopped on a fault in frame {engine.Time.FrameCount}: {e}");
             }
 
             var finished = frontEnd.Finish(engine, out var finishFailure);
-            engine.Shutdown();
+            try { engine.Shutdown(); }
+            catch (Exception e) when (crashed) { log.Error($"The run could not shut down cleanly after its fault: {e.Message}"); }
             log.Flush();
             var summary = Summary(engine, timer);
             frontEnd.FillSummary(summary);
             output.WriteLine(summary.ToLine());
+            var notes = new Dictionary<string, string>(StringComparer.Ordinal);
+            RunOutcome.Note(notes, summary, store, LinesSince(log, logStart), options.Headless);
+            if (replay != null)
+            {
+                var differences = RunOutcome.Differences(replay.Notes, notes);
+                output.WriteLine(differences.Count == 0
+                    ? "Replay: the same summary, store and log lines as the recorded run."
+                    : "Replay: not the same as the recorded run in its " + string.Join("; ", differences) + ".");
+            }
+            else
+            {
+                var recording = records!.Build(notes, new Dictionary<string, byte[]>());
+                var faulted = crashed || errors.Errors > 0;
+                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath))
+                    (faulted && line.StartsWith("A fault", StringComparison.Ordinal) ? error : output).WriteLine(line);
+            }
             output.Flush();
+            error.Flush();
+            if (crashed) return ExitCodes.Failed;
             if (!finished)
             {
                 error.WriteLine(finishFailure);
@@ -115,6 +173,10 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             fileLog?.Dispose();
         }
     }
+
+    // The lines of this run from the engine's creation on; null when the log kept too few to tell.
+    private static List<string>? LinesSince(Log log, int start) =>
+        log.Lines.Count >= log.Capacity ? null : log.Lines.Skip(start).ToList();
 
     private SummaryFields Summary(Engine.Engine engine, FrameTimer timer)
     {

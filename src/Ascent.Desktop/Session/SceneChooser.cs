@@ -27,7 +27,9 @@ internal static class SceneChooser
             return false;
         }
 
+        // "tall-cliff" asks for "Tall Cliff": a name is written with dashes for its spaces on the command line
         var inCatalog = catalog.IndexOf(name);
+        if (inCatalog < 0) inCatalog = catalog.IndexOf(name.Replace('-', ' '));
         if (inCatalog >= 0) { buildIndex = inCatalog; return true; }
 
         var demo = DemoScenes.Find(name);

@@ -15,11 +15,15 @@ internal sealed class FrameTimeStats
     public long Frames { get; private set; }
     public long OverBudget { get; private set; }
 
+    /// <summary>The longest frame after the first, ms (the first pays for the window and the start scene).</summary>
+    public double Worst { get; private set; }
+
     public void Add(double milliseconds)
     {
         if (!double.IsFinite(milliseconds) || milliseconds < 0) return;
         var bin = (int)Math.Min(Bins - 1, milliseconds / BinMs);
         _counts[bin]++;
+        if (Frames > 0) Worst = Math.Max(Worst, Math.Round(milliseconds, 2));
         Frames++;
         if (milliseconds > BudgetMs) OverBudget++;
     }

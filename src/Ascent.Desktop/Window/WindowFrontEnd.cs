@@ -14,7 +14,7 @@ namespace Ascent.Desktop.Window;
 /// 3D scene then the UI on top, sound, pointer and keys, and the optional screenshot of the last frame.
 /// </summary>
 internal sealed class WindowFrontEnd(int width, int height, string? screenshot, Func<string, string?> environment,
-    int? fps = null, bool low = false) : IFrontEnd
+    int? fps = null, bool low = false, float? renderScale = null) : IFrontEnd
 {
     public const string Title = "Ascent";
 
@@ -34,6 +34,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private bool _shotTaken;
     private string? _shotFailure;
     private readonly FrameTimeStats _frameTimes = new();
+    private readonly RenderScaleChooser _graphics = new(renderScale, low);
+    private int _graphicsLoads = -1;
     private long _lastFrameStart;
     private long _drawnFrames, _drawAllocated;
     private const int WarmUpFrames = 60;
@@ -76,6 +78,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         _open = true;
         SetExitKey(KeyboardKey.Null);
+        // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
+        SetTargetFPS(0);
         _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
         _input.UseRawButtons(_rawButtons);
         return true;
@@ -115,9 +119,11 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return false;
         }
         // keep the window drawn and its events polled while nothing of the game moves on
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginDrawing();
         if (_scene != null) DrawFrame(engine);
         EndDrawing();
+        WaitForNextFrame(start);
         return true;
     }
 
@@ -128,13 +134,11 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _lastFrameStart = now;
         if (_log == null) Attach(engine);
         if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
-            engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-        var target = engine.Time.TargetFrameRate;
-        if (target != _fps)
         {
-            _fps = target;
-            SetTargetFPS(Math.Max(0, target));
+            engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+            _graphics.Restart();
         }
+        _fps = engine.Time.TargetFrameRate;
         var minimised = IsWindowMinimized();
         if (minimised != _minimised)
         {
@@ -177,6 +181,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _text!.EndFrame();
             return;
         }
+        FollowGraphicsChoice(engine);
         BeginDrawing();
         // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
         var counted = ++_drawnFrames > WarmUpFrames;
@@ -186,11 +191,41 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (last) TakeShot();
         EndDrawing();
         _text!.EndFrame();
+        MeasureWork(engine);
+        WaitForNextFrame(_lastFrameStart);
+    }
+
+    private void FollowGraphicsChoice(Ascent.Engine.Engine engine)
+    {
+        _graphics.Use(engine.Screen.Graphics);
+        // a scene load's frames cost what no steady frame does
+        if (engine.SceneLoadCount != _graphicsLoads)
+        {
+            _graphicsLoads = engine.SceneLoadCount;
+            _graphics.Restart();
+        }
+        _scene!.Low = _graphics.Low;
+        engine.Screen.RenderScale = _graphics.Scale;
+    }
+
+    private void MeasureWork(Ascent.Engine.Engine engine)
+    {
+        var work = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart).TotalMilliseconds;
+        if (!_graphics.Add(work)) return;
+        engine.Log.Info($"Graphics: the scene is drawn at {_graphics.Scale:0.##} of the window{(_graphics.Low ? ", plain look" : "")} (frames took {work:0.0} ms).");
+    }
+
+    // At the engine's frame rate (0: no wait), counted from the frame's start.
+    private void WaitForNextFrame(long frameStart)
+    {
+        if (_fps <= 0) return;
+        var left = 1.0 / _fps - System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) WaitTime(left);
     }
 
     private void DrawFrame(Ascent.Engine.Engine engine)
     {
-        _scene!.Draw(engine, _font!, _text!);
+        _scene!.Draw(engine, _font!, _text!, _graphics.Scale);
         _ui!.Draw(engine, _font!, _text!);
     }
 
@@ -248,6 +283,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         summary.Set("frame_ms_p50", _frameTimes.Percentile(0.5));
         summary.Set("frame_ms_p99", _frameTimes.Percentile(0.99));
         summary.Set("frames_over_16_7ms", _frameTimes.OverBudget);
+        summary.Set("worst_frame_ms", _frameTimes.Worst);
+        summary.Set("render_scale", _graphics.Scale);
         summary.Set("draw_alloc_bytes", _drawAllocated);
     }
 

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
 
 namespace Ascent.Desktop.Window;
 
 /// <summary>
 /// The window's size, place and fullscreen state between launches, in <c>window.json</c> beside the store (a file of
-/// its own: play-again wipes the store, not this). A missing file means the defaults; a damaged one is logged and
-/// ignored. Written through a temporary file and a rename, so a crash never leaves half a file.
+/// its own: play-again wipes the store, not this), read and written through <see cref="SafeFile"/>. A missing
+/// file means the defaults; a damaged one is logged and ignored, one that is no file (a pipe,
+/// a link out) set aside. Written through a temporary file and a rename, so a crash never leaves half a file.
 /// </summary>
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
@@ -15,13 +17,17 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     public const int MinSide = 200;
     public const int MaxSide = 16384;
 
+    /// <summary>A placement is some 70 bytes; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     public static WindowPlacement? Load(string folder, Log log)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var bytes = SafeFile.ReadAll(path, MaxFileBytes, folder);
+            if (bytes == null) return null;
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             var placement = new WindowPlacement(
                 root.GetProperty("x").GetInt32(), root.GetProperty("y").GetInt32(),
@@ -34,6 +40,14 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
             }
             return placement;
         }
+        catch (UnsafeFileException e)
+        {
+            var failure = SafeFile.SetAside(path, out var aside);
+            log.Warn(failure == null
+                ? $"'{path}' was set aside as '{aside}' because {e.Reason}; the window opens at its default size and place."
+                : $"'{path}' is not used because {e.Reason} (it could not be moved aside: {failure}); the window opens at its default size and place.");
+            return null;
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or KeyNotFoundException
                                        or InvalidOperationException or FormatException)
         {
@@ -45,15 +59,13 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     public void Save(string folder, Log log)
     {
         var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
         try
         {
             var json = string.Create(CultureInfo.InvariantCulture,
                 $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullscreen\":{(Fullscreen ? "true" : "false")}}}\n");
-            File.WriteAllText(temp, json);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(json));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFault(e))
         {
             log.Warn($"The window's size and place could not be saved to '{path}': {e.Message}");
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ascent.Engine.Timing;
 
 namespace Ascent.Engine.SceneGraph;
@@ -7,6 +8,9 @@ namespace Ascent.Engine.SceneGraph;
 /// Hooks of disabled components, or of components whose node is inactive in the hierarchy, are skipped
 /// (except the creation and destroyed steps).
 /// </summary>
+// The engine finds a component's hooks, its timed calls and its references by name (see ComponentMembers):
+// this keeps those members on every component type when the program is trimmed or compiled ahead of time.
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component
 {
     private bool _enabled = true;

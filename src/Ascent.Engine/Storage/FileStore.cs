@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Platform;
 
@@ -11,7 +10,7 @@ namespace Ascent.Engine.Storage;
 /// changes, tests) waits until the newest values are on disk. A write goes through a temporary file in the same
 /// folder that is flushed to disk, renamed over the old one, and then the folder itself is synced: a crash or a
 /// power cut leaves either the old file or the new one, never a torn one.
-/// <para>Only a regular file (or a link to one) of at most <see cref="MaxFileBytes"/> is read. Anything else at the
+/// <para>Only a regular file (or a link to one inside its folder) of at most <see cref="MaxFileBytes"/> is read, through <see cref="SafeFile"/>. Anything else at the
 /// store's name (a folder, a pipe, a device, a link to one of those, a file too large or that does not parse) is moved
 /// aside as <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> with one log line, and the store starts empty. A single value
 /// of the wrong shape is skipped with a log line; the rest load.</para>
@@ -55,7 +54,7 @@ public sealed class FileStore : MemoryStore
     /// <summary>Opens the temporary file for writing; replaced by tests to make a write fail part way. It never
     /// follows a link or reuses what is there: the file is created new.</summary>
     internal Func<string, Stream> OpenTempFile { get; set; } =
-        static p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        static p => SafeFile.CreateNew(p);
 
     /// <summary>True while a snapshot is on its way to disk, or the last write failed and waits for its retry.</summary>
     public override bool IsWriting => _lastWriteFailed || _writer.Busy;
@@ -83,6 +82,7 @@ public sealed class FileStore : MemoryStore
     private void ReportWrites()
     {
         var report = _writer.TakeReport();
+        if (report.Notice != null) _log.Warn(report.Notice);
         if (report.Failure != null)
         {
             if (!_lastWriteFailed) _log.Warn($"Store could not be written to '{FilePath}': {report.Failure} The previous file is kept.");
@@ -99,31 +99,20 @@ public sealed class FileStore : MemoryStore
 
     // ---- writing (on the writer's thread) ----
 
-    /// <summary>Replaces the file with <paramref name="bytes"/>: temporary file, flushed to disk, renamed over the store,
-    /// folder synced. Throws the file system's exception when a step fails; the temporary file is then removed.</summary>
-    internal void WriteAtomically(ReadOnlySpan<byte> bytes)
+    /// <summary>The front end's hold on the data folder, checked on the writer's thread before each write: a folder
+    /// removed while the game ran is made and locked again, and nothing is written once another copy took it. Without
+    /// it a missing folder is simply made again.</summary>
+    public DataFolderLock? FolderLock { get; set; }
+
+    /// <summary>Replaces the file with <paramref name="bytes"/> (<see cref="SafeFile.Replace"/>). Throws the file
+    /// system's exception when a step fails; the temporary file is then removed. Returns a line to log, or null.</summary>
+    internal string? WriteAtomically(ReadOnlySpan<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            // A file or a link left at the temporary name goes; a link must never redirect the write.
-            if (FileKinds.Of(TempPath) is FileKind.Regular or FileKind.SymbolicLink) File.Delete(TempPath);
-            using (var stream = OpenTempFile(TempPath))
-            {
-                stream.Write(bytes);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (IsFileFault(e))
-        {
-            TryDelete(TempPath);
-            throw;
-        }
-        // Without this a power cut can bring back the old directory entry, and with it an older save.
-        Posix.SyncFolder(folder);
+        string? notice = null;
+        if (FolderLock == null) Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        else if (FolderLock.EnsureHeld(out notice) is { } refusal) throw new IOException(refusal + ".");
+        SafeFile.Replace(FilePath, bytes, OpenTempFile);
+        return notice;
     }
 
     // ---- reading ----
@@ -131,32 +120,16 @@ public sealed class FileStore : MemoryStore
     private void Load()
     {
         ClearTemporary();
-        var kind = FileKinds.Of(FilePath);
-        if (kind == FileKind.Missing) return;
-        if (kind == FileKind.SymbolicLink)
-        {
-            var target = FileKinds.Of(FilePath, followLinks: true);
-            if (target != FileKind.Regular)
-            {
-                SetAside($"it is a link to {Describe(target)}, not to a file");
-                return;
-            }
-        }
-        else if (kind != FileKind.Regular)
-        {
-            SetAside($"it is {Describe(kind)}, not a file");
-            return;
-        }
-
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = ReadCapped(FilePath, out var tooLarge);
-            if (tooLarge)
-            {
-                SetAside($"it is larger than {MaxFileBytes} bytes");
-                return;
-            }
+            bytes = SafeFile.ReadAll(FilePath, MaxFileBytes, Path.GetDirectoryName(FilePath));
+            if (bytes == null) return;
+        }
+        catch (UnsafeFileException e)
+        {
+            SetAside(e.Reason);
+            return;
         }
         catch (Exception e) when (IsFileFault(e))
         {
@@ -176,26 +149,6 @@ public sealed class FileStore : MemoryStore
         IsDirty = false;
     }
 
-    private static byte[] ReadCapped(string path, out bool tooLarge)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
-        var buffer = new byte[Math.Min(MaxFileBytes + 1, Math.Max(4096, stream.CanSeek ? stream.Length + 1 : 4096))];
-        var total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (buffer.Length > MaxFileBytes) { tooLarge = true; return []; }
-                Array.Resize(ref buffer, Math.Min(MaxFileBytes + 1, buffer.Length * 2));
-            }
-            var n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        tooLarge = false;
-        return buffer.AsSpan(0, total).ToArray();
-    }
-
     // A write cut off by a crash leaves a temporary file (the real file is intact): removed. Anything else there
     // would block every save, so it is moved aside.
     private void ClearTemporary()
@@ -207,54 +160,22 @@ public sealed class FileStore : MemoryStore
             TryDelete(TempPath);
             return;
         }
-        var aside = AsideName(TempPath);
-        var failure = MoveAnyKind(TempPath, aside);
+        var failure = SafeFile.SetAside(TempPath, out var aside);
         _log.Warn(failure == null
-            ? $"'{TempPath}' is {Describe(kind)} in the way of saving; moved it to '{aside}'."
-            : $"'{TempPath}' is {Describe(kind)} in the way of saving and could not be moved ({failure}); saves will fail until it is removed.");
+            ? $"'{TempPath}' is {SafeFile.Describe(kind)} in the way of saving; moved it to '{aside}'."
+            : $"'{TempPath}' is {SafeFile.Describe(kind)} in the way of saving and could not be moved ({failure}); saves will fail until it is removed.");
     }
-
-    private static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a folder",
-        FileKind.Missing => "nothing",
-        FileKind.SymbolicLink => "a link",
-        FileKind.Special => "a pipe, socket or device",
-        _ => "a file",
-    };
 
     // ---- faults ----
 
-    private static string AsideName(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 1; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        return aside;
-    }
-
     private void SetAside(string reason)
     {
-        var aside = AsideName(FilePath);
-        var failure = MoveAnyKind(FilePath, aside);
+        var failure = SafeFile.SetAside(FilePath, out var aside);
         _log.Warn(failure == null
             ? $"Store file '{FilePath}' was set aside as '{aside}' because {reason}; starting with an empty store."
             : $"Store file '{FilePath}' is unusable because {reason}, and could not be set aside ({failure}); starting with an empty store.");
         Values.Clear();
         IsDirty = false;
-    }
-
-    // Moves the entry itself, whatever it is: a link is moved, never what it points at.
-    private static string? MoveAnyKind(string from, string to)
-    {
-        if (OperatingSystem.IsLinux()) return Posix.Rename(from, to);
-        try
-        {
-            if (Directory.Exists(from)) Directory.Move(from, to);
-            else File.Move(from, to);
-            return null;
-        }
-        catch (Exception e) when (IsFileFault(e)) { return e.Message; }
     }
 
     private static void TryDelete(string path)
@@ -263,6 +184,5 @@ public sealed class FileStore : MemoryStore
         catch (Exception e) when (IsFileFault(e)) { /* the next write replaces it anyway */ }
     }
 
-    internal static bool IsFileFault(Exception e) =>
-        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+    internal static bool IsFileFault(Exception e) => SafeFile.IsFault(e);
 }

@@ -22,14 +22,15 @@ internal sealed class StoreWriter(FileStore store) : IThreadPoolWorkItem
     private bool _running;
     private string? _failure;
     private bool _succeeded;
+    private string? _notice;
 
     // Used by the work item only.
     private readonly ArrayBufferWriter<byte> _bytes = new(4096);
     private Utf8JsonWriter? _json;
 
     /// <summary>What the writer did since the last call: the last failure (null if the last write worked), whether a
-    /// write worked, and whether a newer snapshot is still waiting.</summary>
-    public readonly record struct Report(string? Failure, bool Succeeded, bool NewerPending);
+    /// write worked, whether a newer snapshot is still waiting, and a line the write left to log.</summary>
+    public readonly record struct Report(string? Failure, bool Succeeded, bool NewerPending, string? Notice);
 
     /// <summary>Copies <paramref name="values"/> as the newest snapshot and makes sure a write is on its way.</summary>
     public void Submit(Dictionary<string, StoreValue> values)
@@ -64,8 +65,9 @@ internal sealed class StoreWriter(FileStore store) : IThreadPoolWorkItem
     {
         lock (_gate)
         {
-            var report = new Report(_failure, _succeeded, _submitted > _written);
+            var report = new Report(_failure, _succeeded, _submitted > _written, _notice);
             _failure = null;
+            _notice = null;
             _succeeded = false;
             return report;
         }
@@ -89,7 +91,7 @@ internal sealed class StoreWriter(FileStore store) : IThreadPoolWorkItem
                 version = _submitted;
             }
 
-            string? failure = null;
+            string? failure = null, notice = null;
             try
             {
                 Array.Sort(_writing, 0, count, ByKey);
@@ -97,7 +99,7 @@ internal sealed class StoreWriter(FileStore store) : IThreadPoolWorkItem
                 if (_json == null) _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
                 else _json.Reset(_bytes);
                 StoreFormat.Write(_json, _writing.AsSpan(0, count));
-                store.WriteAtomically(_bytes.WrittenSpan);
+                notice = store.WriteAtomically(_bytes.WrittenSpan);
             }
             catch (Exception e)
             {
@@ -108,6 +110,7 @@ internal sealed class StoreWriter(FileStore store) : IThreadPoolWorkItem
             lock (_gate)
             {
                 _written = version;
+                if (notice != null) _notice = notice;
                 if (failure != null) _failure = failure;
                 else
                 {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ascent.Engine.SceneGraph;
 
@@ -72,12 +73,13 @@ public sealed class TimedCalls
 
     internal void CancelAll(Component target) => _pending.RemoveAll(e => e.Target == target);
 
-    private Action<Component>? Resolve(Type type, string name)
+    private Action<Component>? Resolve([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name)
     {
         if (_resolved.TryGetValue((type, name), out var call)) return call;
         var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
         if (method != null && method.ReturnType == typeof(void))
         {
+            // Bind<T> is constrained to classes, so the ahead-of-time compiler has its shared code for every T.
             var open = (Action<Component>)typeof(TimedCalls).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
             call = open;

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 using Ascent.Game.Progression;
 
 namespace Ascent.Game.Climb;
@@ -47,8 +48,7 @@ public sealed class BossRace : Component
     /// <summary>True once the rival was caught at its finish while the player had not finished.</summary>
     public bool RivalWon { get; private set; }
 
-    // before the climber's own step, so a held-back jump is never decided
-    public override int UpdateOrder => -1;
+    public override int UpdateOrder => UpdateOrders.BossRace;
 
     protected override void OnUpdate()
     {

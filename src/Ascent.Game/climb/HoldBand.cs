@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 namespace Ascent.Game.Climb;
 
 /// <summary>
@@ -24,8 +25,7 @@ public sealed class HoldBand : Component
     private int _lo, _hi;
     private bool _built;
 
-    // before every hold's step
-    public override int UpdateOrder => -1000;
+    public override int UpdateOrder => UpdateOrders.HoldBand;
 
     protected override void OnPhysicsStep()
     {

@@ -70,7 +70,7 @@ public sealed class JumpMeter : Component
     public void Click()
     {
         Engine.Log.Info("CLICKEED");
-        Time.TimeScale = 1f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, false);
         IsitPerfect();
         obs.Touch.SetActive(false);
         pl.FocusCircleEnable();

@@ -11,6 +11,8 @@ public sealed class Megaboxe : Component
 {
     public DistanceScore distance = null!;
     public JumpMeter jm = null!;
+    /// <summary>The build index <see cref="NextTheme"/> loads, from the scene's theme table; unset, the one after the active scene.</summary>
+    public int? NextScene;
 
     private UiButton? _button;
     private Action? _autoJump;
@@ -42,6 +44,6 @@ public sealed class Megaboxe : Component
     {
         if (!distance.EndThemelvl.Contains(distance.LevelNumber)) return;
         Engine.Store.SetFloat(StoreKeys.Distance, distance.Distance);
-        Engine.LoadScene(Engine.ActiveSceneIndex + 1);
+        Engine.LoadScene(NextScene ?? Engine.ActiveSceneIndex + 1);
     }
 }

@@ -13,10 +13,17 @@ public sealed partial class PlayerController
     /// <summary>Waits <paramref name="waitTime"/> real seconds, then hides the tap catcher.</summary>
     public IEnumerator<Wait> NoTouch(float waitTime) => TakeWait(waitTime, closesWindow: false);
 
+    // A climber that goes with its scene while its window is open leaves no freeze behind.
+    protected override void OnDestroyed()
+    {
+        var owner = TimeScaleOwner.Of(Engine);
+        if (owner.Holds(TimeHold.TapWindow)) owner.Set(TimeHold.TapWindow, false);
+    }
+
     private void CloseTapWindow()
     {
         FocusCircleEnable();
-        Time.TimeScale = 1f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, false);
         obs.Touch.SetActive(false);
     }
 

@@ -54,7 +54,7 @@ public sealed partial class PlayerController : Climber
         obs.Touch.SetActive(true);
         StartRoutine(EnTapping(1.0f));
         StartRoutine(NoTouch(0.9f));
-        Time.TimeScale = 0f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, true);
         SetImage(FocusPerfect, true);
         SetImage(FocusCircle, true);
         var circleAnimator = FocusCircle.GetComponent<Animator>();

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 using Ascent.Game.Character;
 using Ascent.Game.Ragdoll;
 
@@ -39,8 +40,7 @@ public sealed class RagdollFall : Component
     /// <summary>True from the switch to ragdoll until the continue.</summary>
     public bool Falling => _falling;
 
-    // After the rig's own physics-step moves (the stop on the ground).
-    public override int UpdateOrder => 10;
+    public override int UpdateOrder => UpdateOrders.RagdollFall;
 
     /// <summary>Hands the fall from the rig to the ragdoll; true when this fall switched it on.</summary>
     public bool TakeOver()

@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 using Ascent.Game.Progression;
 
 namespace Ascent.Game.Climb;
@@ -116,8 +117,7 @@ public sealed class TapFeedback : Component
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
     public float EdgeMargin = 6f;
 
-    // after the run state's drift of the labels, so what is drawn is what was kept inside
-    public override int UpdateOrder => 20;
+    public override int UpdateOrder => UpdateOrders.TapFeedback;
 
     protected override void OnUpdate()
     {

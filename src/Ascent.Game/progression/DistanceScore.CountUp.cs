@@ -5,8 +5,6 @@ namespace Ascent.Game.Progression;
 // The level-up reward's count-up, and the reward banked ahead of a level-up that changes the scene.
 public sealed partial class DistanceScore
 {
-    private Routine? _countUp;
-
     // Coins of the running count-up that are already in the store but not yet shown in Coins.
     private int _aheadCoins;
 
@@ -81,7 +79,7 @@ public sealed partial class DistanceScore
         _aheadCoins = randomcoins + 1;
         Store.SetInt(StoreKeys.RewardLevel, LevelNumber);
         Store.SetInt(StoreKeys.RewardCoins, randomcoins);
-        _countUp = StartRoutine(slowadd());
+        StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
     }
 

@@ -52,12 +52,17 @@ public sealed partial class DistanceScore
 
     public void StopTime() => HoldTimeScale(timeScaleStoped);
 
-    /// <summary>Stops the game at <paramref name="scale"/> until the restart. Whatever sets the time scale in
-    /// every frame (the settings' step) puts this one back, so a game frozen after a time-out stays frozen.</summary>
+    /// <summary>Stops the game at <paramref name="scale"/> until the restart, under every pause's end.</summary>
     public void HoldTimeScale(float scale)
     {
         StoppedTimeScale = scale;
-        Time.TimeScale = scale;
+        TimeScaleOwner.Of(Engine).StopRun(scale);
+    }
+
+    // A run stopped after a time-out holds the game only while its scene lasts.
+    protected override void OnDestroyed()
+    {
+        if (StoppedTimeScale != null) TimeScaleOwner.Of(Engine).ReleaseRun();
     }
 
     private void StepCountdown()
@@ -86,7 +91,7 @@ public sealed partial class DistanceScore
     public void Restart()
     {
         StoppedTimeScale = null;
-        Time.TimeScale = 1f;
+        TimeScaleOwner.Of(Engine).ReleaseRun();
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }
 

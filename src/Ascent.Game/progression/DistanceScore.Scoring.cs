@@ -163,7 +163,7 @@ public sealed partial class DistanceScore
         SetText(LevelNumberText, "LVL " + Store.GetInt(StoreKeys.LevelNumber));
         if (TakeBankedReward()) return;
         randomcoins = Engine.Random.Next(10, 30);
-        _countUp = StartRoutine(slowadd());
+        StartRoutine(slowadd());
         SetText(RandomCoins, "x" + randomcoins);
         Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
     }

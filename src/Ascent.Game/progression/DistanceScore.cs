@@ -55,6 +55,8 @@ public sealed partial class DistanceScore : Component
     internal bool translate;
     public List<int> EndThemelvl = new();
     public List<int> Bosslvl = new();
+    /// <summary>Where run start takes <see cref="EndThemelvl"/> and <see cref="Bosslvl"/> from: the scene's theme table.</summary>
+    public LevelClasses Classes = LevelClasses.None;
     public bool DDead;
     internal Camera? cam;
     internal PlayerController? PC;
@@ -67,8 +69,8 @@ public sealed partial class DistanceScore : Component
     protected override void OnStart()
     {
         StartServices();
-        EndThemelvl.AddRange([21, 11, 31]);
-        Bosslvl.AddRange([10, 20, 30]);
+        EndThemelvl.AddRange(Classes.EndOfTheme);
+        Bosslvl.AddRange(Classes.Boss);
         cam = Engine.MainCamera;
         PC = Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<PlayerController>() : null;
         volume?.SetFloat("VL", 0f);

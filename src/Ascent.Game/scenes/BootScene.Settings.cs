@@ -1,3 +1,4 @@
+using Ascent.Engine.Platform;
 using Ascent.Game.Shell;
 using static Ascent.Game.Scenes.UiFactory;
 
@@ -14,11 +15,15 @@ public sealed partial class BootScene
     public const string SoundSwitchName = "Sound Switch";
     public const string PlayAgainName = "PLAY AGAIN";
     public const string CloseName = "CLOSE";
+    public const string GraphicsName = "Graphics Switch";
     public const string ConfirmName = "Play Again Confirm";
     public const string YesName = "YES";
     public const string NoName = "NO";
+    public const string VersionName = "Settings Version";
     public const string ClosedState = "Closed";
     public const float PanelSeconds = 0.2f;
+    public const string ConfirmWipeText = "The climb starts over: levels and coins.";
+    public const string ConfirmKeepText = "Your gear, records and milestones stay.";
 
     private static readonly Color PanelColor = new(0.1f, 0.12f, 0.18f, 0.95f);
     private static readonly Color On = new(0.25f, 0.7f, 0.35f);
@@ -54,14 +59,17 @@ public sealed partial class BootScene
 
         var gear = Gear(scene, root);
 
-        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, -20), new(400, 470), PanelColor);
+        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, -20), new(400, 556), PanelColor);
         panel.BlocksPointer = true;
         panel.Node.LocalScale = Vector3.Zero;
         Label(scene, "Settings Title", panel.Node, Top, Top, new(0, 26), new(360, 50), "SETTINGS", 40, Title);
         var musicSwitch = Button(scene, MusicSwitchName, panel.Node, Top, Top, new(0, 104), new(300, 70), "MUSIC ON", On, 30);
         var soundSwitch = Button(scene, SoundSwitchName, panel.Node, Top, Top, new(0, 190), new(300, 70), "SOUND ON", On, 30);
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
+        var graphics = GraphicsRow(scene, root, panel.Node, new(0, 362));
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
+        // between PLAY AGAIN and CLOSE: the version a fault report should name
+        Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;
@@ -74,7 +82,8 @@ public sealed partial class BootScene
         confirm.Rect.Stretch = true;
         confirm.BlocksPointer = true;
         Label(scene, "Confirm Title", confirm.Node, Top, Top, new(0, 60), new(380, 46), "START OVER?", 38, Title);
-        Label(scene, "Confirm Text", confirm.Node, Top, Top, new(0, 130), new(380, 60), "Every level, coin and record is wiped.", 21, Ink);
+        Label(scene, "Confirm Text", confirm.Node, Top, Top, new(0, 120), new(380, 34), ConfirmWipeText, 21, Ink);
+        Label(scene, "Confirm Kept Text", confirm.Node, Top, Top, new(0, 156), new(380, 34), ConfirmKeepText, 21, Ink);
         var yes = Button(scene, YesName, confirm.Node, Bottom, new(1f, 1f), new(-12, -60), new(160, 70), YesName, Accent, 30);
         var no = Button(scene, NoName, confirm.Node, Bottom, new(0f, 1f), new(12, -60), new(160, 70), NoName, Off, 30);
         var playAgain = yes.Node.AddComponent<PlayAgain>();
@@ -91,7 +100,7 @@ public sealed partial class BootScene
         click.Variants = clicks;
         click.MixerName = GameMixers.Audio;
 
-        foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, close, yes, no]) button.OnClick.Add(click.Play);
+        foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, graphics, close, yes, no]) button.OnClick.Add(click.Play);
         gear.OnClick.Add(settings.PlayAnimator);
         close.OnClick.Add(settings.PlayAnimator);
         musicSwitch.OnClick.Add(settings.MusicStopPlay);
@@ -101,6 +110,17 @@ public sealed partial class BootScene
         yes.OnClick.Add(() => confirm.Node.SetActive(false));
         yes.OnClick.Add(settings.PlayAnimator);
         yes.OnClick.Add(playAgain.Playagain);
+    }
+
+    // The graphics choice: one button that steps through AUTO, FULL, BALANCED and LOW.
+    private static UiButton GraphicsRow(Scene scene, Node root, Node panel, Vector2 offset)
+    {
+        var button = Button(scene, GraphicsName, panel, Top, Top, offset, new(300, 70), GraphicsSwitch.CaptionOf(default), Off, 26);
+        var choice = root.AddComponent<GraphicsSwitch>();
+        choice.Caption = button.Node.GetComponentInChildren<UiText>();
+        if (choice.Caption != null) choice.Caption.ShrinkToFit = true;
+        button.OnClick.Add(choice.Next);
+        return button;
     }
 
     // A round button with a ring and a hub, drawn as a gear would be.

@@ -9,6 +9,10 @@ public static class GameCatalog
     /// <summary>The knock-down scene, well clear of the theme scenes' indices.</summary>
     public const int Tumble = 100;
 
+    /// <summary>The stretched first theme, for measuring (<see cref="Themes.TallCliff"/>), asked for as "tall-cliff".</summary>
+    public const int TallCliff = 101;
+    public const string TallCliffName = "tall-cliff";
+
     /// <summary>
     /// The longest real frame the game is stepped by (seconds). The tap window opens in a per-frame step while the holds
     /// catch in physics steps, so a much longer frame (a stall, a slow machine) would carry the climber past its hold
@@ -23,6 +27,7 @@ public static class GameCatalog
         var catalog = new SceneCatalog().Add(Boot, new BootScene());
         foreach (var theme in Themes.All) catalog.Add(theme.BuildIndex, new ThemeScene(theme, stats));
         catalog.Add(Tumble, new TumbleScene(stats));
+        catalog.Add(TallCliff, new ThemeScene(Themes.TallCliff, stats));
         return catalog;
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class ThemeScene
         var counter = count.Node.AddComponent<Progression.RewardCount>();
         counter.score = parts.Score;
         counter.label = count;
-        var next = Themes.At(_info.BuildIndex + 1);
+        var next = Themes.NextAfter(_info) is { } index ? Themes.At(index) : null;
         var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
         Label(scene, "Chest Caption", panel, Top, Top, new(0, 160), new(380, 44), caption, 30, Ink);
         parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -30), new(280, 80), "NEXT THEME", Accent, 34);
@@ -116,12 +116,12 @@ public sealed partial class ThemeScene
         // The theme changes while the level is still the end-of-theme one; the level-up follows in the same
         // frame, before the load at its end, and adds no second reward. A count-up still running is finished at
         // once, since it would end with the scene (its coins are stored already).
-        var nextIndex = _info.BuildIndex + 1;
+        var nextIndex = Themes.NextAfter(_info);
         var click = parts.NextTheme!.OnClick;
         click.Add(() =>
         {
-            if (score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(nextIndex))
-                scene.Engine.Store.SetInt(StoreKeys.LoadTheme, nextIndex);
+            if (nextIndex is { } index && score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(index))
+                scene.Engine.Store.SetInt(StoreKeys.LoadTheme, index);
         });
         click.Add(parts.ThemeButton.NextTheme);
         click.Add(score.AddLevelr);

@@ -138,7 +138,7 @@ public sealed partial class ThemeScene
             var rock = scene.CreateNode("Rock", root);
             rock.Tag = PlayerController.RockTag;
             var side = random.NextSingle() < 0.5f ? -1f : 1f;
-            if (RaceLevels.Contains(holds[i].Level)) side = -1f;   // the rival's line runs on the right
+            if (holds[i].Level == _info.RaceLevel) side = -1f;   // the rival's line runs on the right
             rock.LocalPosition = new Vector3(side * (1.6f + random.NextSingle() * 1.4f), (a.Y + b.Y) / 2f, b.Z + WallDepth * 0.8f);
             rock.LocalScale = new Vector3(1f + random.NextSingle(), 0.6f + random.NextSingle() * 0.5f, 0.6f);
             var r = rock.AddComponent<ShapeRenderer>();

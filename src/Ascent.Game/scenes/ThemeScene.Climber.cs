@@ -22,6 +22,7 @@ public sealed partial class ThemeScene
 
         var score = rig.AddComponent<DistanceScore>();
         score.LevelNumber = _info.FirstLevel;
+        score.Classes = Themes.ClassesFor(_info);
         score.Player = rig;
         score.timeScaleStoped = 0f;
         parts.Score = score;

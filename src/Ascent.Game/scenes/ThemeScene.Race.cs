@@ -7,14 +7,11 @@ namespace Ascent.Game.Scenes;
 // the camera on both climbers, the race-won title and the lost-race panel.
 public sealed partial class ThemeScene
 {
-    /// <summary>The levels that are races, wherever a layout holds them.</summary>
-    public static readonly int[] RaceLevels = [10, 20, 30];
-
     public const string RaceWonTitle = "RACE WON";
 
     private void BuildRaces(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
-        foreach (var level in RaceLevels)
+        foreach (var level in Themes.ClassesFor(_info).Boss)
         {
             var finish = holds.FindIndex(h => h.Level == level && h.IsFinish);
             if (finish < 0) continue;

@@ -12,6 +12,7 @@ public sealed partial class ThemeScene
         var score = parts.Score;
         var meter = parts.Meter;
         var stats = _stats;
+        BuildRecords(parts);
         parts.Mixer = GameMixers.Ensure(scene.Engine).Master;
         parts.Wiring = new ClimbWiring
         {
@@ -40,6 +41,7 @@ public sealed partial class ThemeScene
             stats.Taps++;
             if (JumpMeter.IsPerfect(parts.FocusCircle.LocalScale.X, parts.FocusPerfect.LocalScale.X)) stats.Perfect++;
         });
+        touch.Add(() => parts.Records.Tap(JumpMeter.IsPerfect(parts.FocusCircle.LocalScale.X, parts.FocusPerfect.LocalScale.X)));
         touch.Add(meter.Click);
 
         // The theme button binds its own jump request every frame (and drops it on boss levels).
@@ -54,6 +56,7 @@ public sealed partial class ThemeScene
         var box = parts.StartButton.AddComponent<Megaboxe>();
         box.distance = score;
         box.jm = meter;
+        box.NextScene = Themes.NextAfter(_info);
         parts.ThemeButton = box;
         WireChest(scene, parts);
         WireAxes(parts);
@@ -111,6 +114,7 @@ public sealed partial class ThemeScene
         hold.InPos.Add(() => player.animator.SetBool("Continue", false));
         // losing a race to the rival lets go of the hold without a miss
         hold.Fall.Add(() => { if (!score.DDead && !parts.Races.Exists(r => r.RivalWon)) stats.Misses++; });
+        WireHoldRecords(hold, parts);
         hold.Fall.Add(score.Fall);
         hold.Fall.Add(parts.Ragdoll.RagON);
         hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });

@@ -59,6 +59,7 @@ public sealed partial class ThemeScene : SceneDefinition
         if (holds != null) BuildRaces(scene, holds, parts);
         if (holds != null) BuildHoldBand(scene, parts);
         if (parts.Endless != null) WireSummit(scene, parts);
+        WireRecords(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
         BuildAds(scene, parts);
@@ -113,6 +114,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public RagdollFall Fall = null!;
         public EndlessCliff? Endless;
         public TapFeedback? Feedback;
+        public Player.RecordKeeper Records = null!;
         public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }

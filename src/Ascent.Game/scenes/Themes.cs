@@ -1,13 +1,36 @@
+using Ascent.Game.Progression;
+
 namespace Ascent.Game.Scenes;
 
-/// <summary>One theme scene: its build index, name, levels, hold-layout seed and look.</summary>
+/// <summary>
+/// One theme scene: its build index, name, levels, hold-layout seed and look. A theme of a last level ends with a
+/// race on the level before it and a chest on it; the chest leads to <see cref="Next"/>.
+/// </summary>
 public sealed record ThemeInfo(int BuildIndex, string Name, int FirstLevel, int LastLevel, int Seed, ThemeLook Look)
 {
     /// <summary>The endless climb has no last level.</summary>
     public bool IsEndless => LastLevel == int.MaxValue;
+
+    /// <summary>The level whose finish opens the theme's chest, or null on the endless climb.</summary>
+    public int? ChestLevel => IsEndless ? null : LastLevel;
+
+    /// <summary>The race against the rival: the level before the chest, or null on the endless climb.</summary>
+    public int? RaceLevel => IsEndless || LastLevel <= FirstLevel ? null : LastLevel - 1;
+
+    /// <summary>
+    /// The build index the chest leads to, for a theme outside the game's row of themes; the game's own themes lead
+    /// to the next theme in <see cref="Themes.All"/> (<see cref="Themes.NextAfter"/>).
+    /// </summary>
+    public int? Next { get; init; }
+
+    /// <summary>Whether <paramref name="level"/> lies on this theme's climb.</summary>
+    public bool Holds(int level) => level >= FirstLevel && level <= LastLevel;
 }
 
-/// <summary>The game's themes in build order: three themes of ten or eleven levels, then the endless summit.</summary>
+/// <summary>
+/// The game's themes in build order: three themes of ten or eleven levels, then the endless summit. Every level and
+/// theme fact (first and last level, races, chests, the scene after a chest) is read from these rows.
+/// </summary>
 public static class Themes
 {
     public static readonly ThemeInfo Foothills = new(1, "Foothills", 1, 11, 20261222, new ThemeLook
@@ -80,6 +103,30 @@ public static class Themes
 
     /// <summary>Every theme in build order.</summary>
     public static IReadOnlyList<ThemeInfo> All { get; } = [Foothills, Glacier, Volcano, Summit];
+
+    /// <summary>The first theme's cliff stretched to 36 levels, for measuring a long cliff; its chest leads to the summit.</summary>
+    public static readonly ThemeInfo TallCliff = Foothills with { BuildIndex = 101, Name = "Tall Cliff", LastLevel = 36, Next = Summit.BuildIndex };
+
+    /// <summary>The build index the chest of <paramref name="theme"/> leads to, or null when nothing follows it.</summary>
+    public static int? NextAfter(ThemeInfo theme)
+    {
+        if (theme.Next is { } next) return next;
+        for (var i = 0; i < All.Count - 1; i++)
+            if (All[i].BuildIndex == theme.BuildIndex) return All[i + 1].BuildIndex;
+        return null;
+    }
+
+    /// <summary>
+    /// The chest and race levels of the climb <paramref name="theme"/> belongs to: every theme of the game's row for one
+    /// of its themes (levels are numbered across themes), its own for a theme outside the row.
+    /// </summary>
+    public static LevelClasses ClassesFor(ThemeInfo theme)
+    {
+        IEnumerable<ThemeInfo> climb = All.Contains(theme) ? All : [theme];
+        return new LevelClasses(
+            climb.Where(t => t.ChestLevel != null).Select(t => t.ChestLevel!.Value).ToArray(),
+            climb.Where(t => t.RaceLevel != null).Select(t => t.RaceLevel!.Value).ToArray());
+    }
 
     /// <summary>The theme at a build index, or null.</summary>
     public static ThemeInfo? At(int buildIndex)

@@ -4,8 +4,7 @@ namespace Ascent.Game.Services;
 
 /// <summary>
 /// The consent dialog: shown while no choice is stored under "npa", with the game paused until the player accepts
-/// (0) or declines (1). The settings component sets the time scale to 1 in each of its steps, so while the dialog is
-/// up this one sets it back to 0 in every frame, right after it: the game really waits for the choice.
+/// (0) or declines (1): its hold on the time scale (<see cref="TimeScaleOwner"/>) follows the dialog in every frame.
 /// </summary>
 public sealed class GDPR : Component
 {
@@ -14,8 +13,7 @@ public sealed class GDPR : Component
     public float loadingDelay = 0.1f;
     public Node GDPR_Popup = null!;
 
-    // After the settings step (-100), before every scene component.
-    public override int UpdateOrder => -90;
+    public override int UpdateOrder => UpdateOrders.Consent;
 
     protected override void OnStart()
     {
@@ -27,13 +25,15 @@ public sealed class GDPR : Component
     {
         if (Engine.Store.GetInt(ConsentKey, -1) != -1) return;
         GDPR_Popup.SetActive(true);
-        Time.TimeScale = 0f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.ConsentDialog, true);
     }
 
     protected override void OnUpdate()
     {
-        if (GDPR_Popup == null || !GDPR_Popup.ActiveInHierarchy) return;
-        Time.TimeScale = 0f;
+        var shown = GDPR_Popup != null && GDPR_Popup.ActiveInHierarchy;
+        var owner = TimeScaleOwner.Of(Engine);
+        if (shown || owner.Holds(TimeHold.ConsentDialog)) owner.Set(TimeHold.ConsentDialog, shown);
+        if (!shown) return;
         // The dialog is modal for the keys too: a play key pressed behind it would queue a jump that starts on the choice.
         Shell.TapKeys.Take(Engine.Input);
     }
@@ -46,7 +46,13 @@ public sealed class GDPR : Component
     {
         Engine.Store.SetInt(ConsentKey, npa);
         GDPR_Popup.SetActive(false);
-        Time.TimeScale = 1f;
+        TimeScaleOwner.Of(Engine).Set(TimeHold.ConsentDialog, false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        var owner = TimeScaleOwner.Of(Engine);
+        if (owner.Holds(TimeHold.ConsentDialog)) owner.Set(TimeHold.ConsentDialog, false);
     }
 
     public void OnUserClickPrivacyPolicy()

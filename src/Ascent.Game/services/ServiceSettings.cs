@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
 
 namespace Ascent.Game.Services;
 
@@ -13,6 +14,9 @@ namespace Ascent.Game.Services;
 public sealed partial record ServiceSettings
 {
     public const string FileName = "services.json";
+
+    /// <summary>The shipped file is about 1 KB.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     public string BannerUnitId { get; init; } = "pub-5730/1001";
     public string InterstitialUnitId { get; init; } = "pub-5730/1002";
@@ -42,18 +46,25 @@ public sealed partial record ServiceSettings
     public static ServiceSettings Load(string path, Log log)
     {
         var defaults = new ServiceSettings();
-        if (!File.Exists(path))
-        {
-            log.Warn($"Service settings '{path}' are missing; the defaults are used.");
-            return defaults;
-        }
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // Shipped with the game, so never moved aside: a file that is no file is only ignored.
+            var bytes = SafeFile.ReadAll(path, MaxFileBytes, Path.GetDirectoryName(Path.GetFullPath(path)));
+            if (bytes == null)
+            {
+                log.Warn($"Service settings '{path}' are missing; the defaults are used.");
+                return defaults;
+            }
+            using var doc = JsonDocument.Parse(bytes);
             root = doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (UnsafeFileException e)
+        {
+            log.Warn($"Service settings '{path}' are not used because {e.Reason}; the defaults are used.");
+            return defaults;
+        }
+        catch (Exception e) when (e is JsonException || SafeFile.IsFault(e))
         {
             log.Warn($"Service settings '{path}' could not be read ({e.Message}); the defaults are used.");
             return defaults;

@@ -1,8 +1,11 @@
 namespace Ascent.Game.Shared;
 
 /// <summary>
-/// Every key the game keeps in the persistent store, in one table: the run's progress keys, the settings' switches
-/// and the consent answer. The texts are the store's own and must not change: stores already written use them.
+/// Every key the game keeps in the persistent store, in one table: the run's progress keys, the settings' switches,
+/// the consent answer, and the player's own keys (gear, records, milestones). The texts are the store's own and must
+/// not change: stores already written use them.
+/// <para>The player's keys belong to the player, not to the climb: PLAY AGAIN wipes every other key and keeps
+/// them (<see cref="Player"/>). They share the run's store so that a purchase (coins out, item in) is one write.</para>
 /// </summary>
 public static class StoreKeys
 {
@@ -38,10 +41,50 @@ public static class StoreKeys
     /// <summary>The music and sound switches, 1 or -1.</summary>
     public const string MusicPrefs = "MusicPrefs", AudioPrefs = "AudioPrefs";
 
+    /// <summary>The graphics choice: 0 auto, 1 full, 2 balanced, 3 low.</summary>
+    public const string GraphicsPrefs = "GraphicsPrefs";
+
     /// <summary>The consent answer.</summary>
     public const string Npa = "npa";
 
+    /// <summary>The gear bought, as a comma-separated list of item ids.</summary>
+    public const string GearOwned = "GearOwned";
+
+    /// <summary>The item worn in each kind of gear, an item id; absent or empty means the climber's own look.</summary>
+    public const string GearOutfit = "GearOutfit", GearChalk = "GearChalk", GearAxe = "GearAxe", GearEffect = "GearEffect";
+
+    /// <summary>The milestones reached, and those whose coins were collected: bit masks, one bit per milestone.</summary>
+    public const string MilestonesReached = "MilestonesReached", MilestonesDone = "MilestonesDone";
+
+    /// <summary>The player's records, whole numbers (see <see cref="Records"/>).</summary>
+    public const string RecordTaps = "RecordTaps", RecordPerfectTaps = "RecordPerfectTaps", RecordBestStreak = "RecordBestStreak",
+        RecordRacesWon = "RecordRacesWon", RecordRacesLost = "RecordRacesLost", RecordChests = "RecordChests",
+        RecordFalls = "RecordFalls", RecordContinues = "RecordContinues", RecordSeconds = "RecordSeconds",
+        RecordCoinsSpent = "RecordCoinsSpent";
+
+    /// <summary>Best distance in display metres and highest level reached in each theme, by build index 1 to 4.</summary>
+    public static IReadOnlyList<string> RecordBestDistance { get; } = ["RecordBest1", "RecordBest2", "RecordBest3", "RecordBest4"];
+
+    /// <summary>Highest level reached in each theme, by build index 1 to 4.</summary>
+    public static IReadOnlyList<string> RecordHighLevel { get; } = ["RecordLevel1", "RecordLevel2", "RecordLevel3", "RecordLevel4"];
+
+    /// <summary>Every record key (whole numbers, never negative): what "Reset records" clears.</summary>
+    public static IReadOnlyList<string> Records { get; } =
+    [
+        RecordTaps, RecordPerfectTaps, RecordBestStreak, RecordRacesWon, RecordRacesLost, RecordChests, RecordFalls, RecordContinues,
+        RecordSeconds, RecordCoinsSpent, .. RecordBestDistance, .. RecordHighLevel,
+    ];
+
+    /// <summary>The player's whole-number keys: the records and the two milestone masks.</summary>
+    public static IReadOnlyList<string> PlayerNumbers { get; } = [.. Records, MilestonesReached, MilestonesDone];
+
+    /// <summary>The player's string keys: the gear.</summary>
+    public static IReadOnlyList<string> PlayerLists { get; } = [GearOwned, GearOutfit, GearChalk, GearAxe, GearEffect];
+
+    /// <summary>The keys PLAY AGAIN keeps: the player's, not the climb's.</summary>
+    public static IReadOnlyList<string> Player { get; } = [.. PlayerLists, .. PlayerNumbers];
+
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, Npa];
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, Npa, .. Player];
 }

@@ -1,13 +1,16 @@
 namespace Ascent.Game.Shell;
 
-/// <summary>The play-again handler: wipes every stored key and boots again from the boot scene.</summary>
+/// <summary>
+/// The play-again handler: wipes every stored key of the climb and boots again from the boot scene. The player's own
+/// keys (gear, records, milestones) are kept: they belong to the player, not to the climb.
+/// </summary>
 public sealed class PlayAgain : Component
 {
     public const int BootScene = 0;
 
     public void Playagain()
     {
-        Engine.Store.DeleteAll();
+        Player.PlayerKeys.WipeAllButPlayer(Engine.Store);
         Engine.LoadScene(BootScene);
     }
 }

@@ -7,8 +7,8 @@ namespace Ascent.Game.Shell;
 /// The settings panel and the owner of the music and sound switches. One instance lives for the whole process
 /// (a later copy destroys itself at creation). It restores both switches at its first frame, pauses the game
 /// while its panel is open, hides its gear near the climber's target, and shows its canvas only where the run's
-/// distance display exists. Its per-frame step runs before the scene's components, so the tap window's freeze,
-/// which the climber re-applies in its own step, holds.
+/// distance display exists. Its pause is a hold on the time scale (<see cref="TimeScaleOwner"/>), put on or
+/// off in each of its steps.
 /// </summary>
 public sealed class Settings : Component
 {
@@ -33,8 +33,7 @@ public sealed class Settings : Component
     private Node? _distance;
     private Scene? _distanceScene;
 
-    // Before every scene component: the climber's tap freeze, set in its own step, must outlast this one's.
-    public override int UpdateOrder => -100;
+    public override int UpdateOrder => UpdateOrders.Settings;
 
     protected override void OnCreate()
     {
@@ -116,7 +115,7 @@ public sealed class Settings : Component
         }
         if (Anim == -1)
         {
-            Time.TimeScale = RunningTimeScale();
+            TimeScaleOwner.Of(Engine).Set(TimeHold.SettingsPanel, false);
             animator?.Play(CloseState);
             ImageButton?.SetActive(false);
             if (canva != null) canva.Enabled = true;
@@ -127,11 +126,6 @@ public sealed class Settings : Component
     // show after the choice.
     private bool ConsentAsked() =>
         Engine.ActiveScene.FindComponent<Services.GDPR>() is { GDPR_Popup: { ActiveInHierarchy: true } };
-
-    // 1, unless the current scene's run is stopped after a time-out: that freeze lasts until the restart (a
-    // climber of a scene already gone holds nothing).
-    private float RunningTimeScale() =>
-        PC != null && !PC.Node.IsDestroyed && PC.Node.Scene == Engine.ActiveScene ? PC.distance?.StoppedTimeScale ?? 1f : 1f;
 
     /// <summary>Finds the climber of the theme scene by its object's name; true when one is known.</summary>
     public bool LookForPC()
@@ -156,8 +150,7 @@ public sealed class Settings : Component
             if (PC.DistanceToTarget > TargetClearance) child?.SetActive(true);
         }
 
-        if (animator != null && animator.CurrentStateName == OpenState) Time.TimeScale = 0f;
-        else Time.TimeScale = RunningTimeScale();
+        TimeScaleOwner.Of(Engine).Set(TimeHold.SettingsPanel, animator != null && animator.CurrentStateName == OpenState);
 
         var canvas = Node.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = DistanceShown();

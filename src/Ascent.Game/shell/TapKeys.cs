@@ -1,3 +1,4 @@
+using Ascent.Game.Shared;
 using Ascent.Engine.Input;
 
 namespace Ascent.Game.Shell;
@@ -12,8 +13,7 @@ public sealed class TapKeys : Component
     /// <summary>The name of the tap catcher of a theme scene.</summary>
     public string CatcherName = "Touch";
 
-    // Before every scene component: the jump meter reads the space key in its own per-frame step.
-    public override int UpdateOrder => -200;
+    public override int UpdateOrder => UpdateOrders.TapKeys;
 
     /// <summary>Space, Enter (either one) or the pad's south button went down in this frame.</summary>
     public static bool IsTapKey(InputState input) =>

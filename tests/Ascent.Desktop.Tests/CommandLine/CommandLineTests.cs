@@ -41,6 +41,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_program_version_alone_and_runs_nothing()
+    {
+        var run = ProgramRun.InProcess("--version");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        // in-process the entry assembly is the test host: the line must still be the game's version
+        Assert.Equal(Ascent.Engine.Platform.ProgramVersion.Text, run.Output.Trim());
+        Assert.DoesNotContain("summary ", run.Output);
+    }
+
+    [Fact]
     public void The_parsed_values_reach_the_launch_options()
     {
         var line = new DesktopCommandLine(new GameSetup());

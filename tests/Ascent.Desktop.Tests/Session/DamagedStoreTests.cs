@@ -3,7 +3,10 @@ using System.Text.Json;
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
+using Ascent.Engine.Platform;
+using Ascent.Engine.Tests.Support;
 using Ascent.Engine.Storage;
+using Ascent.Game.Services;
 using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
@@ -35,6 +38,80 @@ public class DamagedStoreTests
         });
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Take(20)));
+    }
+
+    // The files beside the store, each planted as every kind of thing a new user's folder might hold there.
+    private static readonly string[] FilesBesideTheStore =
+    [
+        AnalyticsJournal.FileName, AnalyticsJournal.FileName + ".1", FileLogSink.FileName, FileLogSink.FileName + ".1",
+        DataFolder.LockFileName, FileStore.DefaultFileName + ".tmp",
+    ];
+
+    private static readonly string[] OddKinds =
+        ["fifo", "folder", "link to /dev/zero", "link to /dev/urandom", "link to a file outside", "dangling link outside", "link to itself"];
+
+    [Fact]
+    public void Odd_files_beside_the_store_never_hang_crash_or_reach_outside_the_folder_and_the_store_keeps_its_progress()
+    {
+        using var root = new TempFolder();
+        using var outside = new TempFolder();
+        var cases = FilesBesideTheStore.SelectMany(file => OddKinds.Select(kind => (File: file, Kind: kind))).ToList();
+        var failures = new ConcurrentBag<string>();
+
+        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, i =>
+        {
+            var (file, kind) = cases[i];
+            var folder = Path.Combine(root.Path, i.ToString());
+            Directory.CreateDirectory(folder);
+            var kept = Path.Combine(outside.Path, $"{i}-kept");
+            var nowhere = Path.Combine(outside.Path, $"{i}-nowhere");
+            File.WriteAllText(kept, "not the game's");
+            File.WriteAllBytes(Path.Combine(folder, FileStore.DefaultFileName), DamagedStores.Good);
+            PlantOdd(kind, Path.Combine(folder, file), kept, nowhere);
+            try
+            {
+                var problem = CheckOdd(folder, kept, nowhere);
+                if (problem != null) failures.Add($"{file} as {kind}: {problem}");
+            }
+            catch (Exception e) { failures.Add($"{file} as {kind}: {e}"); }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Take(20)));
+    }
+
+    private static void PlantOdd(string kind, string path, string kept, string nowhere)
+    {
+        switch (kind)
+        {
+            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "link to a file outside": File.CreateSymbolicLink(path, kept); break;
+            case "dangling link outside": File.CreateSymbolicLink(path, nowhere); break;
+            case "link to itself": File.CreateSymbolicLink(path, path); break;
+            default: OddFiles.Make(kind, path); break;
+        }
+    }
+
+    private static string? CheckOdd(string folder, string kept, string nowhere)
+    {
+        // An in-process run cannot be killed: a hang shows as a run that does not end in time.
+        var task = Task.Run(() => ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--frames", "240", "--data-dir", folder));
+        if (!task.Wait(TimeSpan.FromSeconds(60))) return "the run hung";
+        var run = task.Result;
+        if (run.Output.Contains("   at ", StringComparison.Ordinal) || run.Error.Contains("   at ", StringComparison.Ordinal)) return "a stack trace\n" + run;
+        if (File.ReadAllText(kept) != "not the game's") return "a file outside the folder was written";
+        if (File.Exists(nowhere)) return "a file outside the folder was created";
+
+        var after = FileStore.Open(folder, new Log());
+        if (run.ExitCode == ExitCodes.FolderNotLockable)
+        {
+            var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (lines.Length != 1 || !lines[0].Contains(DataFolder.LockFileName, StringComparison.Ordinal)) return "the refusal is not one line naming the lock\n" + run;
+            if (!File.ReadAllBytes(Path.Combine(folder, FileStore.DefaultFileName)).AsSpan().SequenceEqual(DamagedStores.Good)) return "a refused run changed the store";
+            return null;
+        }
+        if (run.ExitCode != ExitCodes.Ok) return $"exit {run.ExitCode}\n{run}";
+        if (after.GetInt(StoreKeys.CoinsNumber) < 431 || after.GetInt(StoreKeys.LevelNumber) < 7) return "the store lost its progress";
+        return null;
     }
 
     private static string? Check(DamagedStores.Case c, string folder, string storePath)

@@ -38,4 +38,17 @@ public class FrameTimeStatsTests
         Assert.Equal(500.0, stats.Percentile(1.0), 0);
         Assert.Equal(0.0, new FrameTimeStats().Percentile(0.5));
     }
+
+    [Fact]
+    public void The_worst_frame_leaves_out_the_first_and_ignores_bad_values()
+    {
+        var stats = new FrameTimeStats();
+        stats.Add(300.0);   // the first frame: the window and the start scene
+        stats.Add(12.0);
+        stats.Add(47.5);
+        stats.Add(double.PositiveInfinity);
+        stats.Add(20.0);
+
+        Assert.Equal(47.5, stats.Worst);
+    }
 }

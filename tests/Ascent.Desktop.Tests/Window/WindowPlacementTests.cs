@@ -34,6 +34,41 @@ public class WindowPlacementTests
     }
 
     [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to /dev/urandom")]
+    [InlineData("sparse 3 GB")]
+    [InlineData("link out of the folder")]
+    public void A_placement_that_is_no_file_is_set_aside_unopened_and_the_next_save_makes_a_real_file(string kind)
+    {
+        using var data = new TempFolder();
+        using var outside = new TempFolder();
+        var path = data.File(WindowPlacement.FileName);
+        switch (kind)
+        {
+            case "link to /dev/urandom": File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "sparse 3 GB":
+                using (var f = File.Create(path)) f.SetLength(3L << 30);
+                break;
+            case "link out of the folder":
+                File.WriteAllText(outside.File("w.json"), "{\"x\":1,\"y\":2,\"width\":700,\"height\":900}");
+                File.CreateSymbolicLink(path, outside.File("w.json"));
+                break;
+            default: Ascent.Engine.Tests.Support.OddFiles.Make(kind, path); break;
+        }
+        var log = new Log();
+
+        Assert.Null(WindowPlacement.Load(data.Path, log));
+
+        Assert.Contains("set aside", Assert.Single(log.Lines));
+        new WindowPlacement(1, 2, 700, 900, false).Save(data.Path, log);
+        Assert.Equal(new WindowPlacement(1, 2, 700, 900, false), WindowPlacement.Load(data.Path, log));
+        Assert.Single(log.Lines);
+        if (kind == "link out of the folder") Assert.Contains("\"width\":700", File.ReadAllText(outside.File("w.json")));
+    }
+
+    [Theory]
     [InlineData(100, 100, true)]
     [InlineData(-5000, 100, false)]
     [InlineData(100, 5000, false)]

@@ -64,6 +64,7 @@ internal sealed class ClimbFixture
         Body.IsKinematic = true;
         Score = Rig.AddComponent<DistanceScore>();
         Score.LevelNumber = sceneLevel;
+        Score.Classes = Themes.ClassesFor(Themes.Foothills);
         Score.Player = Rig;
 
         var controller = new AnimatorController("climber");

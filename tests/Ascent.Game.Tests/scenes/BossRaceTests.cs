@@ -236,8 +236,7 @@ public class BossRaceTests
     }
 
     public static IEnumerable<object[]> RaceThemes() =>
-        Themes.All.Where(t => !t.IsEndless).SelectMany(t => ThemeScene.RaceLevels.Where(l => l >= t.FirstLevel && l <= t.LastLevel)
-            .Select(l => new object[] { t.BuildIndex, l }));
+        Themes.All.Where(t => t.RaceLevel != null).Select(t => new object[] { t.BuildIndex, t.RaceLevel!.Value });
 
     [Theory]
     [MemberData(nameof(RaceThemes))]

@@ -14,6 +14,45 @@ public class ServiceSettingsTests
         finally { File.Delete(path); }
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("sparse 3 GB")]
+    [InlineData("link out of the folder")]
+    public void A_settings_file_that_is_no_file_is_ignored_unopened_with_one_line_and_left_where_it_is(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("ascent-services-").FullName;
+        var outside = Directory.CreateTempSubdirectory("ascent-outside-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, ServiceSettings.FileName);
+            switch (kind)
+            {
+                case "sparse 3 GB":
+                    using (var f = File.Create(path)) f.SetLength(3L << 30);
+                    break;
+                case "link out of the folder":
+                    File.WriteAllText(Path.Combine(outside, "s.json"), "{\"game_id\":\"1234567\"}");
+                    File.CreateSymbolicLink(path, Path.Combine(outside, "s.json"));
+                    break;
+                default: Ascent.Engine.Tests.Support.OddFiles.Make(kind, path); break;
+            }
+            var log = new Log();
+
+            Assert.Equal(new ServiceSettings(), ServiceSettings.Load(path, log));
+
+            Assert.Contains(ServiceSettings.FileName, Assert.Single(log.Lines));
+            Assert.Equal([ServiceSettings.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName)
+                .Where(n => !n!.EndsWith("-target", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_shipped_file_reads_without_a_complaint()
     {

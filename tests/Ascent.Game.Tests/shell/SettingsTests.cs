@@ -34,6 +34,19 @@ public class SettingsTests
         Assert.Equal(0f, Db(run.Engine, "Audio"));
     }
 
+    [Fact]
+    public void The_open_panel_shows_the_program_version_inside_it()
+    {
+        var run = new ThemeRun(boot: true);
+        SettingsOf(run).PlayAnimator();
+        run.Engine.RunSeconds(0.3f);
+
+        var label = run.Scene.Find(BootScene.VersionName);
+        Assert.NotNull(label);
+        Assert.True(label.IsDescendantOf(run.Scene.Find(BootScene.PanelName)!));
+        Assert.Equal($"VERSION {Ascent.Engine.Platform.ProgramVersion.Text}", label.GetComponent<Ascent.Engine.UI.UiText>()!.Text);
+    }
+
     [Theory]
     [InlineData(BootScene.MusicSwitchName, StoreKeys.MusicPrefs, "Music", 3, 2)]
     [InlineData(BootScene.SoundSwitchName, StoreKeys.AudioPrefs, "Audio", 1, 0)]

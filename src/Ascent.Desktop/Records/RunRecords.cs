@@ -1,0 +1,108 @@
+using System.Globalization;
+using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Session;
+using Ascent.Engine.Input;
+using Ascent.Engine.Replay;
+using Ascent.Engine.Storage;
+
+namespace Ascent.Desktop.Records;
+
+/// <summary>
+/// The recording of one run and where it goes when the run ends: the file given with --record, the last
+/// <see cref="KeptRuns"/> runs in <c>replays/</c> of the data folder (within <see cref="FolderCap"/> bytes), and, when the
+/// run logged an error or stopped on an exception, a fault report in <c>reports/&lt;UTC time&gt;/</c> with the log and
+/// the store. Nothing is written during the frames: they only add to the recorder's buffer.
+/// </summary>
+internal sealed class RunRecords
+{
+    public const string ReplaysFolder = "replays", ReportsFolder = "reports";
+    public const string Suffix = ".ascrec";
+    public const int KeptRuns = 20;
+    public const long FolderCap = 32L << 20;
+
+    private readonly LaunchOptions _options;
+    private readonly string? _folder;
+    private readonly List<KeyValuePair<string, StoreValue>> _startStore;
+    private readonly int _seed, _width, _height;
+
+    public RunRecords(LaunchOptions options, string? folder, IKeyValueStore store, int seed)
+    {
+        _options = options;
+        _folder = folder;
+        _startStore = store is MemoryStore memory ? RunRecording.CopyOf(memory.Snapshot) : [];
+        _seed = seed;
+        _width = options.Width;
+        _height = options.Height;
+        Frames = new FrameRecorder(_width, _height);
+    }
+
+    public FrameRecorder Frames { get; }
+
+    /// <summary>The run's input, recorded on its way to the engine.</summary>
+    public IInputSource Wrap(IInputSource input) => new RecordingInput(input, Frames);
+
+    /// <summary>The recording so far, with the notes and sections given.</summary>
+    public RunRecording Build(IReadOnlyDictionary<string, string> notes, IReadOnlyDictionary<string, byte[]> sections) => new()
+    {
+        ProgramVersion = ProgramVersion.Current,
+        Arguments = _options.Arguments,
+        EngineSeed = _seed,
+        ScreenWidth = _width,
+        ScreenHeight = _height,
+        StartStore = _startStore,
+        FrameCount = Frames.FrameCount,
+        Frames = Frames.Encoded(),
+        Notes = notes,
+        Sections = sections,
+    };
+
+    /// <summary>Writes the recording where it belongs; each line says where it went or what failed.</summary>
+    public List<string> Keep(RunRecording recording, bool faulted, IEnumerable<string> logLines, string? storeFile)
+    {
+        var lines = new List<string>();
+        var bytes = RecordingFile.Encode(recording);
+        if (_options.RecordPath is { } path)
+        {
+            var failure = RecordFiles.Write(path, bytes);
+            lines.Add(failure == null ? $"Run recorded to {Path.GetFullPath(path)}" : $"The run could not be recorded to '{path}': {failure}");
+        }
+        if (_folder == null) return lines;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        var replays = Path.Combine(_folder, ReplaysFolder);
+        if (bytes.Length <= FolderCap / 4)
+        {
+            var failure = RecordFiles.Write(Path.Combine(replays, $"run-{stamp}{Suffix}"), bytes);
+            if (failure != null) lines.Add($"The run could not be kept in '{replays}': {failure}");
+            Prune(replays);
+        }
+        if (faulted) lines.Add(Report(stamp, bytes, logLines, storeFile));
+        return lines;
+    }
+
+    // The newest runs stay: beyond the count, or over the folder's cap, the oldest go first.
+    private static void Prune(string replays)
+    {
+        var runs = RecordFiles.Listed(replays, Suffix).Where(p => Path.GetFileName(p).StartsWith("run-", StringComparison.Ordinal))
+            .OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal).ToList();
+        var total = RecordFiles.Listed(replays, Suffix).Sum(RecordFiles.SizeOf);
+        var i = 0;
+        while (i < runs.Count && (runs.Count - i > KeptRuns || total > FolderCap))
+        {
+            total -= RecordFiles.SizeOf(runs[i]);
+            RecordFiles.Delete(runs[i]);
+            i++;
+        }
+    }
+
+    private string Report(string stamp, byte[] recording, IEnumerable<string> logLines, string? storeFile)
+    {
+        var folder = Path.Combine(_folder!, ReportsFolder, stamp);
+        var failure = RecordFiles.Write(Path.Combine(folder, "run" + Suffix), recording)
+            ?? RecordFiles.Write(Path.Combine(folder, "ascent.log"), System.Text.Encoding.UTF8.GetBytes(string.Join('\n', logLines) + "\n"));
+        if (failure == null && storeFile != null && RecordFiles.Read(storeFile, FileStore.MaxFileBytes, out _) is { } store)
+            failure = RecordFiles.Write(Path.Combine(folder, FileStore.DefaultFileName), store);
+        return failure == null
+            ? $"A fault report (the run's recording, log and store) is in {folder}: replay it with --replay {Path.Combine(folder, "run" + Suffix)}"
+            : $"A fault report could not be written to '{folder}': {failure}";
+    }
+}

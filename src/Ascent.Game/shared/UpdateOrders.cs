@@ -1,0 +1,45 @@
+using Ascent.Game.Climb;
+using Ascent.Game.Services;
+using Ascent.Game.Shell;
+
+namespace Ascent.Game.Shared;
+
+/// <summary>
+/// When each component's per-frame step runs within a frame: lower first. A component not in <see cref="InFrameOrder"/>
+/// runs at 0, in creation order. Every component that steps out of that order takes its number from here.
+/// </summary>
+public static class UpdateOrders
+{
+    /// <summary>The band of holds that step is moved before any hold steps.</summary>
+    public const int HoldBand = -1000;
+
+    /// <summary>A key press becomes a tap before the jump meter reads the frame's taps in its own step.</summary>
+    public const int TapKeys = -200;
+
+    /// <summary>The settings pause sets the time scale before the climber's tap freeze, which must outlast it.</summary>
+    public const int Settings = -100;
+
+    /// <summary>The consent dialog's pause follows the settings' step and comes before every scene component.</summary>
+    public const int Consent = -90;
+
+    /// <summary>The race holds a jump back before the climber's own step could decide it.</summary>
+    public const int BossRace = -1;
+
+    /// <summary>The ragdoll fall follows the rig's own moves of the frame (the stop on the ground).</summary>
+    public const int RagdollFall = 10;
+
+    /// <summary>The tap captions are kept inside the window after the run state has drifted them.</summary>
+    public const int TapFeedback = 20;
+
+    /// <summary>The table in frame order: what the architecture notes list and a test holds the components to.</summary>
+    public static readonly IReadOnlyList<(Type Component, int Order)> InFrameOrder =
+    [
+        (typeof(Climb.HoldBand), HoldBand),
+        (typeof(Shell.TapKeys), TapKeys),
+        (typeof(Shell.Settings), Settings),
+        (typeof(GDPR), Consent),
+        (typeof(Climb.BossRace), BossRace),
+        (typeof(Climb.RagdollFall), RagdollFall),
+        (typeof(Climb.TapFeedback), TapFeedback),
+    ];
+}

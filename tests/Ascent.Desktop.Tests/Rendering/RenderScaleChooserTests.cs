@@ -1,0 +1,101 @@
+using Ascent.Desktop.Rendering;
+using Ascent.Engine.Platform;
+
+namespace Ascent.Desktop.Tests.Rendering;
+
+public class RenderScaleChooserTests
+{
+    // A renderer whose frame costs a fixed part plus a part per pixel drawn (the plain look: 60 % of that part).
+    private static double Work(RenderScaleChooser c, double fixedMs, double fullPixelsMs) =>
+        fixedMs + fullPixelsMs * c.Scale * c.Scale * (c.Low ? 0.6 : 1.0);
+
+    private static int Run(RenderScaleChooser c, int frames, Func<int, double> work)
+    {
+        var changes = 0;
+        for (var i = 0; i < frames; i++) if (c.Add(work(i))) changes++;
+        return changes;
+    }
+
+    [Theory]
+    [InlineData(2.0, 8.0, 1.0, false)]     // room to spare: the whole window
+    [InlineData(3.0, 30.0, 0.6, false)]    // a landscape window on a software renderer
+    [InlineData(3.0, 22.0, 0.75, false)]
+    [InlineData(4.0, 48.0, 0.5, false)]
+    [InlineData(6.0, 70.0, 0.5, true)]     // even half the pixels miss: the plain look too
+    public void Auto_settles_on_the_largest_scale_that_fits_the_budget(double fixedMs, double pixelsMs, float scale, bool low)
+    {
+        var c = new RenderScaleChooser();
+        c.Use(GraphicsChoice.Auto);
+        Run(c, 600, _ => Work(c, fixedMs, pixelsMs));
+
+        Assert.Equal(scale, c.Scale);
+        Assert.Equal(low, c.Low);
+        Assert.True(Work(c, fixedMs, pixelsMs) <= RenderScaleChooser.BudgetMs);
+    }
+
+    [Fact]
+    public void Auto_gets_down_within_the_first_seconds_and_climbs_back_when_the_load_goes()
+    {
+        var c = new RenderScaleChooser();
+        c.Use(GraphicsChoice.Auto);
+        // a busy machine for the first 20 s, an idle one after
+        Run(c, 120, _ => Work(c, 3, 45));
+        Assert.True(Work(c, 3, 45) <= RenderScaleChooser.BudgetMs, $"still {Work(c, 3, 45):0.0} ms after two seconds at {c.Scale}");
+        Run(c, 1080, _ => Work(c, 3, 45));
+        Run(c, 1200, _ => Work(c, 1, 6));
+
+        Assert.Equal(1f, c.Scale);
+        Assert.False(c.Low);
+    }
+
+    [Fact]
+    public void Frames_that_wobble_around_the_budget_do_not_make_the_scale_pump()
+    {
+        var c = new RenderScaleChooser();
+        c.Use(GraphicsChoice.Auto);
+        var noise = new Random(5);
+        // the machine is three times as busy every other two seconds, for five minutes
+        double Busy(int i) => Work(c, 3, 15) * (i / 120 % 2 == 0 ? 0.5 : 1.5) * (0.9 + 0.2 * noise.NextDouble());
+        var early = Run(c, 9_000, Busy);
+        var late = Run(c, 9_000, i => Busy(i + 9_000));
+
+        // after a miss the next climb waits 5 s, then 10, 20, 40...: changes grow rarer instead of following the load
+        Assert.InRange(early, 1, 16);
+        Assert.InRange(late, 0, 6);
+    }
+
+    [Theory]
+    [InlineData(GraphicsChoice.Full, null, false, 1f, false)]
+    [InlineData(GraphicsChoice.Balanced, null, false, 0.75f, false)]
+    [InlineData(GraphicsChoice.Low, null, false, 0.5f, true)]
+    [InlineData(GraphicsChoice.Full, null, true, 1f, true)]        // --low keeps its plain look at full size
+    [InlineData(GraphicsChoice.Auto, 0.6f, false, 0.6f, false)]    // --render-scale fixes the scale, AUTO included
+    [InlineData(GraphicsChoice.Low, 0.8f, false, 0.8f, true)]
+    [InlineData(GraphicsChoice.Auto, 0.01f, false, RenderScaleChooser.MinScale, false)]
+    public void Fixed_choices_and_flags_never_move_with_the_frame_times(GraphicsChoice choice, float? fixedScale, bool plain, float scale, bool low)
+    {
+        var c = new RenderScaleChooser(fixedScale, plain);
+        c.Use(choice);
+        var changes = Run(c, 600, _ => 80.0);
+
+        Assert.Equal(0, changes);
+        Assert.Equal(scale, c.Scale);
+        Assert.Equal(low, c.Low);
+    }
+
+    [Fact]
+    public void A_new_choice_starts_from_its_own_step_and_bad_samples_are_ignored()
+    {
+        var c = new RenderScaleChooser();
+        c.Use(GraphicsChoice.Auto);
+        Run(c, 600, _ => 80.0);
+        Assert.Equal(RenderScaleChooser.PlainStep, c.Step);
+
+        c.Use(GraphicsChoice.Full);
+        Assert.Equal(1f, c.Scale);
+        c.Use(GraphicsChoice.Auto);
+        Assert.Equal(1f, c.Scale);
+        Assert.Equal(0, Run(c, 600, i => i % 2 == 0 ? double.NaN : -5.0));
+        Assert.Equal(1f, c.Scale);
+    }
+}
