@@ -167,6 +167,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     }
 
     private readonly FramePresenter _presenter = new();
+    private readonly FirstPicture _firstPicture = new();
 
     public void EndFrame(Ascent.Engine.Engine engine, bool last)
     {
@@ -181,6 +182,11 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _text!.EndFrame();
             return;
         }
+        if (!_firstPicture.Shown && !last)
+        {
+            ShowBootCard(engine);
+            return;
+        }
         FollowGraphicsChoice(engine);
         BeginDrawing();
         // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
@@ -190,8 +196,23 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (counted) _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (last) TakeShot();
         EndDrawing();
+        _firstPicture.Presented();
         _text!.EndFrame();
         MeasureWork(engine);
+        WaitForNextFrame(_lastFrameStart);
+    }
+
+    // The launch's first picture is the UI alone (the boot card) on the scene's background: it costs a few
+    // milliseconds, while the 3D view's first frame makes every mesh and shader of the scene. That work then runs
+    // in the next frame, behind a window that already shows the card instead of a black one.
+    private void ShowBootCard(Ascent.Engine.Engine engine)
+    {
+        BeginDrawing();
+        ClearBackground(engine.ActiveScene.Background.ToRaylib());
+        _ui!.Draw(engine, _font!, _text!);
+        EndDrawing();
+        _firstPicture.Presented();
+        _text!.EndFrame();
         WaitForNextFrame(_lastFrameStart);
     }
 
@@ -284,6 +305,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         summary.Set("frame_ms_p99", _frameTimes.Percentile(0.99));
         summary.Set("frames_over_16_7ms", _frameTimes.OverBudget);
         summary.Set("worst_frame_ms", _frameTimes.Worst);
+        summary.Set("first_frame_ms", _firstPicture.Milliseconds);
         summary.Set("render_scale", _graphics.Scale);
         summary.Set("draw_alloc_bytes", _drawAllocated);
     }

@@ -30,6 +30,9 @@ public class WindowTests
         var p50 = run.Summary.GetProperty("frame_ms_p50").GetDouble();
         Assert.InRange(p50, 0.01, run.Summary.GetProperty("frame_ms_p99").GetDouble());
         Assert.InRange(run.Summary.GetProperty("frames_over_16_7ms").GetInt64(), 0, 30);
+        // the first picture came after the process started, and the worst frame is one of the frames measured
+        Assert.True(run.Summary.GetProperty("first_frame_ms").GetDouble() > 0, run.ToString());
+        Assert.InRange(run.Summary.GetProperty("worst_frame_ms").GetDouble(), p50, double.MaxValue);
         Assert.True(File.Exists(shot), run.ToString());
 
         var image = Raylib.LoadImage(shot);
