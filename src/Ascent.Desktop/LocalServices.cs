@@ -20,7 +20,7 @@ internal sealed class LocalServices
     {
         var settings = ServiceSettings.Load(Path.Combine(AssetPaths.Root, ServiceSettings.FileName), engine.Log);
         var folder = DataFolder.Resolve(options.DataDir);
-        var journal = new AnalyticsJournal(Directory.Exists(folder) ? folder : null, engine.Log);
+        var journal = new AnalyticsJournal(Directory.Exists(folder) ? folder : null, engine.Log, engine.Store);
         _primary = new LocalPrimaryAds(engine, settings);
         _video = new LocalVideoAds(engine, settings);
         _analytics = new LocalAnalytics(journal);

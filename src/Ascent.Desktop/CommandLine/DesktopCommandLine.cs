@@ -49,10 +49,10 @@ internal sealed class DesktopCommandLine
             var given = result.GetResult(Screenshot);
             if (given == null || given.Tokens.Count == 0) return;
             var shot = given.Tokens[0].Value;
-            if (string.IsNullOrWhiteSpace(shot)) return;
+            if (string.IsNullOrWhiteSpace(shot) || Flags.LooksLikeFlag(shot)) return;
             if (result.GetValue(Headless)) result.AddError("--screenshot needs a window: leave out --headless.");
-            else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not '{shot}'.");
-            else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write '{shot}': {why}");
+            else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) result.AddError($"--screenshot writes a PNG: give a file name ending in .png, not {Flags.Shown(shot)}.");
+            else if (ScreenshotWriter.CheckWritable(shot) is { } why) result.AddError($"--screenshot cannot write {Flags.Shown(shot)}: {why}");
         });
     }
 
@@ -104,9 +104,14 @@ internal sealed class DesktopCommandLine
         yield return HelpPointer;
     }
 
-    // The parser's own words for a flag given without its value name no value; ours do.
+    // The parser's own words for a flag given without its value name no value; ours do. A stray word is shown as every
+    // value is (one line, cut), and no message keeps a control character.
     private static string Reworded(ParseResult parsed, string message)
     {
+        const string stray = "Unrecognized command or argument '";
+        if (message.StartsWith(stray, StringComparison.Ordinal) && message.EndsWith("'.", StringComparison.Ordinal))
+            return $"Unrecognized command or argument {Flags.Shown(message[stray.Length..^2])}.";
+        if (message.Any(char.IsControl)) message = Flags.Shown(message)[1..^1];
         const string missing = "Required argument missing for option: '";
         if (!message.StartsWith(missing, StringComparison.Ordinal)) return message;
         var name = message[missing.Length..].TrimEnd('.', '\'');

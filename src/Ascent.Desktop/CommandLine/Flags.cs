@@ -22,7 +22,9 @@ public static class Flags
         {
             Description = description,
             HelpName = helpName,
-            CustomParser = r => TryWhole(Token(r), min, max, out var v) ? v : Fail<int?>(r, name, $"a whole number {what}{(what.Length > 0 ? " " : "")}from {min} to {max}"),
+            CustomParser = r => LooksLikeFlag(Token(r)) ? FlagInstead<int?>(r, name, helpName)
+                : TryWhole(Token(r), min, max, out var v) ? v
+                : Fail<int?>(r, name, $"a whole number {what}{(what.Length > 0 ? " " : "")}from {min} to {max}"),
         };
 
     /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> (a point for decimals: 0.25); <paramref name="what"/>
@@ -32,8 +34,8 @@ public static class Flags
         {
             Description = description,
             HelpName = helpName,
-            CustomParser = r => TryNumber(Token(r), min, max, out var v)
-                ? v
+            CustomParser = r => LooksLikeFlag(Token(r)) ? FlagInstead<double?>(r, name, helpName)
+                : TryNumber(Token(r), min, max, out var v) ? v
                 : Fail<double?>(r, name, $"{what}, a number from {Text(min)} to {Text(max)} written with a point (for example 0.25)"),
         };
 
@@ -45,6 +47,7 @@ public static class Flags
             HelpName = string.Join('|', choices.Select(c => c.Word)),
             CustomParser = r =>
             {
+                if (LooksLikeFlag(Token(r))) return FlagInstead<T?>(r, name, string.Join('|', choices.Select(c => c.Word)));
                 var text = Token(r);
                 foreach (var (word, value) in choices)
                     if (string.Equals(word, text, StringComparison.OrdinalIgnoreCase)) return value;
@@ -60,6 +63,7 @@ public static class Flags
             HelpName = helpName,
             CustomParser = r =>
             {
+                if (LooksLikeFlag(Token(r))) return FlagInstead<string?>(r, name, helpName);
                 var text = Token(r);
                 return string.IsNullOrWhiteSpace(text) ? Fail<string?>(r, name, what) : text;
             },
@@ -77,8 +81,41 @@ public static class Flags
     /// <summary>Records the one-line message for a bad value of <paramref name="name"/>: "NAME wants TAKES, not 'VALUE'."</summary>
     public static T? Fail<T>(ArgumentResult result, string name, string takes)
     {
-        result.AddError($"{name} wants {takes}, not '{Token(result)}'.");
+        result.AddError($"{name} wants {takes}, not {Shown(Token(result))}.");
         return default;
+    }
+
+    /// <summary>A value that reads as a flag ("--headless" right after "--data-dir"): the flag's value is missing, and
+    /// the next flag must not be taken for it. A folder whose name begins with two dashes is given as "./--name".</summary>
+    public static bool LooksLikeFlag(string token) => token.Length > 2 && token.StartsWith("--", StringComparison.Ordinal) && char.IsAsciiLetter(token[2]);
+
+    private static T? FlagInstead<T>(ArgumentResult result, string name, string helpName)
+    {
+        result.AddError($"{name} needs a value: {name} {helpName}; {Shown(Token(result))} is a flag, not its value.");
+        return default;
+    }
+
+    /// <summary>The longest part of a value a message shows; longer ones are cut and end in "…".</summary>
+    public const int MaxShown = 80;
+
+    /// <summary>A value as a message shows it: in quotes, on one line (a newline, a tab or another control character is
+    /// written as its escape, \n, \t, \u001b), cut to its first <see cref="MaxShown"/> characters and "…".</summary>
+    public static string Shown(string value)
+    {
+        var cut = value.Length > MaxShown;
+        var text = new System.Text.StringBuilder("'");
+        foreach (var c in cut ? value[..MaxShown] : value)
+        {
+            text.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) || c is '\u2028' or '\u2029' => $"\\u{(int)c:x4}",
+                _ => c.ToString(),
+            });
+        }
+        return text.Append(cut ? "…'" : "'").ToString();
     }
 
     public static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";

@@ -27,6 +27,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         if (!SceneChooser.TryChoose(catalog, options.Scene ?? setup.DefaultScene, out var startScene, out var sceneError))
         {
             error.WriteLine(sceneError);
+            error.WriteLine(CommandLine.DesktopCommandLine.HelpPointer);
             return ExitCodes.BadArguments;
         }
 

@@ -22,8 +22,8 @@ internal static class SceneChooser
         {
             if (catalog.Contains(index)) { buildIndex = index; return true; }
             error = catalog.Count == 0
-                ? $"There is no scene with build index {index}: this build has no numbered scenes. {Known(catalog)}"
-                : $"There is no scene with build index {index}. {Known(catalog)}";
+                ? $"--scene wants a scene name or build index: there is no scene with build index {index} (this build has no numbered scenes). {Known(catalog)}"
+                : $"--scene wants a scene name or build index: there is no scene with build index {index}. {Known(catalog)}";
             return false;
         }
 
@@ -40,7 +40,7 @@ internal static class SceneChooser
             return true;
         }
 
-        error = $"Unknown scene '{name}'. {Known(catalog)}";
+        error = $"--scene wants a scene name or build index, not {CommandLine.Flags.Shown(name)}. {Known(catalog)}";
         return false;
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Platform;
+using Ascent.Engine.Storage;
 
 namespace Ascent.Game.Services;
 
@@ -12,7 +13,7 @@ namespace Ascent.Game.Services;
 /// one begins. The file is opened through <see cref="SafeFile"/> (a pipe, folder or link at its name is set aside).
 /// A failed write is logged once until a write works again, and the game goes on. Without a folder the lines are only counted.
 /// </summary>
-public sealed class AnalyticsJournal(string? folder, Log log, long capBytes = AnalyticsJournal.DefaultCapBytes)
+public sealed class AnalyticsJournal(string? folder, Log log, IKeyValueStore consent, long capBytes = AnalyticsJournal.DefaultCapBytes)
 {
     public const string FileName = "analytics.jsonl";
     public const long DefaultCapBytes = 1024 * 1024;
@@ -24,11 +25,12 @@ public sealed class AnalyticsJournal(string? folder, Log log, long capBytes = An
     /// <summary>Lines recorded in this run.</summary>
     public int Lines { get; private set; }
 
-    /// <summary>Appends one record: the UTC time, then the given fields in order.</summary>
-    public void Write(params (string Key, object Value)[] fields)
+    /// <summary>Appends one record: the UTC time, then the given fields in order. False (and nothing kept) without consent.</summary>
+    public bool Write(params (string Key, object Value)[] fields)
     {
+        if (!GDPR.Accepted(consent)) return false;
         Lines++;
-        if (Path == null) return;
+        if (Path == null) return true;
         var line = Format(DateTime.UtcNow, fields);
         try
         {
@@ -43,13 +45,14 @@ public sealed class AnalyticsJournal(string? folder, Log log, long capBytes = An
             }
             using (stream) stream.Write(bytes);
             _failureLogged = false;
+            return true;
         }
         catch (Exception e) when (SafeFile.IsFault(e))
         {
             // One line per run of failures (a full disk fails every event): logged again only after a write worked.
-            if (_failureLogged) return;
+            if (!_failureLogged) log.Warn($"Analytics could not be written to '{Path}': {e.Message}");
             _failureLogged = true;
-            log.Warn($"Analytics could not be written to '{Path}': {e.Message}");
+            return true;
         }
     }
 

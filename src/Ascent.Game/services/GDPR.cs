@@ -1,3 +1,4 @@
+using Ascent.Engine.Storage;
 using Ascent.Game.Shared;
 
 namespace Ascent.Game.Services;
@@ -9,6 +10,9 @@ namespace Ascent.Game.Services;
 public sealed class GDPR : Component
 {
     public const string ConsentKey = StoreKeys.Npa;
+
+    /// <summary>True once the player has accepted: the only state in which analytics are recorded.</summary>
+    public static bool Accepted(IKeyValueStore store) => store.GetInt(ConsentKey, -1) == 0;
 
     public float loadingDelay = 0.1f;
     public Node GDPR_Popup = null!;

@@ -5,7 +5,7 @@ public sealed class LocalAnalytics(AnalyticsJournal journal) : IAnalytics
 {
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Progression events sent in this run.</summary>
+    /// <summary>Progression events recorded in this run (none without the player's consent).</summary>
     public int EventsSent { get; private set; }
 
     public void Initialize()
@@ -17,8 +17,7 @@ public sealed class LocalAnalytics(AnalyticsJournal journal) : IAnalytics
 
     public void ProgressionEvent(ProgressionStatus status, string first, string second)
     {
-        EventsSent++;
-        journal.Write(("kind", "progression"), ("status", status.ToString().ToLowerInvariant()), ("status_value", (int)status),
-            ("first", first), ("second", second));
+        if (journal.Write(("kind", "progression"), ("status", status.ToString().ToLowerInvariant()), ("status_value", (int)status),
+            ("first", first), ("second", second))) EventsSent++;
     }
 }

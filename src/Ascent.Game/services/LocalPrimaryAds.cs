@@ -1,4 +1,5 @@
 using Ascent.Engine.Platform;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Services;
 
@@ -43,6 +44,8 @@ public sealed class LocalPrimaryAds(Engine.Engine engine, ServiceSettings settin
             _completions.Clear();
             foreach (var c in due) c();
         }
+        // A banner never shows under the consent dialog: its load waits for the answer.
+        if (TimeScaleOwner.Of(_engine).Holds(TimeHold.ConsentDialog)) return;
         for (var i = _loading.Count - 1; i >= 0; i--)
         {
             var ad = _loading[i];

@@ -5,7 +5,7 @@ public sealed class LocalSocial(AnalyticsJournal journal) : ISocial
 {
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Activation reports made in this run.</summary>
+    /// <summary>Activation reports recorded in this run (none without the player's consent).</summary>
     public int Activations { get; private set; }
 
     public void Init(Action onInitComplete)
@@ -20,7 +20,6 @@ public sealed class LocalSocial(AnalyticsJournal journal) : ISocial
 
     public void ActivateApp()
     {
-        Activations++;
-        journal.Write(("kind", "social"), ("event", "activate"));
+        if (journal.Write(("kind", "social"), ("event", "activate"))) Activations++;
     }
 }

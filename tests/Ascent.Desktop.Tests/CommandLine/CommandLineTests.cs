@@ -18,8 +18,6 @@ public class CommandLineTests
     [InlineData("--fly", "Unrecognized command or argument '--fly'")]
     [InlineData("--fps -1", "--fps wants a whole number of frames a second")]
     [InlineData("--fps fast", "--fps wants a whole number of frames a second")]
-    [InlineData("--headless --scene nowhere", "Unknown scene 'nowhere'. Known scenes: ")]
-    [InlineData("--headless --scene 7", "There is no scene with build index 7")]
     public void Bad_arguments_exit_non_zero_with_a_clear_message_and_run_nothing(string args, string message)
     {
         var run = ProgramRun.InProcess(args.Split(' '));
@@ -126,6 +124,17 @@ public class CommandLineTests
     [InlineData("--screenshot|/proc/ascent-no-such/shot.png", "--screenshot cannot write '/proc/ascent-no-such/shot.png': ")]
     [InlineData("--headless|maybe", "Unrecognized command or argument 'maybe'")]
     [InlineData("--autoplay|yes", "Unrecognized command or argument 'yes'")]
+    [InlineData("--headless|--scene|nowhere", "--scene wants a scene name or build index, not 'nowhere'. Known scenes: ")]
+    [InlineData("--headless|--scene|7", "--scene wants a scene name or build index: there is no scene with build index 7")]
+    [InlineData("--headless|--scene|two\nlines", "--scene wants a scene name or build index, not 'two\\nlines'.")]
+    [InlineData("--on-fall|a\tb\u001b[31mred\r", "--on-fall wants continue or restart, not 'a\\tb\\u001b[31mred\\r'.")]
+    [InlineData("--headless|one\ntwo", "Unrecognized command or argument 'one\\ntwo'.")]
+    [InlineData("--data-dir|--headless", "--data-dir needs a value: --data-dir DIR; '--headless' is a flag, not its value.")]
+    [InlineData("--headless|--scene|--autoplay", "--scene needs a value: --scene NAME; '--autoplay' is a flag")]
+    [InlineData("--frames|--headless", "--frames needs a value: --frames N; '--headless' is a flag")]
+    [InlineData("--miss-rate|--seed|3", "--miss-rate needs a value")]
+    [InlineData("--on-fall|--autoplay", "--on-fall needs a value: --on-fall continue|restart; '--autoplay' is a flag")]
+    [InlineData("--screenshot|--headless", "--screenshot needs a value: --screenshot FILE; '--headless' is a flag")]
     public void Every_bad_value_gives_one_line_naming_the_flag_then_a_pointer_to_help(string args, string message)
     {
         var run = Game(args.Split('|'));
@@ -138,6 +147,22 @@ public class CommandLineTests
         Assert.Empty(run.Output);
         foreach (var internalName in new[] { "Ascent.", "System.", "FallChoice", "Int32", "Double", " at " })
             Assert.DoesNotContain(internalName, run.Error);
+    }
+
+    [Theory]
+    [InlineData("--on-fall", "continue or restart")]
+    [InlineData("--scene", "a scene name or build index")]
+    [InlineData("--frames", "a whole number of frames")]
+    public void A_long_value_is_shown_cut_to_its_first_80_characters(string flag, string takes)
+    {
+        var value = string.Concat(Enumerable.Range(0, 30).Select(i => $"v{i:00}/"));
+        var run = Game("--headless", flag, value);
+
+        Assert.Equal(ExitCodes.BadArguments, run.ExitCode);
+        var line = run.Error.Split('\n')[0];
+        Assert.Contains($"{flag} wants {takes}", line);
+        Assert.Contains($"'{value[..80]}…'", line);
+        Assert.DoesNotContain(value[..81], line);
     }
 
     [Fact]

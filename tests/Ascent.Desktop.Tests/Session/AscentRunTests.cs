@@ -35,25 +35,45 @@ public class AscentRunTests
         Assert.Contains("1", log);
     }
 
-    [Fact]
-    public void An_autoplay_run_to_level_3_answers_the_consent_shows_a_banner_and_records_the_start_event()
+    private static System.Text.Json.JsonElement[] Progression(TempFolder data)
+    {
+        var path = data.File(Game.Services.AnalyticsJournal.FileName);
+        return !File.Exists(path) ? [] : File.ReadAllLines(path)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "progression").ToArray();
+    }
+
+    [Theory]
+    [InlineData("accept")]
+    [InlineData("decline")]
+    public void An_autoplay_run_to_level_3_answers_the_consent_and_records_events_only_from_an_accept_on(string answer)
     {
         using var data = new TempFolder();
 
-        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--until-level", "3", "--data-dir", data.Path);
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--consent", answer, "--until-level", "3", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
         var store = Engine.Storage.FileStore.Open(data.File(Engine.Storage.FileStore.DefaultFileName), new Engine.Logging.Log());
-        Assert.Equal(0, store.GetInt(StoreKeys.Npa, -1));
-        var start = File.ReadAllLines(data.File(Game.Services.AnalyticsJournal.FileName))
-            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
-            .First(e => e.GetProperty("kind").GetString() == "progression");
-        Assert.Equal("start", start.GetProperty("status").GetString());
-        Assert.Equal("World 1", start.GetProperty("first").GetString());
-        Assert.Equal("Level 0", start.GetProperty("second").GetString());
+        Assert.Equal(answer == "accept" ? 0 : 1, store.GetInt(StoreKeys.Npa, -1));
+        var events = Progression(data);
+        // The run's start event is sent under the dialog, before the answer: never recorded.
+        Assert.DoesNotContain(events, e => e.GetProperty("status").GetString() == "start");
+        Assert.Equal(answer == "accept" ? 2 : 0, events.Count(e => e.GetProperty("status").GetString() == "complete"));
+        Assert.Equal(events.Length, run.Summary.GetProperty("events").GetInt32());
+        if (answer == "decline") Assert.False(File.Exists(data.File(Game.Services.AnalyticsJournal.FileName)), "something was recorded after a decline");
         Assert.True(run.Summary.GetProperty("banners").GetInt32() >= 1);
-        Assert.True(run.Summary.GetProperty("events").GetInt32() >= 3);
         Assert.DoesNotContain(File.ReadAllLines(data.File(FileLogSink.FileName)), l => l.StartsWith("Service settings", StringComparison.Ordinal));
+
+        // The next launch has the answer stored: an accepted one records the run's start, a declined one still nothing.
+        var next = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--until-level", "4", "--data-dir", data.Path);
+        Assert.True(next.ExitCode == ExitCodes.Ok, next.ToString());
+        var later = Progression(data).Skip(events.Length).ToArray();
+        if (answer == "decline") Assert.Empty(later);
+        else
+        {
+            Assert.Equal("start", later[0].GetProperty("status").GetString());
+            Assert.Equal("World 1", later[0].GetProperty("first").GetString());
+        }
     }
 
     [Theory]

@@ -35,8 +35,8 @@ public class SceneChooserTests
     }
 
     [Theory]
-    [InlineData("9", "There is no scene with build index 9. Known scenes: 0 (boot), 1 (cliffs), 2 (ice), demo")]
-    [InlineData("moon", "Unknown scene 'moon'. Known scenes: 0 (boot), 1 (cliffs), 2 (ice), demo")]
+    [InlineData("9", "--scene wants a scene name or build index: there is no scene with build index 9. Known scenes: 0 (boot), 1 (cliffs), 2 (ice), demo")]
+    [InlineData("moon", "--scene wants a scene name or build index, not 'moon'. Known scenes: 0 (boot), 1 (cliffs), 2 (ice), demo")]
     public void An_unknown_scene_is_refused_with_the_known_ones_listed(string requested, string message)
     {
         Assert.False(SceneChooser.TryChoose(Game(), requested, out _, out var error));

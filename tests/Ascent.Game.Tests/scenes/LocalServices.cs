@@ -8,7 +8,7 @@ internal sealed record LocalServices(LocalPrimaryAds Primary, LocalVideoAds Vide
     public static LocalServices Register(Ascent.Engine.Engine engine, ServiceSettings? settings = null)
     {
         settings ??= new ServiceSettings();
-        var journal = new AnalyticsJournal(null, engine.Log);
+        var journal = new AnalyticsJournal(null, engine.Log, engine.Store);
         var s = new LocalServices(new LocalPrimaryAds(engine, settings), new LocalVideoAds(engine, settings),
             new LocalAnalytics(journal), new LocalSocial(journal), settings);
         engine.Services.Set(settings);

@@ -8,8 +8,13 @@ namespace Ascent.Game.Tests.Services;
 
 public class AdvertisingTests
 {
-    private static ThemeRun Run(ServiceSettings? settings = null) =>
-        new(new MemoryStore(), services: true, serviceSettings: settings ?? new ServiceSettings());
+    // A player who accepted the consent dialog: the events below are recorded only then.
+    private static ThemeRun Run(ServiceSettings? settings = null)
+    {
+        var store = new MemoryStore();
+        store.SetInt(GDPR.ConsentKey, 0);
+        return new(store, services: true, serviceSettings: settings ?? new ServiceSettings());
+    }
 
     private static void Fall(ThemeRun run)
     {

@@ -115,7 +115,9 @@ public class AnalyticsTests
         Directory.CreateDirectory(folder);
         try
         {
-            var journal = new AnalyticsJournal(folder, new Log(), capBytes: 400);
+            var consent = new Ascent.Engine.Storage.MemoryStore();
+            consent.SetInt(GDPR.ConsentKey, 0);
+            var journal = new AnalyticsJournal(folder, new Log(), consent, capBytes: 400);
             var analytics = new LocalAnalytics(journal);
             analytics.ProgressionEvent(ProgressionStatus.Start, "World 1", "Level 0");
             var line = File.ReadAllLines(journal.Path!).Single();
@@ -131,6 +133,43 @@ public class AnalyticsTests
             Assert.True(File.Exists(journal.Path + ".1"));
             Assert.True(new FileInfo(journal.Path!).Length <= 400);
             Assert.Equal(11, analytics.EventsSent);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(-1, false)]  // not answered yet
+    [InlineData(1, false)]   // declined
+    [InlineData(0, true)]    // accepted
+    [InlineData(7, false)]   // a damaged answer is no consent
+    public void Events_are_recorded_only_while_the_player_has_accepted(int answer, bool recorded)
+    {
+        var folder = Directory.CreateTempSubdirectory("ascent-consent-").FullName;
+        try
+        {
+            var store = new Ascent.Engine.Storage.MemoryStore();
+            if (answer != -1) store.SetInt(GDPR.ConsentKey, answer);
+            var journal = new AnalyticsJournal(folder, new Log(), store);
+            var analytics = new LocalAnalytics(journal);
+            var social = new LocalSocial(journal);
+
+            analytics.Initialize();
+            social.Init(() => { });
+            social.ActivateApp();
+            analytics.ProgressionEvent(ProgressionStatus.Start, "World 1", "Level 0");
+
+            Assert.Equal(recorded, File.Exists(journal.Path));
+            Assert.Equal(recorded ? 4 : 0, journal.Lines);
+            Assert.Equal(recorded ? 1 : 0, analytics.EventsSent);
+            Assert.Equal(recorded ? 1 : 0, social.Activations);
+
+            // The answer changes: only what comes after an accept is kept, and nothing after a decline.
+            store.SetInt(GDPR.ConsentKey, recorded ? 1 : 0);
+            analytics.ProgressionEvent(ProgressionStatus.Complete, "World 1", "Level 1");
+            var lines = File.ReadAllLines(journal.Path!);
+            Assert.Equal(recorded ? 4 : 1, lines.Length);
+            Assert.Equal(!recorded, lines.Any(l => l.Contains("\"complete\"", StringComparison.Ordinal)));
+            Assert.DoesNotContain(lines, l => !recorded && l.Contains("\"start\"", StringComparison.Ordinal));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -56,6 +56,20 @@ public class ConsentTests
         Assert.Equal(1f, next.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_banner_shows_under_the_consent_dialog_and_one_shows_after_either_answer(bool accept)
+    {
+        var (engine, _) = Boot(new MemoryStore());
+        engine.RunSeconds(3f); // far past the banner's load delay
+
+        Assert.Null(engine.ActiveScene.Find(AdOverlay.BannerName));
+        Assert.True(engine.ActiveScene.Find(accept ? SceneNames.Accept : SceneNames.Decline)!.GetComponent<UiButton>()!.Press());
+        engine.RunSeconds(new ServiceSettings().BannerLoadSeconds + 0.2f);
+        Assert.NotNull(engine.ActiveScene.Find(AdOverlay.BannerName));
+    }
+
     [Fact]
     public void The_tap_prompt_waits_under_the_consent_dialog_until_the_choice()
     {
