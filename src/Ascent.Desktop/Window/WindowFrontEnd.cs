@@ -176,7 +176,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
-        _audio!.Update(engine.Audio);
+        engine.Audio.Heard = _audio!.Ready;
+        _audio.Update(engine.Audio);
         if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
         {
             _text!.EndFrame();

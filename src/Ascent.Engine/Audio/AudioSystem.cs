@@ -25,6 +25,9 @@ public sealed class AudioSystem
     /// <summary>Every live sound source, in creation order.</summary>
     public IReadOnlyList<SoundSource> Sources => _sources;
 
+    /// <summary>True while a front end plays this model on a sound device; false headless, in tests and without a device.</summary>
+    public bool Heard { get; set; }
+
     /// <summary>Overall volume, 0..1.</summary>
     public float MasterVolume
     {

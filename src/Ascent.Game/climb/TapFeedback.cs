@@ -42,6 +42,9 @@ public sealed class TapFeedback : Component
     /// <summary>Perfect taps in a row, the current one included; 0 after an ordinary tap.</summary>
     public int Streak { get; private set; }
 
+    /// <summary>Taps given feedback so far (the music ducks under each).</summary>
+    public int Taps { get; private set; }
+
     private float _burstTime = float.NaN;
     private float _burstSize;
     private float _captionTime = float.NaN;
@@ -63,6 +66,7 @@ public sealed class TapFeedback : Component
     {
         var perfect = Score.LastTapPerfect;
         Streak = perfect ? Streak + 1 : 0;
+        Taps++;
         var at = HoldOnScreen();
 
         if (perfect)

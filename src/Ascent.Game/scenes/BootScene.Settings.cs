@@ -93,6 +93,9 @@ public sealed partial class BootScene
         var player = musicNode.AddComponent<ThemeMusic>();
         player.Source = musicNode.AddComponent<SoundSource>();
         player.Source.MixerName = GameMixers.Music;
+        // the second source carries the outgoing piece through a crossfade
+        player.Previous = musicNode.AddComponent<SoundSource>();
+        player.Previous.MixerName = GameMixers.Music;
 
         var click = scene.CreateNode("Button Sound", root).AddComponent<SoundSource>();
         var clicks = Sound.SoundBank.Of(scene.Engine).Effects.Click;

@@ -25,6 +25,11 @@ public sealed partial class ThemeScene
         var tap = Effect(scene, parts.Rig, "Tap Sound", effects.Tap);
         var fall = Effect(scene, parts.Rig, "Fall Sound", effects.Fall);
         parts.Player.JumpSound = Effect(scene, parts.Rig, "Jump Sound", effects.Jump);
+        var air = scene.CreateNode("Ambience", parts.Rig);
+        var ambience = air.AddComponent<ThemeAmbience>();
+        ambience.Source = air.AddComponent<SoundSource>();
+        ambience.Source.MixerName = GameMixers.Audio;
+        ambience.Theme = scene.BuildIndex;
 
         parts.StartButton.GetComponent<UiButton>()!.OnClick.Add(start.Play);
         parts.StartCatcher.GetComponent<UiButton>()!.OnClick.Add(start.Play);

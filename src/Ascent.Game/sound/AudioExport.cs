@@ -15,6 +15,13 @@ public static class AudioExport
         Directory.CreateDirectory(folder);
         var effects = new GameEffects();
         foreach (var (name, clip) in effects.All()) Save(folder, "effect-" + name, clip, output);
+        for (var theme = 1; theme <= 4; theme++)
+        {
+            var style = MusicPieces.StyleName(theme).ToLowerInvariant();
+            Save(folder, "music-" + style, MusicPieces.Theme(theme), output);
+            Save(folder, "race-" + style, MusicPieces.Race(theme), output);
+            Save(folder, "ambience-" + style, Ambience.For(theme), output);
+        }
         output.Flush();
     }
 
