@@ -14,9 +14,9 @@ internal static class RunOutcome
 {
     public const string SummaryNote = "summary", StoreNote = "store", LogNote = "log", FrontEndNote = "front-end";
 
-    /// <summary>Fields that measure the machine, not the run.</summary>
-    public static bool IsTiming(string field) =>
-        field is "sim_us_per_frame" or "frame_ms_p50" or "frame_ms_p99" or "frames_over_16_7ms" or "draw_alloc_bytes";
+    /// <summary>The one field of the session's own that measures the machine, not the run (the front end's fields are
+    /// left out of the notes altogether).</summary>
+    public static bool IsTiming(string field) => field == "sim_us_per_frame";
 
     public static void Note(IDictionary<string, string> notes, SummaryFields summary, IKeyValueStore store, IEnumerable<string>? logLines, bool headless)
     {
@@ -36,6 +36,15 @@ internal static class RunOutcome
         var sameFrontEnd = recorded.TryGetValue(FrontEndNote, out var a) && replayed.TryGetValue(FrontEndNote, out var b) && a == b;
         if (sameFrontEnd && recorded.TryGetValue(LogNote, out was) && replayed.TryGetValue(LogNote, out now) && was != now) differences.Add("log lines");
         return differences;
+    }
+
+    /// <summary>What a replay can be compared on: the log only when it ran on the same kind of front end (the window logs lines of its own).</summary>
+    public static string Compared(IReadOnlyDictionary<string, string> recorded, IDictionary<string, string> replayed)
+    {
+        var sameFrontEnd = recorded.TryGetValue(FrontEndNote, out var a) && replayed.TryGetValue(FrontEndNote, out var b) && a == b;
+        return sameFrontEnd && recorded.ContainsKey(LogNote) && replayed.ContainsKey(LogNote)
+            ? "summary, store and log lines"
+            : $"summary and store (the log lines are not compared: the run was recorded {(a == "window" ? "in the window" : "headless")})";
     }
 
     public static string SummaryWithoutTiming(SummaryFields summary)

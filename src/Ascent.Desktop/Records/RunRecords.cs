@@ -71,7 +71,9 @@ internal sealed class RunRecords
         var replays = Path.Combine(_folder, ReplaysFolder);
         if (bytes.Length <= FolderCap / 4)
         {
-            var failure = RecordFiles.Write(Path.Combine(replays, $"run-{stamp}{Suffix}"), bytes);
+            var name = Path.Combine(replays, $"run-{stamp}{Suffix}");
+            for (var n = 1; File.Exists(name); n++) name = Path.Combine(replays, $"run-{stamp}-{n}{Suffix}");
+            var failure = RecordFiles.Write(name, bytes);
             if (failure != null) lines.Add($"The run could not be kept in '{replays}': {failure}");
             Prune(replays);
         }

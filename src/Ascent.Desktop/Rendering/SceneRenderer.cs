@@ -31,6 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
     private readonly SceneTarget _target = new();
+    private readonly List<MeshData> _pendingMeshes = new();
+    private readonly List<TextureData> _pendingTextures = new();
+    private Task? _making;
     private bool _targetFailed;
     private bool _warnedNoCamera;
     private long _madeForLoad = -1;
@@ -52,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _target.Warm();
     }
 
     /// <summary>Leave out shadows, fog and particles.</summary>
@@ -142,6 +146,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
+    /// <summary>
+    /// Starts making, on worker threads, the meshes and textures of a scene just loaded (its load frame is not
+    /// drawn), so the scene's first drawn frame finds them made instead of making them all in one long frame.
+    /// </summary>
+    public void PrepareSoon(Ascent.Engine.Engine engine)
+    {
+        if (_making != null || engine.SceneLoadCount == _madeForLoad) return;
+        _list.Build(engine.ActiveScene);
+        _pendingMeshes.Clear();
+        _pendingTextures.Clear();
+        foreach (var shape in _list.Shapes)
+        {
+            var r = shape.Renderer;
+            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { IsPending: true } mesh) _pendingMeshes.Add(mesh);
+            if (r.Material?.Generated is { IsPending: true } texture && !_pendingTextures.Contains(texture)) _pendingTextures.Add(texture);
+        }
+        if (_pendingMeshes.Count + _pendingTextures.Count == 0) return;
+        _making = Task.Run(MakePending);
+    }
+
+    private void MakePending() =>
+        Parallel.For(0, _pendingTextures.Count + _pendingMeshes.Count, i =>
+        {
+            // the textures first: each is a bigger piece of work than most meshes
+            if (i < _pendingTextures.Count) _ = _pendingTextures[i].Pixels;
+            else _pendingMeshes[i - _pendingTextures.Count].MakeNow();
+        });
+
+    private void FinishMaking()
+    {
+        if (_making == null) return;
+        try { _making.Wait(); }
+        catch (AggregateException e) { _log.Warn($"Making the scene's meshes failed: {e.InnerException?.Message}"); }
+        _making = null;
+    }
+
     private bool BeginScaled(int w, int h, float scale)
     {
         if (_targetFailed) return false;
@@ -159,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void MakeWhatTheSceneCanDraw(long sceneLoads)
     {
+        FinishMaking();
         var shapes = _list.Shapes;
         if (sceneLoads == _madeForLoad && shapes.Count == _madeForShapes) return;
         _madeForLoad = sceneLoads;
@@ -257,6 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        FinishMaking();
         _meshes.Dispose();
         _target.Dispose();
         _shader.Dispose();

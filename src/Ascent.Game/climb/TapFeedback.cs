@@ -19,6 +19,9 @@ public sealed class TapFeedback : Component
     public UiText PerfectCaption = null!;
     public UiText GoodCaption = null!;
     public UiText MissCaption = null!;
+    /// <summary>Where an Expert tap outside the band reads "TOO EARLY" or "TOO LATE", in place of GOOD.</summary>
+    public UiText? TimingCaption;
+    public JumpMeter? Meter;
     public UiImage Burst = null!;
     public UiImage Flash = null!;
     public UiImage MissFlash = null!;
@@ -38,6 +41,8 @@ public sealed class TapFeedback : Component
     public float CoinStagger = 0.07f;
     /// <summary>The camera's jolt at a catch; the follow eases it back.</summary>
     public Vector3 CameraKick = new(0f, -0.05f, 0.16f);
+
+    public const string TooEarly = "TOO EARLY", TooLate = "TOO LATE";
 
     /// <summary>Perfect taps in a row, the current one included; 0 after an ordinary tap.</summary>
     public int Streak { get; private set; }
@@ -64,6 +69,16 @@ public sealed class TapFeedback : Component
     /// <summary>After the tap's award: the caption, the burst, the flash, the sound and the coins.</summary>
     public void Tapped()
     {
+        if (Meter?.LastJudgement is TapJudgement.TooEarly or TapJudgement.TooLate && TimingCaption != null)
+        {
+            TimingCaption.Text = Meter.LastJudgement == TapJudgement.TooEarly ? TooEarly : TooLate;
+            TimingCaption.Enabled = true;
+            TimingCaption.Opacity = 1f;
+            TimingCaption.FadeOpacity(0f, 1.4f);
+            Pop(TimingCaption);
+            GoodSound?.Play();
+            return;
+        }
         var perfect = Score.LastTapPerfect;
         Streak = perfect ? Streak + 1 : 0;
         Taps++;

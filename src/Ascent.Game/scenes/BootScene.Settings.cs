@@ -113,6 +113,7 @@ public sealed partial class BootScene
         yes.OnClick.Add(() => confirm.Node.SetActive(false));
         yes.OnClick.Add(settings.PlayAnimator);
         yes.OnClick.Add(playAgain.Playagain);
+        BuildShop(scene, root, gear, click);
     }
 
     // The graphics choice: one button that steps through AUTO, FULL, BALANCED and LOW.

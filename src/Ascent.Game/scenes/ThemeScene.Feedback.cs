@@ -12,7 +12,7 @@ public sealed partial class ThemeScene
     /// <summary>Coins that can be in the air at once.</summary>
     public const int FlyingCoins = 8;
 
-    private static void BuildFeedback(Scene scene, Parts parts)
+    private void BuildFeedback(Scene scene, Parts parts)
     {
         var ui = scene.Find("MainUI")!;
         var score = parts.Score;
@@ -43,6 +43,10 @@ public sealed partial class ThemeScene
         var missed = OverScene(Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed));
         missed.Enabled = false;
         feedback.MissCaption = missed;
+        var timing = OverScene(Label(scene, "Timing Caption", ui, Top, Middle, new(0, 112), new(320, 56), TapFeedback.TooEarly, 40, new Color(1f, 0.7f, 0.35f)));
+        timing.Enabled = false;
+        feedback.TimingCaption = timing;
+        feedback.Meter = parts.Meter;
 
         var countdown = score.Timer!.Node.AddComponent<ContinueCountdown>();
         countdown.Score = score;
@@ -56,6 +60,16 @@ public sealed partial class ThemeScene
         feedback.CoinSteps = effects.CoinLandings;
         feedback.MissSound = Effect(scene, parts.Rig, "Miss Sound", effects.Miss);
         countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", effects.Tick);
+
+        // under the top bar, clear of the climber below it
+        var notices = ui.AddComponent<RunNotices>();
+        notices.Score = score;
+        notices.NewBest = OverScene(Label(scene, "New Best Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW BEST", 40, Gold));
+        notices.NewRun = OverScene(Label(scene, "New Run Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW RUN", 34, Ink));
+        notices.NewBest.Enabled = notices.NewRun.Enabled = false;
+        notices.NewBestSound = Effect(scene, parts.Rig, "New Best Sound", AudioClip.Melody("new best", [784f, 1046.5f, 1318.5f, 1568f], 0.08f, 0.22f));
+        notices.AfterRestart = _stats.TakeRestart();
+        parts.Notices = notices;
 
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
         parts.ContinueButton.OnClick.Add(feedback.Continued);

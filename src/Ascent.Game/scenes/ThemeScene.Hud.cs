@@ -36,6 +36,8 @@ public sealed partial class ThemeScene
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
         score.coinstext = Number(OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(106, 40), "0", 30, Gold, TextAlign.Right)));
 
+        BuildDifficultyBadge(scene, ui);
+
         var bar = Rect(scene, "Progress", ui, Top, Top, new(0, 128), new(300, 12));
         score.fill = bar.Node.AddComponent<UiSlider>();
         score.fill.Fill = Accent;

@@ -66,6 +66,12 @@ public sealed partial class ThemeScene
         race.Lost.Add(() => stats.RacesLost++);
         race.Lost.Add(() => ui.Reason.Text = race.RivalWon ? "THE RIVAL WAS FASTER" : "YOU FELL");
 
+        var pace = line.Rig.AddComponent<RivalPace>();
+        pace.Race = race;
+        pace.Player = parts.Player;
+        pace.Rival = line.Rival;
+        foreach (var hold in line.Holds) hold.InPos.Add(() => pace.Caught(hold));
+
         parts.Startup.LevelOffered.Add(race.Offer);
         var rest = line.Rig.AddComponent<RivalRest>();
         rest.Race = race;

@@ -62,6 +62,7 @@ public sealed partial class TumbleScene : SceneDefinition
     {
         var climber = ClimberCharacter.Build(scene, null, ClimberLook.Player, "New Character");
         climber.Root.LocalPosition = new Vector3(0f, TopHeight, -0.2f);
+        climber.Root.AddComponent<Player.GearLook>().CollectFrom(climber.Root);
 
         var helper = climber.Root.AddComponent<RagdollHelper>();
         helper.Skeleton = climber.Humanoid;
