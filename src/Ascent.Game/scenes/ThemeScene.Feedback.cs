@@ -67,7 +67,7 @@ public sealed partial class ThemeScene
         notices.NewBest = OverScene(Label(scene, "New Best Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW BEST", 40, Gold));
         notices.NewRun = OverScene(Label(scene, "New Run Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW RUN", 34, Ink));
         notices.NewBest.Enabled = notices.NewRun.Enabled = false;
-        notices.NewBestSound = Effect(scene, parts.Rig, "New Best Sound", AudioClip.Melody("new best", [784f, 1046.5f, 1318.5f, 1568f], 0.08f, 0.22f));
+        notices.NewBestSound = Effect(scene, parts.Rig, "New Best Sound", effects.NewBest);
         notices.AfterRestart = _stats.TakeRestart();
         parts.Notices = notices;
 
