@@ -19,7 +19,8 @@ public sealed class SoundBank
     // second), at the first scene that asks, however many engines it runs.
     private static readonly Lazy<GameEffects> SharedEffects = new(() => new GameEffects(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Dictionary<(int Theme, LongClipKind Kind), Task<AudioClip>> _long = new();
+    // keyed by theme and kind in one number: a tuple with an enum in it boxes the enum to hash it in unoptimised code
+    private readonly Dictionary<int, Task<AudioClip>> _long = new();
     private readonly List<int> _recent = new();
 
     /// <summary>The engine's bank, made on first use.</summary>
@@ -39,19 +40,24 @@ public sealed class SoundBank
     /// <summary>The clip if it is ready; otherwise starts making it (as <see cref="Rendering"/> says, <paramref name="heard"/>: the engine's sound is played) and returns null.</summary>
     public AudioClip? Long(int theme, LongClipKind kind, bool heard)
     {
-        var key = (theme, kind);
+        var key = Key(theme, kind);
         if (!_long.TryGetValue(key, out var task))
         {
             if (Rendering == LongClipRendering.Off || Rendering == LongClipRendering.WhenHeard && !heard) return null;
             Keep(theme);
-            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind)) : Task.Run(() => Make(theme, kind));
+            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind)) : Start(theme, kind);
             _long[key] = task;
         }
         return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
+    // apart from the look-up: a lambda there would make its captures on every call, ready or not
+    private static Task<AudioClip> Start(int theme, LongClipKind kind) => Task.Run(() => Make(theme, kind));
+
     /// <summary>Hands the bank a clip made elsewhere (a test's short stand-in, a clip loaded from disk).</summary>
-    public void Provide(int theme, LongClipKind kind, AudioClip clip) => _long[(theme, kind)] = Task.FromResult(clip);
+    public void Provide(int theme, LongClipKind kind, AudioClip clip) => _long[Key(theme, kind)] = Task.FromResult(clip);
+
+    private static int Key(int theme, LongClipKind kind) => theme * 4 + (int)kind;
 
     /// <summary>Makes a long clip on the caller's thread.</summary>
     public static AudioClip Make(int theme, LongClipKind kind) => kind switch
@@ -70,6 +76,6 @@ public sealed class SoundBank
         var old = _recent[0];
         _recent.RemoveAt(0);
         foreach (var kind in (ReadOnlySpan<LongClipKind>)[LongClipKind.Theme, LongClipKind.Race, LongClipKind.Ambience])
-            if (_long.TryGetValue((old, kind), out var t) && t.IsCompleted) _long.Remove((old, kind));
+            if (_long.TryGetValue(Key(old, kind), out var t) && t.IsCompleted) _long.Remove(Key(old, kind));
     }
 }
