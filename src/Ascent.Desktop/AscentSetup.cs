@@ -11,6 +11,7 @@ using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shared;
+using Ascent.Game.Sound;
 
 namespace Ascent.Desktop;
 
@@ -28,9 +29,16 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<int?> _untilLevel = Flags.WholeNumber("--until-level", "N", "Stop once the run has reached level N", 1, RunLimits.MaxLevel, "");
     private readonly Option<ConsentChoice?> _consent = Flags.Choice("--consent", "Autoplay: the answer to the consent dialog, accept or decline (default accept)",
         ("accept", ConsentChoice.Accept), ("decline", ConsentChoice.Decline));
+    private readonly Option<Difficulty?> _difficulty = Flags.Choice("--difficulty", "The difficulty for this run: classic, expert or relaxed (default: the one set in the game)",
+        ("classic", Difficulty.Classic), ("expert", Difficulty.Expert), ("relaxed", Difficulty.Relaxed));
+    private readonly Option<double?> _tapDelay = Flags.Number("--tap-delay", "S",
+        "Autoplay: tap S seconds of real time after the window opens instead of on the ring, 0 to 10", 0, 10, "a number of seconds");
     private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
     private readonly Option<ShopChoice?> _shop = Flags.Choice("--shop", "Autoplay: at each level's end buy-cheapest buys the cheapest item the coins pay for and wears it (default none)",
         ("none", ShopChoice.None), ("buy-cheapest", ShopChoice.BuyCheapest));
+    private readonly Option<string?> _exportAudio = Flags.Text("--export-audio", "DIR",
+        "Write every sound effect, each theme's music, the race music, the ambiences and a 60 s mix of a climb as WAV files into DIR, then exit",
+        "a folder name");
     private readonly LocalServices _services = new();
     private GearShopper? _shopper;
 
@@ -69,7 +77,25 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_untilLevel);
         command.Options.Add(_consent);
         command.Options.Add(_skipRewarded);
+        command.Options.Add(_difficulty);
+        command.Options.Add(_tapDelay);
         command.Options.Add(_shop);
+        command.Options.Add(_exportAudio);
+    }
+
+    public override int? RunInstead(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Parsed?.GetValue(_exportAudio) is not { } folder) return null;
+        try
+        {
+            AudioExport.Write(folder, output);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--export-audio cannot write into '{folder}': {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
@@ -89,12 +115,18 @@ public sealed class AscentSetup : GameSetup
             GoodRate = parsed.GetValue(_goodRate) ?? 0,
             Consent = parsed.GetValue(_consent) ?? ConsentChoice.Accept,
             SkipRewarded = parsed.GetValue(_skipRewarded),
+            TapDelay = parsed.GetValue(_tapDelay),
         };
         _shopper = new GearShopper(parsed.GetValue(_shop) ?? ShopChoice.None);
         return input;
     }
 
-    public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) => _services.Register(engine, options);
+    public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options)
+    {
+        _services.Register(engine, options);
+        // in force for this run only; the stored choice is left as it is
+        if (options.Parsed?.GetValue(_difficulty) is { } difficulty) GameOptions.Of(engine).Difficulty = difficulty;
+    }
 
     // The player looks at the finished frame and queues its press for the next one.
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
@@ -134,7 +166,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("level", score?.LevelNumber ?? 0);
         summary.Set("coins", engine.Store.GetInt(StoreKeys.CoinsNumber));
         summary.Set("distance", score == null ? 0 : (int)score.Distance);
-        summary.Set("best", (int)engine.Store.GetFloat(StoreKeys.HightDistance));
+        summary.Set("best", (int)engine.Store.GetFloat(score?.BestKey ?? StoreKeys.HightDistance));
         summary.Set("falls", _stats.Misses);   // every miss starts a fall
         summary.Set("restarts", _stats.Restarts);
         summary.Set("continues", _stats.Continues);
@@ -142,6 +174,7 @@ public sealed class AscentSetup : GameSetup
         summary.Set("races_won", _stats.RacesWon);
         summary.Set("races_lost", _stats.RacesLost);
         summary.Set("boot", LatestBoot(engine));
+        summary.Set("difficulty", GameOptions.Of(engine).Difficulty.ToString().ToLowerInvariant());
         _services.FillSummary(summary);
         summary.Set("scene_loads", engine.SceneLoadCount);
         summary.Set("ragdolls", _stats.Ragdolls);

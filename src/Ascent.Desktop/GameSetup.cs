@@ -19,6 +19,12 @@ public class GameSetup
     /// <summary>The longest real frame the engine takes in one step (seconds); null: no limit.</summary>
     public virtual float? LongestFrame => null;
 
+    /// <summary>
+    /// A job the command line asked for in place of a game session (writing files, say): its exit code, or null to
+    /// run the session as usual. Called before any window or data folder is opened.
+    /// </summary>
+    public virtual int? RunInstead(LaunchOptions options, TextWriter output, TextWriter error) => null;
+
     /// <summary>Adds options to the command line (read them later from <see cref="LaunchOptions.Parsed"/>).</summary>
     public virtual void AddOptions(RootCommand command) { }
 

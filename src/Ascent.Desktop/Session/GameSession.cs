@@ -31,7 +31,10 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             return ExitCodes.BadArguments;
         }
 
-        var log = new Log();
+        // Repeats are counted in the game's own real time, not the machine's: a headless run (which outruns the clock)
+        // and its replay then write the same log, line for line.
+        Engine.Engine? running = null;
+        var log = new Log(() => running == null ? 0L : (long)(running.Time.RealTime * 1000.0));
         log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var folder = DataFolder.Resolve(options.DataDir);
         var hasFolder = DataFolder.EnsureExists(folder, log);
@@ -106,6 +109,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
                 LongestFrame = setup.LongestFrame,
             });
+            running = engine;
             if (records != null) engine.PauseNotified += records.Frames.Paused;
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);

@@ -95,9 +95,14 @@ public sealed partial class BootScene
         var player = musicNode.AddComponent<ThemeMusic>();
         player.Source = musicNode.AddComponent<SoundSource>();
         player.Source.MixerName = GameMixers.Music;
+        // the second source carries the outgoing piece through a crossfade
+        player.Previous = musicNode.AddComponent<SoundSource>();
+        player.Previous.MixerName = GameMixers.Music;
 
         var click = scene.CreateNode("Button Sound", root).AddComponent<SoundSource>();
-        click.Clip = AudioClip.Tone("click", 660f, 0.05f, 0.2f);
+        var clicks = Sound.SoundBank.Of(scene.Engine).Effects.Click;
+        click.Clip = clicks[0];
+        click.Variants = clicks;
         click.MixerName = GameMixers.Audio;
 
         foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, graphics, ghost, close, yes, no]) button.OnClick.Add(click.Play);
@@ -110,6 +115,7 @@ public sealed partial class BootScene
         yes.OnClick.Add(() => confirm.Node.SetActive(false));
         yes.OnClick.Add(settings.PlayAnimator);
         yes.OnClick.Add(playAgain.Playagain);
+        BuildShop(scene, root, gear, click);
     }
 
     // The graphics choice: one button that steps through AUTO, FULL, BALANCED and LOW.

@@ -36,6 +36,8 @@ public sealed partial class ThemeScene
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
         score.coinstext = Number(OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(106, 40), "0", 30, Gold, TextAlign.Right)));
 
+        BuildDifficultyBadge(scene, ui);
+
         var bar = Rect(scene, "Progress", ui, Top, Top, new(0, 128), new(300, 12));
         score.fill = bar.Node.AddComponent<UiSlider>();
         score.fill.Fill = Accent;
@@ -142,11 +144,12 @@ public sealed partial class ThemeScene
     {
         var template = new Node("Coin Sound");
         var source = template.AddComponent<SoundSource>();
-        source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
+        var takes = Sound.SoundBank.Of(scene.Engine).Effects.Coin;
+        source.Clip = takes[0];
+        source.Variants = takes;
         source.PlayOnStart = true;
         source.DestroyWhenDone = true;
         source.MixerName = Shell.GameMixers.Audio;
-        _ = scene;
         return template;
     }
 }
