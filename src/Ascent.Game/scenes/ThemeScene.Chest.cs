@@ -106,7 +106,7 @@ public sealed partial class ThemeScene
         var stats = _stats;
         opener.Player = parts.Rig;
         opener.jf = parts.Player;
-        var chestSound = Effect(scene, parts.Rig, "Chest Sound", AudioClip.Melody("chest", [523f, 659f, 784f, 1047f], 0.09f, 0.25f));
+        var chestSound = Effect(scene, parts.Rig, "Chest Sound", Sound.SoundBank.Of(scene.Engine).Effects.Chest);
         opener.openn.Add(() => stats.Chests++);
         opener.openn.Add(chestSound.Play);
         opener.Zoumout.Add(parts.Controls.CameraZoom);

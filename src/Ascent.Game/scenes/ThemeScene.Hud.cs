@@ -154,11 +154,12 @@ public sealed partial class ThemeScene
     {
         var template = new Node("Coin Sound");
         var source = template.AddComponent<SoundSource>();
-        source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
+        var takes = Sound.SoundBank.Of(scene.Engine).Effects.Coin;
+        source.Clip = takes[0];
+        source.Variants = takes;
         source.PlayOnStart = true;
         source.DestroyWhenDone = true;
         source.MixerName = Shell.GameMixers.Audio;
-        _ = scene;
         return template;
     }
 }
