@@ -27,6 +27,7 @@ internal sealed class LocalServices
         engine.Services.Set(settings);
         engine.Services.Set<IPrimaryAds>(_primary);
         engine.Services.Set<IVideoAds>(_video);
+        engine.Services.Set<IAdMoments>(_video);
         engine.Services.Set<IAnalytics>(_analytics);
         engine.Services.Set<ISocial>(new LocalSocial(journal));
     }

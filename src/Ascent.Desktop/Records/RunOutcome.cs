@@ -14,9 +14,9 @@ internal static class RunOutcome
 {
     public const string SummaryNote = "summary", StoreNote = "store", LogNote = "log", FrontEndNote = "front-end";
 
-    /// <summary>Fields that measure the machine, not the run.</summary>
-    public static bool IsTiming(string field) =>
-        field is "sim_us_per_frame" or "frame_ms_p50" or "frame_ms_p99" or "frames_over_16_7ms" or "draw_alloc_bytes";
+    /// <summary>The one field of the session's own that measures the machine, not the run (the front end's fields are
+    /// left out of the notes altogether).</summary>
+    public static bool IsTiming(string field) => field == "sim_us_per_frame";
 
     public static void Note(IDictionary<string, string> notes, SummaryFields summary, IKeyValueStore store, IEnumerable<string>? logLines, bool headless)
     {
@@ -37,6 +37,19 @@ internal static class RunOutcome
         if (sameFrontEnd && recorded.TryGetValue(LogNote, out was) && replayed.TryGetValue(LogNote, out now) && was != now) differences.Add("log lines");
         return differences;
     }
+
+    /// <summary>The line a replay that came out the same ends with: the log is compared only when the replay ran on the same
+    /// kind of front end as the recording (the window logs lines of its own).</summary>
+    public static string SameLine(IReadOnlyDictionary<string, string> recorded, IDictionary<string, string> replayed)
+    {
+        recorded.TryGetValue(FrontEndNote, out var was);
+        replayed.TryGetValue(FrontEndNote, out var now);
+        if (was == now && recorded.ContainsKey(LogNote) && replayed.ContainsKey(LogNote))
+            return "Replay: the same summary, store and log lines as the recorded run.";
+        return $"Replay: the same summary and store as the recorded run (the log lines are not compared: it was recorded {Where(was)} and replayed {Where(now)}).";
+    }
+
+    private static string Where(string? frontEnd) => frontEnd == "window" ? "in the window" : "headless";
 
     public static string SummaryWithoutTiming(SummaryFields summary)
     {

@@ -31,6 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
     private readonly SceneTarget _target = new();
+    private readonly List<MeshData> _pendingMeshes = new();
+    private readonly List<TextureData> _pendingTextures = new();
+    private Task? _making;
     private bool _targetFailed;
     private bool _targetWarm;
     private bool _warnedNoCamera;
@@ -53,7 +56,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _target.Warm();
     }
+
+    /// <summary>The ghost to draw beside the climber, or null.</summary>
+    public Ascent.Game.Ghost.GhostFigure? Ghost { get; set; }
 
     /// <summary>Leave out shadows, fog and particles.</summary>
     public bool Low { get; set; }
@@ -135,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
         Rlgl.EnableDepthMask();
+        if (Ghost != null) GhostDrawer.Draw(Ghost);
 
         if (!Low && _list.Emitters.Count > 0)
             _particles?.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
@@ -146,6 +154,85 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawLabels(camera, h, font, text);
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Starts making, on worker threads, the meshes and textures of a scene just loaded (its load frame is not
+    /// drawn), so the scene's first drawn frame finds them made instead of making them all in one long frame.
+    /// </summary>
+    public void PrepareSoon(Ascent.Engine.Engine engine)
+    {
+        if (_making != null || _uploadNext >= 0 || engine.SceneLoadCount == _madeForLoad) return;
+        _list.Build(engine.ActiveScene);
+        _pendingMeshes.Clear();
+        _pendingTextures.Clear();
+        foreach (var shape in _list.Shapes)
+        {
+            var r = shape.Renderer;
+            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { IsPending: true } mesh) _pendingMeshes.Add(mesh);
+            if (r.Material?.Generated is { IsPending: true } texture && !_pendingTextures.Contains(texture)) _pendingTextures.Add(texture);
+        }
+        _meshes.MakeRoomFor(_pendingMeshes.Count);
+        if (_pendingMeshes.Count + _pendingTextures.Count == 0) return;
+        _making = Task.Run(MakePending);
+    }
+
+    /// <summary>
+    /// False while a new scene's meshes are still being made, then while they are uploaded a few milliseconds'
+    /// worth per frame, for at most <see cref="MostFramesWaited"/> frames in all (after that the draw finishes
+    /// the work): the window keeps its last picture meanwhile instead of stalling one long frame.
+    /// </summary>
+    public bool ReadyToDraw()
+    {
+        if (_making == null && _uploadNext < 0) return true;
+        var late = ++_framesWaited > MostFramesWaited;
+        if (_making != null)
+        {
+            if (!_making.IsCompleted && !late) return false;
+            FinishMaking();
+            _uploadNext = 0;
+        }
+        if (!late && !UploadSome()) return false;
+        _uploadNext = -1;
+        _framesWaited = 0;
+        return true;
+    }
+
+    public const int MostFramesWaited = 12;
+    private const double UploadMsPerFrame = 6.0;
+    private int _framesWaited;
+    private int _uploadNext = -1;
+
+    // Uploads the scene's shapes in order for a few milliseconds; true once all are on the GPU.
+    private bool UploadSome()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var shapes = _list.Shapes;
+        while (_uploadNext < shapes.Count)
+        {
+            var r = shapes[_uploadNext++].Renderer;
+            if (r.Node.IsDestroyed) continue;
+            _meshes.TryGet(r, out _);
+            if (r.Material != null) _textures.TryGet(r.Material, out _);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadMsPerFrame) return _uploadNext >= shapes.Count;
+        }
+        return true;
+    }
+
+    private void MakePending() =>
+        Parallel.For(0, _pendingTextures.Count + _pendingMeshes.Count, i =>
+        {
+            // the textures first: each is a bigger piece of work than most meshes
+            if (i < _pendingTextures.Count) _ = _pendingTextures[i].Pixels;
+            else _pendingMeshes[i - _pendingTextures.Count].MakeNow();
+        });
+
+    private void FinishMaking()
+    {
+        if (_making == null) return;
+        try { _making.Wait(); }
+        catch (AggregateException e) { _log.Warn($"Making the scene's meshes failed: {e.InnerException?.Message}"); }
+        _making = null;
     }
 
     private bool BeginScaled(int w, int h, float scale)
@@ -165,6 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void MakeWhatTheSceneCanDraw(long sceneLoads)
     {
+        FinishMaking();
         var shapes = _list.Shapes;
         if (sceneLoads == _madeForLoad && shapes.Count == _madeForShapes) return;
         _madeForLoad = sceneLoads;
@@ -263,6 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        FinishMaking();
         _meshes.Dispose();
         _target.Dispose();
         _shader.Dispose();

@@ -17,6 +17,17 @@ internal sealed class SceneTarget : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>
+    /// Goes once through every call a scaled frame makes, at the start: the first call of each into the native
+    /// library allocates, and a steady frame that switches to a smaller scale must not.
+    /// </summary>
+    public void Warm()
+    {
+        if (!Begin(1, 1)) return;
+        EndAndPresent(0, 0);
+        Release();
+    }
+
     /// <summary>The target's size for a window of <paramref name="w"/>×<paramref name="h"/> at <paramref name="scale"/>.</summary>
     public static (int Width, int Height) SizeFor(int w, int h, float scale) =>
         (Math.Max(1, (int)MathF.Round(w * scale)), Math.Max(1, (int)MathF.Round(h * scale)));

@@ -29,25 +29,38 @@ public sealed class MeshData
     public static MeshData Deferred(Func<MeshData> make, Vector3 centre, float radius) => new()
     {
         _make = make,
+        _gate = new object(),
         _boundsCentre = centre,
         _boundsRadius = radius,
         _boundsVersion = 0,
     };
 
     /// <summary>True until a deferred mesh has been made.</summary>
-    public bool IsPending => _make != null;
+    public bool IsPending => Volatile.Read(ref _make) != null;
+
+    /// <summary>
+    /// Makes a deferred mesh now, on any thread (the window makes a new scene's meshes on several at once); a use of
+    /// the arrays meanwhile waits for it. Nothing for a mesh already made.
+    /// </summary>
+    public void MakeNow() => Make();
+
+    private object? _gate;
 
     private void Make()
     {
-        if (_make == null) return;
-        var make = _make;
-        _make = null;
-        var made = make();
-        _vertices = made.Vertices;
-        _normals = made.Normals;
-        _indices = made.Indices;
-        _colors = made.Colors;
-        _texCoords = made.TexCoords;
+        if (Volatile.Read(ref _make) == null) return;
+        lock (_gate!)
+        {
+            var make = _make;
+            if (make == null) return;
+            var made = make();
+            _vertices = made.Vertices;
+            _normals = made.Normals;
+            _indices = made.Indices;
+            _colors = made.Colors;
+            _texCoords = made.TexCoords;
+            Volatile.Write(ref _make, null);
+        }
     }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads a mesh whose version moved.</summary>

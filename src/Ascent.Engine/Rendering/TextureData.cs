@@ -23,18 +23,27 @@ public sealed class TextureData
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The pixels, generated on first call.</summary>
+    private readonly object _gate = new();
+
+    /// <summary>The pixels, generated on first call (from any thread: a second caller waits for the first).</summary>
     public Color[] Pixels
     {
         get
         {
-            if (_pixels != null) return _pixels;
-            var pixels = new Color[Width * Height];
-            for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-                pixels[y * Width + x] = _pixel!(x, y);
-            _pixels = pixels;
-            return pixels;
+            if (Volatile.Read(ref _pixels) is { } made) return made;
+            lock (_gate)
+            {
+                if (_pixels != null) return _pixels;
+                var pixels = new Color[Width * Height];
+                for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                    pixels[y * Width + x] = _pixel!(x, y);
+                Volatile.Write(ref _pixels, pixels);
+                return pixels;
+            }
         }
     }
+
+    /// <summary>True until the pixels have been generated.</summary>
+    public bool IsPending => Volatile.Read(ref _pixels) == null;
 }

@@ -53,6 +53,46 @@ public sealed class TimedCalls
         _pending.Insert(index, entry);
     }
 
+    /// <summary>
+    /// Moves the pending calls of <paramref name="target"/> by <paramref name="seconds"/> of scaled time: later when
+    /// positive, earlier when negative but never before now. Returns how far the earliest of them moved (0 when none is
+    /// pending). Their order among themselves is kept; allocates nothing.
+    /// </summary>
+    public double Shift(Component target, double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds == 0) return 0;
+        var now = _engine.Time.Time;
+        var moved = 0.0;
+        var found = false;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            if (e.Target != target) continue;
+            var due = Math.Max(now, e.Due + seconds);
+            if (!found) { moved = due - e.Due; found = true; }
+            e.Due = due;
+            _pending[i] = e;
+        }
+        if (found) Resort();
+        return moved;
+    }
+
+    // Insertion sort by due time then scheduling order: the list is nearly sorted after a shift.
+    private void Resort()
+    {
+        for (var i = 1; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            var j = i - 1;
+            while (j >= 0 && (_pending[j].Due > e.Due || (_pending[j].Due == e.Due && _pending[j].Sequence > e.Sequence)))
+            {
+                _pending[j + 1] = _pending[j];
+                j--;
+            }
+            _pending[j + 1] = e;
+        }
+    }
+
     /// <summary>Fires every call due at the current scaled time, earliest first. Calls scheduled while firing wait for the next frame.</summary>
     internal void FireDue()
     {

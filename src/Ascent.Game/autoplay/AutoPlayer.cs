@@ -35,6 +35,7 @@ public sealed class AutoPlayer
     private bool _tapped;
     private bool _tapEarly;
     private int _cooldown;
+    private double _openedAt;
     private string? _watching;
     private int _watchedFrames;
 
@@ -53,6 +54,9 @@ public sealed class AutoPlayer
     public double GoodRate { get; init; }
     public FallChoice OnFall { get; }
     public ConsentChoice Consent { get; init; }
+
+    /// <summary>With a value: tap this many real seconds after the window opens, instead of on the ring.</summary>
+    public double? TapDelay { get; init; }
 
     /// <summary>Skip a rewarded video at once instead of watching it to its end.</summary>
     public bool SkipRewarded { get; init; }
@@ -86,10 +90,11 @@ public sealed class AutoPlayer
                 _skipWindow = _random.NextDouble() < MissRate;
                 // drawn only when asked for, so the runs of a seed stay as they were
                 _tapEarly = GoodRate > 0 && _random.NextDouble() < GoodRate;
+                _openedAt = engine.Time.RealTime;
             }
             _framesWithoutWindow = 0;
             // one tap per arrival: an untapped window keeps re-opening while the climber is near the hold
-            if (!_skipWindow && !_tapped && (_tapEarly || CircleOnRing(scene)))
+            if (!_skipWindow && !_tapped && TimeToTap(engine, scene))
             {
                 Press(touch);
                 _tapped = true;
@@ -107,6 +112,9 @@ public sealed class AutoPlayer
         if (TryPress(scene, SceneNames.RaceButton)) return;
         TryPress(scene, SceneNames.StartButton);
     }
+
+    private bool TimeToTap(Engine.Engine engine, Scene scene) =>
+        TapDelay is { } delay ? engine.Time.RealTime - _openedAt >= delay - 1e-6 : _tapEarly || CircleOnRing(scene);
 
     private static bool CircleOnRing(Scene scene)
     {

@@ -66,11 +66,28 @@ public sealed class JumpMeter : Component
             Node.LocalScale = Vector3.Lerp(Node.LocalScale, newsize, MathF.Min(1f, ColDuration * Time.DeltaTime));
     }
 
-    /// <summary>The tap in the window: time runs again, the tap is judged, the catch approved and the hands reach out.</summary>
+    /// <summary>How the last tap was judged.</summary>
+    public TapJudgement LastJudgement { get; private set; }
+
+    /// <summary>The target hold at which an Expert tap missed: no window opens there again, the arrival is a miss.</summary>
+    public Node? MissedAt { get; private set; }
+
+    /// <summary>The tap in the window: time runs again, the tap is judged, the catch approved and the hands reach out.
+    /// On Expert a tap outside the perfect band (or a second press at the same hold) approves nothing: a miss.</summary>
     public void Click()
     {
         Engine.Log.Info("CLICKEED");
         TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, false);
+        var rules = TapRules.Of(Engine);
+        if (rules.OnlyPerfectCatches && (MissedAt == pl.target || !rules.IsPerfect(FocusCircle.LocalScale.X, FocusPerfect.LocalScale.X)))
+        {
+            LastJudgement = FocusCircle.LocalScale.X > FocusPerfect.LocalScale.X ? TapJudgement.TooEarly : TapJudgement.TooLate;
+            MissedAt = pl.target;
+            Canhang = false;
+            obs.Touch.SetActive(false);
+            pl.FocusCircleEnable();
+            return;
+        }
         IsitPerfect();
         obs.Touch.SetActive(false);
         pl.FocusCircleEnable();
@@ -78,15 +95,17 @@ public sealed class JumpMeter : Component
         obs.IkOn();
     }
 
-    /// <summary>Perfect when the circle's size is within 0.3 of the ring's.</summary>
+    /// <summary>Perfect when the circle's size is within the band of the ring's (0.3; wider on Relaxed).</summary>
     public void IsitPerfect()
     {
-        if (IsPerfect(FocusCircle.LocalScale.X, FocusPerfect.LocalScale.X)) distanceScore.AddFiveC();
+        var perfect = TapRules.Of(Engine).IsPerfect(FocusCircle.LocalScale.X, FocusPerfect.LocalScale.X);
+        LastJudgement = perfect ? TapJudgement.Perfect : TapJudgement.Good;
+        if (perfect) distanceScore.AddFiveC();
         else distanceScore.AddOneC();
     }
 
-    /// <summary>The judge: a circle of size <paramref name="circle"/> over a ring of size <paramref name="ring"/>.</summary>
-    public static bool IsPerfect(float circle, float ring) => MathF.Abs(circle - ring) < 0.3f;
+    /// <summary>The game's own judge: a circle of size <paramref name="circle"/> over a ring of size <paramref name="ring"/>.</summary>
+    public static bool IsPerfect(float circle, float ring) => TapRules.Classic.IsPerfect(circle, ring);
 
     public void AutoJump()
     {
@@ -120,6 +139,7 @@ public sealed class JumpMeter : Component
     public void BossStartRace()
     {
         Canhang = true;
+        MissedAt = null;
         Invoke(nameof(CanHang), 0.5f);
         lerp = false;
     }
@@ -133,3 +153,6 @@ public sealed class JumpMeter : Component
         if (image != null) image.Enabled = on;
     }
 }
+
+/// <summary>How a tap was judged: a perfect or an ordinary catch, or on Expert a miss before or after the band.</summary>
+public enum TapJudgement { None, Perfect, Good, TooEarly, TooLate }

@@ -45,27 +45,34 @@ public sealed partial class PlayerController
     private WindowWait TakeWait(float seconds, bool closesWindow)
     {
         for (var i = 0; i < _waits.Count; i++)
-            if (_waits[i].Ended) return _waits[i].Begin(seconds, closesWindow);
+            if (_waits[i].Ended) return _waits[i].Begin(seconds, closesWindow, _windowTarget);
         var wait = new WindowWait(this);
         _waits.Add(wait);
-        return wait.Begin(seconds, closesWindow);
+        return wait.Begin(seconds, closesWindow, _windowTarget);
     }
+
+    // The target of the latest window. A longer window's waits (Relaxed) can outlast the catch and end inside the next
+    // hold's window: one begun for another target leaves that window alone, or it would let time run a frame in it.
+    // A one-second wait always ends before the next arrival, so this never changes the game's own timing.
+    private Node? _windowTarget;
 
     // One real-time wait, then either the window's close or the catcher hidden: the two routines above.
     private sealed class WindowWait(PlayerController owner) : IEnumerator<Wait>
     {
         private float _seconds;
         private bool _closesWindow;
+        private Node? _target;
         private int _step = 2;   // 0 not begun, 1 waiting, 2 ended (a new one is free to begin)
 
         public bool Ended => _step == 2;
         public Wait Current { get; private set; }
         object System.Collections.IEnumerator.Current => Current;
 
-        public WindowWait Begin(float seconds, bool closesWindow)
+        public WindowWait Begin(float seconds, bool closesWindow, Node? target)
         {
             _seconds = seconds;
             _closesWindow = closesWindow;
+            _target = target;
             _step = 0;
             return this;
         }
@@ -80,6 +87,7 @@ public sealed partial class PlayerController
             }
             if (_step == 2) return false;
             _step = 2;
+            if (_target != owner._windowTarget) return false;
             if (_closesWindow) owner.CloseTapWindow();
             else owner.obs.Touch.SetActive(false);
             return false;

@@ -46,19 +46,24 @@ public sealed partial class PlayerController : Climber
 
         // the body has not moved since the distance was taken this frame; once the catch is approved
         // (a tap, or a scripted start) this arrival asks for nothing more and time runs on to the catch
-        if (target != null && DistanceToTarget <= 0.3f && !distance.DDead && !jm.Canhang) OpenTapWindow();
+        // (and once an Expert tap missed at this hold, nothing more is asked either: the arrival is a miss)
+        if (target != null && DistanceToTarget <= 0.3f && !distance.DDead && !jm.Canhang && jm.MissedAt != target) OpenTapWindow();
     }
 
     private void OpenTapWindow()
     {
+        var rules = TapRules.Of(Engine);
+        _windowTarget = target;
         obs.Touch.SetActive(true);
-        StartRoutine(EnTapping(1.0f));
-        StartRoutine(NoTouch(0.9f));
+        StartRoutine(EnTapping(rules.WindowSeconds));
+        StartRoutine(NoTouch(rules.CatcherSeconds));
         TimeScaleOwner.Of(Engine).Set(TimeHold.TapWindow, true);
         SetImage(FocusPerfect, true);
         SetImage(FocusCircle, true);
         var circleAnimator = FocusCircle.GetComponent<Animator>();
-        if (circleAnimator != null) circleAnimator.Enabled = true;
+        if (circleAnimator == null) return;
+        circleAnimator.Enabled = true;
+        circleAnimator.Speed = rules.CircleSpeed;
     }
 
     private static void SetImage(Node node, bool enabled)

@@ -19,6 +19,9 @@ public sealed class TapFeedback : Component
     public UiText PerfectCaption = null!;
     public UiText GoodCaption = null!;
     public UiText MissCaption = null!;
+    /// <summary>Where an Expert tap outside the band reads "TOO EARLY" or "TOO LATE", in place of GOOD.</summary>
+    public UiText? TimingCaption;
+    public JumpMeter? Meter;
     public UiImage Burst = null!;
     public UiImage Flash = null!;
     public UiImage MissFlash = null!;
@@ -28,6 +31,10 @@ public sealed class TapFeedback : Component
     public UiImage? CoinIcon;
     public Node? CameraNode;
     public SoundSource? PerfectSound, GoodSound, CoinSound, MissSound, CatchSound;
+    /// <summary>Takes of the perfect chime by step: the streak climbs them (and stays on the last).</summary>
+    public AudioClip[][]? PerfectSteps;
+    /// <summary>Takes of a coin landing by its place in the tap's run of coins: each rings a step higher.</summary>
+    public AudioClip[][]? CoinSteps;
 
     public float BurstSeconds = 0.45f;
     public float CoinSeconds = 0.55f;
@@ -35,8 +42,13 @@ public sealed class TapFeedback : Component
     /// <summary>The camera's jolt at a catch; the follow eases it back.</summary>
     public Vector3 CameraKick = new(0f, -0.05f, 0.16f);
 
+    public const string TooEarly = "TOO EARLY", TooLate = "TOO LATE";
+
     /// <summary>Perfect taps in a row, the current one included; 0 after an ordinary tap.</summary>
     public int Streak { get; private set; }
+
+    /// <summary>Taps given feedback so far (the music ducks under each).</summary>
+    public int Taps { get; private set; }
 
     private float _burstTime = float.NaN;
     private float _burstSize;
@@ -57,8 +69,19 @@ public sealed class TapFeedback : Component
     /// <summary>After the tap's award: the caption, the burst, the flash, the sound and the coins.</summary>
     public void Tapped()
     {
+        if (Meter?.LastJudgement is TapJudgement.TooEarly or TapJudgement.TooLate && TimingCaption != null)
+        {
+            TimingCaption.Text = Meter.LastJudgement == TapJudgement.TooEarly ? TooEarly : TooLate;
+            TimingCaption.Enabled = true;
+            TimingCaption.Opacity = 1f;
+            TimingCaption.FadeOpacity(0f, 1.4f);
+            Pop(TimingCaption);
+            GoodSound?.Play();
+            return;
+        }
         var perfect = Score.LastTapPerfect;
         Streak = perfect ? Streak + 1 : 0;
+        Taps++;
         var at = HoldOnScreen();
 
         if (perfect)
@@ -69,6 +92,7 @@ public sealed class TapFeedback : Component
             Flash.Enabled = true;
             Flash.Opacity = 0.4f;
             Flash.FadeOpacity(0f, 0.3f);
+            if (PerfectSound != null && PerfectSteps is { Length: > 0 } steps) PerfectSound.Variants = steps[Math.Min(Streak, steps.Length) - 1];
             PerfectSound?.Play();
         }
         else
@@ -107,6 +131,20 @@ public sealed class TapFeedback : Component
         MissFlash.Enabled = false;
         MissCaption.Opacity = 0f;
         MissCaption.Enabled = false;
+    }
+
+    /// <summary>A panel opens: the last tap's captions, its "+N" labels and its burst go at once.</summary>
+    public void ClearCaptions()
+    {
+        foreach (var label in (ReadOnlySpan<UiText?>)[Score.perfect, Score.orange, Score.green, PerfectCaption, GoodCaption])
+        {
+            if (label == null) continue;
+            label.FadeOpacity(0f, 0f);
+            label.Enabled = false;
+        }
+        _caption = null;
+        Burst.Enabled = false;
+        _burstTime = float.NaN;
     }
 
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
@@ -238,6 +276,7 @@ public sealed class TapFeedback : Component
             coin.Enabled = false;
             _coinTime[i] = float.NaN;
             _iconPop = 0f;
+            if (CoinSound != null && CoinSteps is { Length: > 0 } steps) CoinSound.Variants = steps[Math.Min(i, steps.Length - 1)];
             CoinSound?.Play();
         }
     }

@@ -9,12 +9,15 @@ public sealed partial class DistanceScore
     /// <summary>Records the run's distance and best distance and fills the result labels.</summary>
     public void Ondead()
     {
+        // the difficulty changed since run start: the record is the new one's
+        if (_bestKey != BestKey) BestDistance = StoredBest();
+        var key = _bestKey!;
         if (BestDistance < Distance)
         {
-            Store.SetFloat(StoreKeys.HightDistance, Distance);
+            Store.SetFloat(key, Distance);
             BestDistance = Distance;
         }
-        else Store.SetFloat(StoreKeys.HightDistance, BestDistance);
+        else Store.SetFloat(key, BestDistance);
         ShowBest();
         var current = Distance + " m";
         SetText(CurrentDistance, current);
@@ -81,6 +84,7 @@ public sealed partial class DistanceScore
     /// <summary>Moves the distance origin back to the checkpoint and drops the carried distance.</summary>
     public void Deadd()
     {
+        Services.AdMoments.Note(Engine, Services.AdMoment.Restart);
         ShowAdInter();
         StartPosDis = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
         WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);

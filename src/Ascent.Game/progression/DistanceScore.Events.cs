@@ -22,6 +22,7 @@ public sealed partial class DistanceScore
     public void LevelEventFail()
     {
         ProgressionEvents.Send(Engine, ProgressionStatus.Fail);
+        AdMoments.Note(Engine, AdMoment.Fall);
         AdsMan?.ShowInter();
     }
 }

@@ -22,6 +22,12 @@ public sealed partial class DistanceScore
         StepCountdown();
         if (fill != null) fill.Value = Node.Position.Y;
         if (DistanceHeld) return;
+        MeasureDistance();
+    }
+
+    // The distance from the run's origin plus the one carried from earlier themes; written to its label in place.
+    private void MeasureDistance()
+    {
         var metres = RunLimits.Distance(Vector3.Distance(StartPosDis, Node.Position) * 10f + RunLimits.Distance(Store.GetFloat(StoreKeys.Distance)));
         var rounded = Math.Max(GameMath.RoundHalfEven(metres), _distanceFloor);
         Distance = rounded;

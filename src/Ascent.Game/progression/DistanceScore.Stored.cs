@@ -34,13 +34,19 @@ public sealed partial class DistanceScore
         return coins;
     }
 
+    /// <summary>The store key of the best distance in force: Expert keeps a best of its own.</summary>
+    public string BestKey => GameOptions.Of(Engine).Difficulty == Difficulty.Expert ? StoreKeys.ExpertBest : StoreKeys.HightDistance;
+
+    private string? _bestKey;
+
     private float StoredBest()
     {
-        var best = Store.GetFloat(StoreKeys.HightDistance);
+        var key = _bestKey = BestKey;
+        var best = Store.GetFloat(key);
         var clean = float.IsFinite(best) ? RunLimits.Distance(best) : 0f;
         if (clean.Equals(best)) return best;
         Engine.Log.Warn($"Stored best distance {best} is out of range; using {clean}.");
-        Store.SetFloat(StoreKeys.HightDistance, clean);
+        Store.SetFloat(key, clean);
         return clean;
     }
 
@@ -79,6 +85,16 @@ public sealed partial class DistanceScore
         foreach (var hold in Node.Scene!.FindComponents<Climb.Obstacle>())
             if (Vector3.Distance(hold.Node.Position, p) <= CheckpointTolerance) return true;
         return false;
+    }
+
+    // An absent part of the origin is taken from the checkpoint the rig stands on, not read as 0: from the world's
+    // origin the run would show, and then record as its best, the whole cliff below the checkpoint as climbed.
+    private Vector3 ReadOrigin()
+    {
+        foreach (var key in (ReadOnlySpan<string>)[StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR])
+            if (!Store.HasKey(key))
+                Engine.Log.Warn($"The stored distance origin has no {key}; that part is measured from the checkpoint.");
+        return ReadVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, Node.Position);
     }
 
     private Vector3 ReadVector(string x, string y, string z, Vector3 fallback)

@@ -106,7 +106,7 @@ public sealed partial class DistanceScore : Component
         if (LevelNumber >= 2 && !EndThemelvl.Contains(LevelNumber))
         {
             if (!Bosslvl.Contains(LevelNumber)) LoadGame.Invoke();
-            StartPosDis = ReadVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, Node.Position);
+            StartPosDis = ReadOrigin();
         }
         Find();
         Coins = StoredCoins();
@@ -116,6 +116,8 @@ public sealed partial class DistanceScore : Component
         ShowBest();
         RXWide();
         NarrowZones();
+        // the first frame's physics steps ran before this start: without it the label's own "0 m" would show
+        MeasureDistance();
     }
 
     /// <summary>Stores the rig's position as the checkpoint.</summary>

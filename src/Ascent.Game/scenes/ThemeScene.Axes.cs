@@ -66,6 +66,7 @@ public sealed partial class ThemeScene
         var head = scene.CreateNode("Head", parent);
         head.LocalPosition = new Vector3(0f, length - 0.04f, 0.04f);
         AddBox(head, new Vector3(0.03f, 0.045f, 0.22f), AxeSteel, collide: false);
+        head.GetComponent<ShapeRenderer>()!.Material!.Name = Player.GearLook.AxeHeadMaterial;
     }
 
     private static void WireAxes(Parts parts)

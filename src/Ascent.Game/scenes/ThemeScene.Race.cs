@@ -49,6 +49,9 @@ public sealed partial class ThemeScene
         race.Button = ui.Button;
         race.StartButton = parts.StartButton;
         race.Countdown = ui.Countdown;
+        var effects = Sound.SoundBank.Of(scene.Engine).Effects;
+        race.CountSound = Effect(scene, parts.Rig, "Race Count Sound", effects.Count);
+        race.GoSound = Effect(scene, parts.Rig, "Race Go Sound", effects.Go);
         parts.Races.Add(race);
 
         follow.BossCameraTarget = line.Climber.CameraAnchor;
@@ -62,6 +65,12 @@ public sealed partial class ThemeScene
         race.Won.Add(() => ui.WinTitle.Text = RaceWonTitle);
         race.Lost.Add(() => stats.RacesLost++);
         race.Lost.Add(() => ui.Reason.Text = race.RivalWon ? "THE RIVAL WAS FASTER" : "YOU FELL");
+
+        var pace = line.Rig.AddComponent<RivalPace>();
+        pace.Race = race;
+        pace.Player = parts.Player;
+        pace.Rival = line.Rival;
+        foreach (var hold in line.Holds) hold.InPos.Add(() => pace.Caught(hold));
 
         parts.Startup.LevelOffered.Add(race.Offer);
         var rest = line.Rig.AddComponent<RivalRest>();

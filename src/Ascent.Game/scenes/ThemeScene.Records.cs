@@ -7,13 +7,41 @@ namespace Ascent.Game.Scenes;
 public sealed partial class ThemeScene
 {
     public const string ToastName = "Milestone Toast";
+    private static readonly Vector3 SparksOffset = new(0f, 0.08f, -0.1f);
 
     private void BuildRecords(Parts parts)
     {
+        parts.Sparks = BuildSparks(parts.Rig.Scene!);
         var keeper = parts.Rig.AddComponent<RecordKeeper>();
         keeper.Score = parts.Score;
         keeper.Theme = _info.BuildIndex;
         parts.Records = keeper;
+    }
+
+    // The worn gear on the player's climber (not the rival's) and its axes, and the catch effect's sparks.
+    private static void DressClimber(Scene scene, Parts parts)
+    {
+        var look = parts.Model.AddComponent<GearLook>();
+        look.CollectFrom(parts.Model);
+        foreach (var axe in (ReadOnlySpan<Node>)[parts.AxeMount, parts.Player.axergLeft!.Node, parts.Player.axergRight!.Node]) look.CollectFrom(axe);
+        look.Chalk = scene.Find("Chalk Puff")?.GetComponent<ParticleEmitter>();
+        look.Sparks = parts.Sparks;
+        parts.Look = look;
+    }
+
+    // Not a star effect of its own: the scene's one star effect is the chalk puff.
+    private static ParticleEmitter BuildSparks(Scene scene)
+    {
+        var node = scene.CreateNode("Catch Sparks");
+        var e = node.AddComponent<ParticleEmitter>();
+        e.Motion = ParticleMotion.Burst;
+        e.Count = 36;
+        e.Size = 0.05f;
+        e.Spread = 1.6f;
+        e.Velocity = new Vector3(0f, 0.6f, -0.3f);
+        e.Lifetime = 0.7f;
+        e.Seed = 23;
+        return e;
     }
 
     private void WireRecords(Scene scene, Parts parts)
@@ -44,6 +72,9 @@ public sealed partial class ThemeScene
     {
         var keeper = parts.Records;
         hold.InPos.Add(keeper.Caught);
+        var sparks = parts.Sparks;
+        var grip = hold.Node;
+        hold.InPos.Add(() => { if (parts.Look?.EffectWorn == true) sparks.BurstAt(grip.Position + SparksOffset); });
         hold.Fall.Add(() => { if (!parts.Score.DDead && !parts.Races.Exists(r => r.RivalWon)) keeper.Fell(); });
     }
 }

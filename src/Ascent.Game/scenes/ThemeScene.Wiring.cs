@@ -36,13 +36,13 @@ public sealed partial class ThemeScene
         foreach (var hold in parts.Obstacles) WireHold(hold, parts);
 
         var touch = parts.Touch.GetComponent<UiButton>()!.OnClick;
+        touch.Add(meter.Click);
         touch.Add(() =>
         {
             stats.Taps++;
-            if (JumpMeter.IsPerfect(parts.FocusCircle.LocalScale.X, parts.FocusPerfect.LocalScale.X)) stats.Perfect++;
+            if (meter.LastJudgement == TapJudgement.Perfect) stats.Perfect++;
         });
-        touch.Add(() => parts.Records.Tap(JumpMeter.IsPerfect(parts.FocusCircle.LocalScale.X, parts.FocusPerfect.LocalScale.X)));
-        touch.Add(meter.Click);
+        touch.Add(() => parts.Records.Tap(meter.LastJudgement == TapJudgement.Perfect));
 
         // The theme button binds its own jump request every frame (and drops it on boss levels).
         var start = parts.StartButton.GetComponent<UiButton>()!.OnClick;
@@ -96,7 +96,7 @@ public sealed partial class ThemeScene
     {
         var stats = _stats;
         var score = parts.Score;
-        button.OnClick.Add(() => stats.Restarts++);
+        button.OnClick.Add(() => { stats.Restarts++; stats.RestartPending = true; });
         button.OnClick.Add(score.Deadd);
         button.OnClick.Add(score.Restart);
     }

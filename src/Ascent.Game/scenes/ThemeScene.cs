@@ -62,6 +62,7 @@ public sealed partial class ThemeScene : SceneDefinition
         WireRecords(scene, parts);
         BuildFeedback(scene, parts);
         BuildLook(scene, parts);
+        DressClimber(scene, parts);
         BuildAds(scene, parts);
         BuildHints(scene, parts);
     }
@@ -95,6 +96,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Camera Camera = null!;
         public AudioMixer Mixer = null!;
         public Node Touch = null!;
+        public RunNotices? Notices;
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;
@@ -115,6 +117,8 @@ public sealed partial class ThemeScene : SceneDefinition
         public EndlessCliff? Endless;
         public TapFeedback? Feedback;
         public Player.RecordKeeper Records = null!;
+        public ParticleEmitter Sparks = null!;
+        public Player.GearLook? Look;
         public SoundSource GrabSound = null!, FallSound = null!;
         public Node AxeMount = null!;
     }

@@ -62,11 +62,15 @@ public sealed partial class TumbleScene : SceneDefinition
     {
         var climber = ClimberCharacter.Build(scene, null, ClimberLook.Player, "New Character");
         climber.Root.LocalPosition = new Vector3(0f, TopHeight, -0.2f);
+        climber.Root.AddComponent<Player.GearLook>().CollectFrom(climber.Root);
 
         var helper = climber.Root.AddComponent<RagdollHelper>();
         helper.Skeleton = climber.Humanoid;
         var dismount = climber.Root.AddComponent<StairDismount>();
         dismount.scoreTextTemplate = ScoreTextTemplate();
+        var impacts = Sound.SoundBank.Of(scene.Engine).Effects.Impacts;
+        dismount.ImpactSounds = new SoundSource?[impacts.Length];
+        for (var i = 0; i < impacts.Length; i++) dismount.ImpactSounds[i] = ThemeScene.Effect(scene, climber.Root, $"Impact Sound {i + 1}", impacts[i]);
         var back = climber.Root.AddComponent<StairReturn>();
         back.Helper = helper;
         back.Animator = climber.Animator;

@@ -9,7 +9,7 @@ namespace Ascent.Game.Services;
 /// a moment (closed early it is Skipped); a rewarded video fills a progress bar over a few seconds of real time and
 /// offers a skip control (Skipped), or ends Finished. Every registered listener hears every notification.
 /// </summary>
-public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings) : IVideoAds, ITickedService
+public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings) : IVideoAds, IAdMoments, ITickedService
 {
     public const string RewardedPlacement = "rewardedVideo";
     private const string DefaultPlacement = "";
@@ -19,6 +19,10 @@ public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings
     private readonly HashSet<string> _ready = new();
     private readonly Random _random = new(settings.Seed + 1);
     private Showing? _showing;
+    private readonly AdPacing _pacing = new(settings, engine.Store);
+
+    /// <summary>The interstitials' frequency capping.</summary>
+    public AdPacing Pacing => _pacing;
 
     public bool IsInitialized { get; private set; }
     public string? GameId { get; private set; }
@@ -40,12 +44,19 @@ public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings
         Load(RewardedPlacement);
     }
 
-    public bool IsReady(string? placementId = null) => _ready.Contains(placementId ?? DefaultPlacement);
+    /// <summary>A placement is ready once loaded; the interstitials' one only while the pacing allows one too.</summary>
+    public bool IsReady(string? placementId = null)
+    {
+        var placement = placementId ?? DefaultPlacement;
+        return _ready.Contains(placement) && (placement != DefaultPlacement || _pacing.Allows());
+    }
+
+    public void Note(AdMoment moment) => _pacing.Note(moment);
 
     public void Show(string? placementId = null)
     {
         var placement = placementId ?? DefaultPlacement;
-        if (_showing != null || !_ready.Contains(placement) || engine.ActiveScene == null)
+        if (_showing != null || !IsReady(placement) || engine.ActiveScene == null)
         {
             Notify(l => l.OnVideoError($"Placement '{placement}' is not ready."));
             return;
@@ -53,7 +64,11 @@ public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings
         _ready.Remove(placement);
         var rewarded = placement == RewardedPlacement;
         if (rewarded) RewardedStarted++;
-        else InterstitialsShown++;
+        else
+        {
+            InterstitialsShown++;
+            _pacing.Shown();
+        }
         var picture = AdOverlay.FullScreen(engine.ActiveScene, rewarded, out var progress, out var control);
         // A restart shows its advert and reloads the scene in one click: the advert stays over the new scene.
         engine.KeepAcrossLoads(picture);
@@ -74,6 +89,7 @@ public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings
 
     public void Tick(float realDeltaSeconds)
     {
+        _pacing.Tick(realDeltaSeconds, engine.GameSuspended);
         if (_loading.Count > 0) AdvanceLoads(realDeltaSeconds);
         var s = _showing;
         if (s == null) return;

@@ -32,6 +32,18 @@ public sealed partial record ServiceSettings
     public float RewardedSeconds { get; init; } = 4f;
     public int Seed { get; init; } = 7;
 
+    /// <summary>
+    /// The interstitials' pacing, which a real ad service takes as its frequency capping: none in a player's first
+    /// <see cref="InterstitialGraceSeconds"/> of play (counted across launches), at most one per
+    /// <see cref="InterstitialGapSeconds"/>, none on a player's first <see cref="InterstitialFreeFalls"/> falls, and
+    /// none for a restart right after a fall that had one unless <see cref="InterstitialOnRestartAfterFallAd"/>. Without
+    /// the file nothing is paced, as the game's own rules have it; the shipped file paces.
+    /// </summary>
+    public float InterstitialGraceSeconds { get; init; }
+    public float InterstitialGapSeconds { get; init; }
+    public int InterstitialFreeFalls { get; init; }
+    public bool InterstitialOnRestartAfterFallAd { get; init; } = true;
+
     private static readonly ServiceSettings Defaults = new();
 
     /// <summary>The settings registered with <paramref name="engine"/>, or the defaults when none are.</summary>
@@ -90,6 +102,10 @@ public sealed partial record ServiceSettings
             InterstitialCloseAfterSeconds = reader.Number("interstitial_close_after_seconds", defaults.InterstitialCloseAfterSeconds, 0f, 60f),
             RewardedSeconds = reader.Number("rewarded_seconds", defaults.RewardedSeconds, 0.5f, 120f),
             Seed = (int)reader.Number("seed", defaults.Seed, int.MinValue, int.MaxValue),
+            InterstitialGraceSeconds = reader.Number("interstitial_grace_seconds", defaults.InterstitialGraceSeconds, 0f, 86400f),
+            InterstitialGapSeconds = reader.Number("interstitial_gap_seconds", defaults.InterstitialGapSeconds, 0f, 86400f),
+            InterstitialFreeFalls = (int)reader.Number("interstitial_free_falls", defaults.InterstitialFreeFalls, 0f, 1000f),
+            InterstitialOnRestartAfterFallAd = reader.Flag("interstitial_on_restart_after_fall_ad", defaults.InterstitialOnRestartAfterFallAd),
         };
     }
 
@@ -104,6 +120,14 @@ public sealed partial record ServiceSettings
             if (!root.TryGetProperty(key, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.String && v.GetString() is { } s && valid(s)) return s;
             log.Warn($"Service settings '{path}': \"{key}\" is not valid; the default \"{fallback}\" is used.");
+            return fallback;
+        }
+
+        public bool Flag(string key, bool fallback)
+        {
+            if (!root.TryGetProperty(key, out var v)) return fallback;
+            if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+            log.Warn($"Service settings '{path}': \"{key}\" is not true or false; the default {(fallback ? "true" : "false")} is used.");
             return fallback;
         }
 

@@ -2,8 +2,8 @@ namespace Ascent.Game.Shared;
 
 /// <summary>
 /// Every key the game keeps in the persistent store, in one table: the run's progress keys, the settings' switches,
-/// the consent answer, and the player's own keys (gear, records, milestones). The texts are the store's own and must
-/// not change: stores already written use them.
+/// the consent answer, the player's options, the advert pacing's counts and the player's own keys (gear, records,
+/// milestones). The texts are the store's own and must not change: stores already written use them.
 /// <para>The player's keys belong to the player, not to the climb: PLAY AGAIN wipes every other key and keeps
 /// them (<see cref="Player"/>). They share the run's store so that a purchase (coins out, item in) is one write.</para>
 /// </summary>
@@ -44,8 +44,21 @@ public static class StoreKeys
     /// <summary>The graphics choice: 0 auto, 1 full, 2 balanced, 3 low.</summary>
     public const string GraphicsPrefs = "GraphicsPrefs";
 
+    /// <summary>The ghost switch (the best climb of the level shown beside the climber), 1 or -1; absent: shown.</summary>
+    public const string GhostPrefs = "GhostPrefs";
+
     /// <summary>The consent answer.</summary>
     public const string Npa = "npa";
+
+    /// <summary>The player's options (<see cref="GameOptions"/>): difficulty, accessibility, tap key, volumes.</summary>
+    public const string Difficulty = "Difficulty", ReducedFlashing = "ReducedFlashing", ReducedMotion = "ReducedMotion",
+        HighContrast = "HighContrast", TextSize = "TextSize", TapKey = "TapKey", MusicVolume = "MusicVolume", SoundVolume = "SoundVolume";
+
+    /// <summary>Best distance on Expert, kept apart from the classic one.</summary>
+    public const string ExpertBest = "HightDistanceExpert";
+
+    /// <summary>What the advert pacing counts across launches: seconds played, falls so far.</summary>
+    public const string AdPlaySeconds = "AdPlaySeconds", AdFalls = "AdFalls";
 
     /// <summary>The gear bought, as a comma-separated list of item ids.</summary>
     public const string GearOwned = "GearOwned";
@@ -86,5 +99,6 @@ public static class StoreKeys
 
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, Npa, .. Player];
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, GhostPrefs, Npa,
+        Difficulty, ReducedFlashing, ReducedMotion, HighContrast, TextSize, TapKey, MusicVolume, SoundVolume, ExpertBest, AdPlaySeconds, AdFalls, .. Player];
 }

@@ -9,6 +9,8 @@ public enum TimeHold
     ConsentDialog,
     /// <summary>The climber hangs at its target with the tap window open.</summary>
     TapWindow,
+    /// <summary>The gear shop (or its records page) is open.</summary>
+    GearShop,
 }
 
 /// <summary>

@@ -28,8 +28,18 @@ public static class UpdateOrders
     /// <summary>The ragdoll fall follows the rig's own moves of the frame (the stop on the ground).</summary>
     public const int RagdollFall = 10;
 
+    /// <summary>The rival's Expert clock reads the frame's tap window after the climber's own step has opened or closed it.</summary>
+    public const int RivalPace = 10;
+
     /// <summary>The tap captions are kept inside the window after the run state has drifted them.</summary>
     public const int TapFeedback = 20;
+
+    /// <summary>The focus circle and ring are put over the hold after every move of the view in the frame (the
+    /// follow, the catch's jolt), so they sit on the hold in the picture drawn.</summary>
+    public const int FocusPos = 25;
+
+    /// <summary>The run's notices read the best and the distance after the run state's first frame and the captions' step.</summary>
+    public const int RunNotices = 30;
 
     /// <summary>The table in frame order: what the architecture notes list and a test holds the components to.</summary>
     public static readonly IReadOnlyList<(Type Component, int Order)> InFrameOrder =
@@ -40,6 +50,9 @@ public static class UpdateOrders
         (typeof(GDPR), Consent),
         (typeof(Climb.BossRace), BossRace),
         (typeof(Climb.RagdollFall), RagdollFall),
+        (typeof(Climb.RivalPace), RivalPace),
         (typeof(Climb.TapFeedback), TapFeedback),
+        (typeof(Climb.FocusPos), FocusPos),
+        (typeof(Progression.RunNotices), RunNotices),
     ];
 }

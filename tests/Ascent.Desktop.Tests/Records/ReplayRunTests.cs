@@ -7,10 +7,17 @@ namespace Ascent.Desktop.Tests.Records;
 
 public class ReplayRunTests
 {
-    private static readonly string[] Timing = ["sim_us_per_frame", "frame_ms_p50", "frame_ms_p99", "frames_over_16_7ms", "draw_alloc_bytes"];
+    // What the session measured of the machine, and what only a window reports (its frame times, its render scale).
+    private static readonly string[] Timing =
+        ["sim_us_per_frame", "frame_ms_p50", "frame_ms_p99", "frames_over_16_7ms", "worst_frame_ms", "render_scale", "draw_alloc_bytes"];
 
     public static string WithoutTiming(JsonElement summary) =>
         string.Join(",", summary.EnumerateObject().Where(p => !Timing.Contains(p.Name)).Select(p => $"{p.Name}={p.Value.GetRawText()}"));
+
+    /// <summary>A window's summary as far as a headless one has fields: the window adds measurements of its own.</summary>
+    public static string AsFarAs(JsonElement window, JsonElement headless) =>
+        string.Join(",", headless.EnumerateObject().Where(p => !Timing.Contains(p.Name))
+            .Select(p => $"{p.Name}={(window.TryGetProperty(p.Name, out var v) ? v.GetRawText() : "missing")}"));
 
     // A level and theme already reached, so a race or a chest comes within a short run.
     private static readonly Dictionary<string, (string Key, string Json)[]> Starts = new()
@@ -28,6 +35,8 @@ public class ReplayRunTests
         { "restarts", "fresh", ["--autoplay", "--miss-rate", "0.4", "--seed", "2", "--on-fall", "restart", "--until-level", "3"], [], "restarts", 1 },
         { "a race", "level 9", ["--autoplay", "--miss-rate", "0.2", "--seed", "4", "--until-level", "11"], [], "races", 1 },
         { "a chest and the next theme", "level 11", ["--autoplay", "--until-level", "12"], [], "chests", 1 },
+        { "the game's own options: expert, a tap delay and the shop", "fresh",
+            ["--autoplay", "--difficulty", "expert", "--tap-delay", "0.2", "--shop", "buy-cheapest", "--miss-rate", "0.2", "--until-level", "4"], [], "finishes", 3 },
         { "the tumble scene", "fresh", ["--scene", "tumble", "--autoplay", "--frames", "1500"], [], "ragdolls", 1 },
         { "settings and play again", "fresh", ["--autoplay", "--frames", "2400"],
             ["key:Escape", BootScene.MusicSwitchName, BootScene.SoundSwitchName, BootScene.CloseName, BootScene.GearName, BootScene.PlayAgainName, BootScene.YesName],

@@ -82,6 +82,8 @@ public class AscentRunTests
     public void Every_fall_watched_to_the_end_of_its_video_continues_and_a_skipped_one_never_does(bool skip)
     {
         using var data = new TempFolder();
+        // a player past the adverts' grace period and first fall, so the falls' interstitials come too
+        File.WriteAllText(data.File("store.json"), "{\"format\":1,\"values\":{\"AdPlaySeconds\":{\"float\":600},\"AdFalls\":{\"int\":5}}}");
         string[] args = ["--headless", "--autoplay", "--miss-rate", "1", "--frames", "4000", "--data-dir", data.Path];
         if (skip) args = [.. args, "--skip-rewarded"];
 

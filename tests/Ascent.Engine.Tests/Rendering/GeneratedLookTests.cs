@@ -28,6 +28,38 @@ public class GeneratedLookTests
     }
 
     [Fact]
+    public void Meshes_and_textures_made_from_several_threads_at_once_are_made_once_and_whole()
+    {
+        var meshCalls = 0;
+        var pixelCalls = 0;
+        var mesh = MeshData.Deferred(() =>
+        {
+            Interlocked.Increment(ref meshCalls);
+            Thread.Sleep(20); // long enough for every other thread to arrive while it is being made
+            return PrimitiveMeshes.Sphere();
+        }, Vector3.Zero, 0.5f);
+        var texture = new TextureData("grain", 64, 64, (x, y) =>
+        {
+            Interlocked.Increment(ref pixelCalls);
+            return new Color(x / 64f, y / 64f, 0f);
+        });
+
+        var seen = new int[16];
+        Parallel.For(0, seen.Length, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            if (i % 2 == 0) mesh.MakeNow();
+            seen[i] = mesh.Vertices.Length + mesh.Normals.Length + texture.Pixels.Length;
+        });
+
+        Assert.Equal(1, meshCalls);
+        Assert.Equal(64 * 64, pixelCalls);
+        Assert.False(mesh.IsPending);
+        Assert.False(texture.IsPending);
+        var whole = PrimitiveMeshes.Sphere().Vertices.Length * 2 + 64 * 64;
+        Assert.All(seen, n => Assert.Equal(whole, n));
+    }
+
+    [Fact]
     public void Bounds_of_a_mesh_enclose_every_vertex_and_follow_a_change()
     {
         var mesh = new MeshData { Vertices = [new(-1, 0, 0), new(3, 0, 0), new(1, 2, 0)], Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], Indices = [0, 1, 2] };

@@ -158,4 +158,29 @@ public class TimedCallsTests
         var first = engine.Time.FrameCount - 2;
         Assert.Equal([$"Again@{first}", $"Again@{first + 1}", $"Again@{first + 2}"], t.Calls);
     }
+
+    [Theory]
+    [InlineData(0.25, 0.25, 5)]      // later by two frames: due at 0.625 s
+    [InlineData(-0.125, -0.125, 2)]  // sooner by one frame: due at 0.25 s
+    [InlineData(-2.0, -0.25, 2)]     // never before now (0.125 s): due at the next frame
+    public void Shifting_a_targets_calls_moves_them_by_the_amount_but_never_before_now(double by, double moved, int firesAtFrame)
+    {
+        var (engine, t) = Setup();
+        var other = engine.ActiveScene.CreateNode("other").AddComponent<Target>();
+        t.Invoke(nameof(Target.First), 0.375f);
+        t.Invoke(nameof(Target.Second), 0.5f);
+        other.Invoke(nameof(Target.First), 0.375f);
+        engine.RunFrames(1, Frame);   // 0.125 s: the first is due in 0.25 s
+
+        Assert.Equal(moved, engine.TimedCalls.Shift(t, by), 6);
+
+        var frame = 1;
+        while (t.Calls.Count == 0 && frame < 20) { engine.RunFrames(1, Frame); frame++; }
+        Assert.Equal(firesAtFrame, frame);
+        Assert.Equal("First", t.Calls[0]);   // the two keep their order
+        engine.RunFrames(10, Frame);
+        Assert.Equal(["First", "Second"], t.Calls);
+        Assert.Equal(["First"], other.Calls);   // another component's call stays where it was
+        Assert.Equal(0, engine.TimedCalls.Shift(t, 1.0));   // nothing left to move
+    }
 }

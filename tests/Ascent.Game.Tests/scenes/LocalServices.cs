@@ -14,6 +14,7 @@ internal sealed record LocalServices(LocalPrimaryAds Primary, LocalVideoAds Vide
         engine.Services.Set(settings);
         engine.Services.Set<IPrimaryAds>(s.Primary);
         engine.Services.Set<IVideoAds>(s.Video);
+        engine.Services.Set<IAdMoments>(s.Video);
         engine.Services.Set<IAnalytics>(s.Analytics);
         engine.Services.Set<ISocial>(s.Social);
         return s;

@@ -100,6 +100,8 @@ public class RunFlowTests
             Assert.Equal(2, again.Score.LevelNumber);
             Assert.Equal(ledge, again.Rig.Position);
             Assert.Equal(coins, again.Score.Coins);
+            // its store's writer must be done before the folder goes
+            again.Engine.Shutdown();
         }
         finally { folder.Delete(recursive: true); }
     }

@@ -63,6 +63,9 @@ public class ServiceSettingsTests
         Assert.Matches("^[0-9]{7}$", settings.GameId);
         Assert.Matches("^[A-Za-z0-9-]+/[0-9]+$", settings.BannerUnitId);
         Assert.True(ServiceSettings.IsWebAddress(settings.PrivacyPolicyUrl));
+        // the pacing a new player meets: three minutes' grace, one per two minutes, none on the first fall or its restart
+        Assert.Equal((180f, 120f, 1, false), (settings.InterstitialGraceSeconds, settings.InterstitialGapSeconds,
+            settings.InterstitialFreeFalls, settings.InterstitialOnRestartAfterFallAd));
     }
 
     [Theory]
@@ -83,6 +86,10 @@ public class ServiceSettingsTests
     [InlineData("privacy_policy", "\"file:///etc/passwd\"")]
     [InlineData("video_failure_rate", "2")]
     [InlineData("rewarded_seconds", "\"long\"")]
+    [InlineData("interstitial_grace_seconds", "-1")]
+    [InlineData("interstitial_gap_seconds", "\"2 min\"")]
+    [InlineData("interstitial_free_falls", "1e9")]
+    [InlineData("interstitial_on_restart_after_fall_ad", "0")]
     public void A_bad_value_keeps_its_default_and_says_so(string key, string json)
     {
         var (settings, log) = Load($"{{\"{key}\": {json}, \"interstitial_seconds\": 6}}");
