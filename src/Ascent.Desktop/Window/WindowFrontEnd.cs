@@ -83,8 +83,6 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         SetExitKey(KeyboardKey.Null);
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
-        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
-        _input.UseRawButtons(_rawButtons);
         return true;
     }
 
@@ -173,8 +171,6 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
-        _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
-        if (_rawButtons == null) _log.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -188,7 +184,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
-        _audio!.Update(engine.Audio);
+        _audio?.Update(engine.Audio);
         if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
         {
             _scene!.PrepareSoon(engine);
@@ -215,6 +211,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         MeasureWork(engine);
         WaitForNextFrame(_lastFrameStart);
     }
@@ -230,7 +227,19 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         WaitForNextFrame(_lastFrameStart);
+    }
+
+    // The sound device and the second display connection for raw presses take tens of milliseconds to open: once the
+    // card is up. The sounds of the frame before catch up in the next (a voice met while its source plays starts then).
+    private void StartAfterFirstPicture()
+    {
+        if (_audio != null) return;
+        _audio = new RaylibAudio(_log!, SoundDeviceCheck.Worth(environment));
+        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
+        _input.UseRawButtons(_rawButtons);
+        if (_rawButtons == null) _log!.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
     }
 
     private void FollowGraphicsChoice(Ascent.Engine.Engine engine)
