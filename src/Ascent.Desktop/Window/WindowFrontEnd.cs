@@ -86,6 +86,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         return true;
     }
 
+    private Ascent.Game.Ghost.GhostFigure? _ghost;
+
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => _ghost = ghost;
+
     // The title bar's and the task switcher's icon, drawn by the game's own code (the window library copies the pixels).
     private static unsafe void SetIcon()
     {
@@ -168,6 +172,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
         _scene = new SceneRenderer(_log, _textures) { Low = low };
+        _scene.Ghost = _ghost;
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
@@ -184,16 +189,22 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
+        // until the sound device opens (after the first picture) nothing is heard
+        engine.Audio.Heard = _audio?.Ready ?? false;
         _audio?.Update(engine.Audio);
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
+        var finished = _presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last);
+        if (finished && !_firstPicture.Shown && !last)
+        {
+            _scene!.PrepareSoon(engine);
+            ShowBootCard(engine);
+            return;
+        }
+        // a new scene is shown once its meshes are made: the window keeps its last picture meanwhile
+        if (!finished || !last && !_scene!.ReadyToDraw())
         {
             _scene!.PrepareSoon(engine);
             _text!.EndFrame();
-            return;
-        }
-        if (!_firstPicture.Shown && !last)
-        {
-            ShowBootCard(engine);
+            WaitForNextFrame(_lastFrameStart);
             return;
         }
         FollowGraphicsChoice(engine);
