@@ -180,11 +180,11 @@ public sealed class AscentSetup : GameSetup
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
-        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
         var gear = PlayerGear.Read(engine.Store, new Ascent.Engine.Logging.Log());
         summary.Set("gear_owned", gear.Owned.Count);
         summary.Set("gear_equipped", string.Join(",", gear.WornIds));
         summary.Set("coins_spent", PlayerRecords.Read(engine.Store, StoreKeys.RecordCoinsSpent));
         summary.Set("milestones_reached", MilestoneBook.Read(engine.Store, new Ascent.Engine.Logging.Log()).ReachedCount);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }
