@@ -70,6 +70,7 @@ public static class DesktopProgram
     private static int RunSession(LaunchOptions options, GameSetup setup, TextWriter output, TextWriter error,
         Func<string, string?> environment, CancellationToken cancel)
     {
+        if (setup.RunInstead(options, output, error) is { } done) return done;
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
             : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low, (float?)options.RenderScale) { KeepSize = !options.SizeGiven };

@@ -31,7 +31,10 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             return ExitCodes.BadArguments;
         }
 
-        var log = new Log();
+        // Repeats are counted in the game's own real time, not the machine's: a headless run (which outruns the clock)
+        // and its replay then write the same log, line for line.
+        Engine.Engine? running = null;
+        var log = new Log(() => running == null ? 0L : (long)(running.Time.RealTime * 1000.0));
         log.AddSink(new WriterLogSink(output, options.Verbose ? LogLevel.Info : LogLevel.Warning));
         var folder = DataFolder.Resolve(options.DataDir);
         var hasFolder = DataFolder.EnsureExists(folder, log);
@@ -106,9 +109,12 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                 ScreenHeight = options.Height,
                 LongestFrame = setup.LongestFrame,
             });
+            running = engine;
             if (records != null) engine.PauseNotified += records.Frames.Paused;
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);
+            if (hasFolder) setup.UseKeptClimbs(RunRecords.KeptClimbs(folder));
+            frontEnd.UseGhost(setup.Ghost);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -157,7 +163,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             {
                 var recording = records!.Build(notes, new Dictionary<string, byte[]>());
                 var faulted = crashed || errors.Errors > 0;
-                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath))
+                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath, setup.FinishedClimbs))
                     (faulted && line.StartsWith("A fault", StringComparison.Ordinal) ? error : output).WriteLine(line);
             }
             output.Flush();

@@ -38,6 +38,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private int _graphicsLoads = -1;
     private long _lastFrameStart;
     private long _drawnFrames, _drawAllocated;
+    private float _countedScale = float.NaN;
+    private bool _countedLow;
     private const int WarmUpFrames = 60;
     private string? _folder;
     private Log? _sessionLog;
@@ -77,12 +79,26 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return false;
         }
         _open = true;
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
         _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
         _input.UseRawButtons(_rawButtons);
         return true;
+    }
+
+    private Ascent.Game.Ghost.GhostFigure? _ghost;
+
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => _ghost = ghost;
+
+    // The title bar's and the task switcher's icon, drawn by the game's own code (the window library copies the pixels).
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = IconArt.Rgba(size);
+        fixed (byte* data = pixels)
+            SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public void UseDataFolder(string? folder, Log log)
@@ -158,6 +174,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
         _scene = new SceneRenderer(_log, _textures) { Low = low };
+        _scene.Ghost = _ghost;
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
@@ -176,7 +193,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
-        _audio!.Update(engine.Audio);
+        engine.Audio.Heard = _audio!.Ready;
+        _audio.Update(engine.Audio);
         if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
         {
             _scene!.PrepareSoon(engine);
@@ -190,8 +208,12 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         FollowGraphicsChoice(engine);
         BeginDrawing();
-        // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
-        var counted = ++_drawnFrames > WarmUpFrames;
+        // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing);
+        // a frame that changes the picture's scale or look makes its new off-screen picture, as a load would
+        var steadyLook = _graphics.Scale == _countedScale && _graphics.Low == _countedLow;
+        _countedScale = _graphics.Scale;
+        _countedLow = _graphics.Low;
+        var counted = ++_drawnFrames > WarmUpFrames && steadyLook;
         var before = counted ? GC.GetAllocatedBytesForCurrentThread() : 0;
         DrawFrame(engine);
         if (counted) _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;

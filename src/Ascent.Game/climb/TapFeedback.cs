@@ -34,6 +34,10 @@ public sealed class TapFeedback : Component
     public UiImage? CoinIcon;
     public Node? CameraNode;
     public SoundSource? PerfectSound, GoodSound, CoinSound, MissSound, CatchSound;
+    /// <summary>Takes of the perfect chime by step: the streak climbs them (and stays on the last).</summary>
+    public AudioClip[][]? PerfectSteps;
+    /// <summary>Takes of a coin landing by its place in the tap's run of coins: each rings a step higher.</summary>
+    public AudioClip[][]? CoinSteps;
 
     public float BurstSeconds = 0.45f;
     public float CoinSeconds = 0.55f;
@@ -45,6 +49,9 @@ public sealed class TapFeedback : Component
 
     /// <summary>Perfect taps in a row, the current one included; 0 after an ordinary tap.</summary>
     public int Streak { get; private set; }
+
+    /// <summary>Taps given feedback so far (the music ducks under each).</summary>
+    public int Taps { get; private set; }
 
     private float _burstTime = float.NaN;
     private float _burstSize;
@@ -77,6 +84,7 @@ public sealed class TapFeedback : Component
         }
         var perfect = Score.LastTapPerfect;
         Streak = perfect ? Streak + 1 : 0;
+        Taps++;
         var at = HoldOnScreen();
 
         if (perfect)
@@ -91,6 +99,7 @@ public sealed class TapFeedback : Component
                 Flash.Opacity = 0.4f;
                 Flash.FadeOpacity(0f, 0.3f);
             }
+            if (PerfectSound != null && PerfectSteps is { Length: > 0 } steps) PerfectSound.Variants = steps[Math.Min(Streak, steps.Length) - 1];
             PerfectSound?.Play();
         }
         else
@@ -133,6 +142,20 @@ public sealed class TapFeedback : Component
         MissFlash.Enabled = false;
         MissCaption.Opacity = 0f;
         MissCaption.Enabled = false;
+    }
+
+    /// <summary>A panel opens: the last tap's captions, its "+N" labels and its burst go at once.</summary>
+    public void ClearCaptions()
+    {
+        foreach (var label in (ReadOnlySpan<UiText?>)[Score.perfect, Score.orange, Score.green, PerfectCaption, GoodCaption])
+        {
+            if (label == null) continue;
+            label.FadeOpacity(0f, 0f);
+            label.Enabled = false;
+        }
+        _caption = null;
+        Burst.Enabled = false;
+        _burstTime = float.NaN;
     }
 
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
@@ -264,6 +287,7 @@ public sealed class TapFeedback : Component
             coin.Enabled = false;
             _coinTime[i] = float.NaN;
             _iconPop = 0f;
+            if (CoinSound != null && CoinSteps is { Length: > 0 } steps) CoinSound.Variants = steps[Math.Min(i, steps.Length - 1)];
             CoinSound?.Play();
         }
     }

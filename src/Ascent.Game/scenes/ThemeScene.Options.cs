@@ -36,30 +36,12 @@ public sealed partial class ThemeScene
         return edge;
     }
 
-    /// <summary>Width of the high-contrast target's dark outline on each side of a ring's band, in layout pixels.</summary>
-    public const float OutlineWidth = 3.5f;
-
     private static void BuildContrastLook(Node ui, Parts parts)
     {
         var look = ui.AddComponent<ContrastLook>();
         look.Circle = parts.FocusCircle.GetComponent<UiImage>()!;
         look.Ring = parts.FocusPerfect.GetComponent<UiImage>()!;
-        look.CircleOutlines = Outlines(ui.Scene!, look.Circle, ContrastLook.CircleThickness);
-        look.RingOutlines = Outlines(ui.Scene!, look.Ring, ContrastLook.RingThickness);
-    }
-
-    // A dark ring just outside the band and one just inside it, as children, so they shrink and grow with it.
-    private static UiImage[] Outlines(Scene scene, UiImage ring, float band)
-    {
-        var size = ring.Rect.Size;
-        var outer = Image(scene, ring.Node.Name + " Outline Out", ring.Node, Middle, Middle, Vector2.Zero, size + new Vector2(2f * OutlineWidth), ContrastLook.OutlineColor, ImageShape.Ring);
-        var inner = Image(scene, ring.Node.Name + " Outline In", ring.Node, Middle, Middle, Vector2.Zero, size - new Vector2(2f * band), ContrastLook.OutlineColor, ImageShape.Ring);
-        foreach (var outline in (ReadOnlySpan<UiImage>)[outer, inner])
-        {
-            outline.RingThickness = OutlineWidth;
-            outline.Enabled = false;
-        }
-        return [outer, inner];
+        look.Bands = parts.FocusPerfect.Parent!.GetComponent<FocusRingLook>();
     }
 
     private static void BuildDifficultyBadge(Scene scene, Node ui)

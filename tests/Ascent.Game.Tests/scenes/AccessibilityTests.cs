@@ -110,7 +110,7 @@ public class AccessibilityTests
     }
 
     [Fact]
-    public void The_high_contrast_target_takes_the_colour_blind_safe_pair_and_dark_outlines_that_show_with_it()
+    public void The_high_contrast_target_takes_the_colour_blind_safe_pair_wider_bands_and_a_thick_dark_edge()
     {
         var run = Booted(s => s.SetInt(StoreKeys.HighContrast, 1));
         var look = run.Scene.FindComponent<ContrastLook>()!;
@@ -119,23 +119,24 @@ public class AccessibilityTests
         Assert.Equal(ContrastLook.CircleColor, look.Circle.Color);
         Assert.Equal(ContrastLook.RingColor, look.Ring.Color);
         Assert.Equal(ContrastLook.RingColor, highlight.Highlight.Color);
-        Assert.True(look.Ring.RingThickness >= 10f);
-        Assert.All(look.RingOutlines.Concat(look.CircleOutlines), o => Assert.False(o.Enabled));
 
         run.Until(() => run.WindowOpen, "a window");
         run.Frame();
-        Assert.All(look.RingOutlines.Concat(look.CircleOutlines), o => Assert.True(o.Enabled));
-        // the outlines hug the ring's band: one just outside, one just inside
-        var ring = look.Ring.Rect.ScreenRect;
-        Assert.True(look.RingOutlines[0].Rect.ScreenRect.Width > ring.Width);
-        Assert.True(look.RingOutlines[1].Rect.ScreenRect.Width < ring.Width);
-        var dark = look.RingOutlines[0].Color;
-        Assert.True(dark.R + dark.G + dark.B < 0.2f && dark.A > 0.9f);
+        foreach (var (image, band) in new[] { (look.Ring, ContrastLook.RingBand), (look.Circle, ContrastLook.CircleBand) })
+        {
+            // widths on screen, whatever the ring's size
+            var scale = image.Node.LocalScale.X;
+            Assert.Equal(band, image.RingThickness * scale, 2);
+            Assert.Equal(ContrastLook.Edge, image.OutlineWidth * scale, 2);
+            Assert.True(image.HasOutline);
+            Assert.Equal(ContrastLook.EdgeColor, image.Outline);
+        }
 
         // switched off in the game, the target's own look comes back
         GameOptions.Of(run.Engine).HighContrast = false;
         run.Frame();
         Assert.NotEqual(ContrastLook.RingColor, look.Ring.Color);
-        Assert.All(look.RingOutlines, o => Assert.False(o.Enabled));
+        Assert.True(look.Ring.RingThickness * look.Ring.Node.LocalScale.X < ContrastLook.RingBand - 1f);
+        Assert.NotEqual(ContrastLook.RingColor, highlight.Highlight.Color);
     }
 }
