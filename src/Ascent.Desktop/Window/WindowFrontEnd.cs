@@ -52,6 +52,9 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     /// <summary>Opens at the size and place kept from the last launch (false when --size was given).</summary>
     public bool KeepSize { get; init; } = true;
 
+    /// <summary>Holds the game while the window has lost its focus (a person's run); off for scripted runs.</summary>
+    public bool HoldOnFocusLoss { get; init; } = true;
+
     public IInputSource? Input => _input;
     public IUrlOpener? UrlOpener { get; } = new XdgUrlOpener();
     public bool StopRequested => _open && WindowShouldClose();
@@ -116,6 +119,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
 
     public bool Holding(Ascent.Engine.Engine engine)
     {
+        if (!HoldOnFocusLoss) return false;
         var focused = IsWindowFocused();
         if (focused) _hadFocus = true;
         if (!_held)
@@ -195,10 +199,13 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         engine.Audio.Heard = _audio!.Ready;
         _audio.Update(engine.Audio);
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
+        // a new scene is shown once its meshes are made: the window keeps its last picture meanwhile
+        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last) ||
+            !last && !_scene!.ReadyToDraw())
         {
             _scene!.PrepareSoon(engine);
             _text!.EndFrame();
+            WaitForNextFrame(_lastFrameStart);
             return;
         }
         if (!_firstPicture.Shown && !last)
