@@ -52,6 +52,9 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     /// <summary>Opens at the size and place kept from the last launch (false when --size was given).</summary>
     public bool KeepSize { get; init; } = true;
 
+    /// <summary>Holds the game while the window has lost its focus (a person's run); off for scripted runs.</summary>
+    public bool HoldOnFocusLoss { get; init; } = true;
+
     public IInputSource? Input => _input;
     public IUrlOpener? UrlOpener { get; } = new XdgUrlOpener();
     public bool StopRequested => _open && WindowShouldClose();
@@ -114,6 +117,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
 
     public bool Holding(Ascent.Engine.Engine engine)
     {
+        if (!HoldOnFocusLoss) return false;
         var focused = IsWindowFocused();
         if (focused) _hadFocus = true;
         if (!_held)
