@@ -16,6 +16,9 @@ public static class UpdateOrders
     /// <summary>A key press becomes a tap before the jump meter reads the frame's taps in its own step.</summary>
     public const int TapKeys = -200;
 
+    /// <summary>The open gear shop takes Esc (it closes the shop) and the play keys before the settings or a jump could see them.</summary>
+    public const int GearShop = -150;
+
     /// <summary>The settings pause sets the time scale before the climber's tap freeze, which must outlast it.</summary>
     public const int Settings = -100;
 
@@ -46,6 +49,7 @@ public static class UpdateOrders
     [
         (typeof(Climb.HoldBand), HoldBand),
         (typeof(Shell.TapKeys), TapKeys),
+        (typeof(Player.GearShop), GearShop),
         (typeof(Shell.Settings), Settings),
         (typeof(GDPR), Consent),
         (typeof(Climb.BossRace), BossRace),
