@@ -17,7 +17,10 @@ public static class UpdateOrders
     public const int TapKeys = -200;
 
     /// <summary>The open gear shop takes Esc (it closes the shop) and the play keys before the settings or a jump could see them.</summary>
-    public const int GearShop = -150;
+    public const int GearShop = -160;
+
+    /// <summary>The options page takes the key it waits for (Escape too) before the settings' step reads Escape.</summary>
+    public const int OptionsPage = -150;
 
     /// <summary>The settings pause sets the time scale before the climber's tap freeze, which must outlast it.</summary>
     public const int Settings = -100;
@@ -50,6 +53,7 @@ public static class UpdateOrders
         (typeof(Climb.HoldBand), HoldBand),
         (typeof(Shell.TapKeys), TapKeys),
         (typeof(Player.GearShop), GearShop),
+        (typeof(Shell.OptionsPage), OptionsPage),
         (typeof(Shell.Settings), Settings),
         (typeof(GDPR), Consent),
         (typeof(Climb.BossRace), BossRace),
