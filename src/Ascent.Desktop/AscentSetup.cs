@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Records;
+using Ascent.Game.Ghost;
 using Ascent.Desktop.Session;
 using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
@@ -41,6 +43,22 @@ public sealed class AscentSetup : GameSetup
     private GearShopper? _shopper;
 
     private readonly GameStats _stats = new();
+    private readonly ClimbWatch _watch;
+    private readonly GhostRunner _ghost = new();
+    private int _climbsOffered;
+
+    public AscentSetup() => _watch = new ClimbWatch(_stats);
+
+    public override GhostFigure? Ghost => _ghost.Figure;
+
+    public override void UseKeptClimbs(IReadOnlyList<KeptClimb> climbs)
+    {
+        foreach (var climb in climbs)
+            if (GhostTrack.Read(climb.Data) is { } track) _ghost.Offer(track);
+    }
+
+    public override IReadOnlyList<KeptClimb> FinishedClimbs =>
+        _watch.Finished.Select(f => new KeptClimb($"level-{f.Level}", f.Seconds, f.Track)).ToList();
     private AutoPlayer? _player;
     private int? _stopAtLevel;
     private double? _levelReachedAt;
@@ -115,6 +133,11 @@ public sealed class AscentSetup : GameSetup
     {
         _shopper?.AfterFrame(engine);
         _player?.BeforeFrame(engine);
+        // the ghost only looks: what it reads of the frame is what the frame left
+        _watch.Observe(engine);
+        for (; _climbsOffered < _watch.Finished.Count; _climbsOffered++)
+            if (GhostTrack.Read(_watch.Finished[_climbsOffered].Track) is { } track) _ghost.Offer(track);
+        _ghost.Update(engine, _watch);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and
         // the game may stand still behind an advert then), a level-up before the lift onto the ledge: the run
@@ -157,11 +180,11 @@ public sealed class AscentSetup : GameSetup
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
-        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
         var gear = PlayerGear.Read(engine.Store, new Ascent.Engine.Logging.Log());
         summary.Set("gear_owned", gear.Owned.Count);
         summary.Set("gear_equipped", string.Join(",", gear.WornIds));
         summary.Set("coins_spent", PlayerRecords.Read(engine.Store, StoreKeys.RecordCoinsSpent));
         summary.Set("milestones_reached", MilestoneBook.Read(engine.Store, new Ascent.Engine.Logging.Log()).ReachedCount);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

@@ -40,6 +40,15 @@ public class GameSetup
     /// <summary>Called after every engine frame (before it is drawn). <paramref name="frame"/> counts from 1.</summary>
     public virtual void OnFrameEnd(Ascent.Engine.Engine engine, long frame) { }
 
+    /// <summary>The ghost the window draws faded beside the climber (filled after each frame), or null for none.</summary>
+    public virtual Ascent.Game.Ghost.GhostFigure? Ghost => null;
+
+    /// <summary>The climbs kept from earlier runs (the best of each kind), by name; called once before the first frame.</summary>
+    public virtual void UseKeptClimbs(IReadOnlyList<Records.KeptClimb> climbs) { }
+
+    /// <summary>Climbs this run finished that may be the best of their kind, kept with the run's recording when they are.</summary>
+    public virtual IReadOnlyList<Records.KeptClimb> FinishedClimbs => [];
+
     /// <summary>Adds the game's fields to the exit summary (after frames, scene and sim_us_per_frame).</summary>
     public virtual void FillSummary(Ascent.Engine.Engine engine, SummaryFields summary) { }
 }

@@ -58,6 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.Warm();
     }
 
+    /// <summary>The ghost to draw beside the climber, or null.</summary>
+    public Ascent.Game.Ghost.GhostFigure? Ghost { get; set; }
+
     /// <summary>Leave out shadows, fog and particles.</summary>
     public bool Low { get; set; }
 
@@ -133,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
         Rlgl.EnableDepthMask();
+        if (Ghost != null) GhostDrawer.Draw(Ghost);
 
         if (!Low && _list.Emitters.Count > 0)
             _particles?.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);

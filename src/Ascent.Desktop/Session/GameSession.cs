@@ -113,6 +113,8 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             if (records != null) engine.PauseNotified += records.Frames.Paused;
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);
+            if (hasFolder) setup.UseKeptClimbs(RunRecords.KeptClimbs(folder));
+            frontEnd.UseGhost(setup.Ghost);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -161,7 +163,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             {
                 var recording = records!.Build(notes, new Dictionary<string, byte[]>());
                 var faulted = crashed || errors.Errors > 0;
-                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath))
+                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath, setup.FinishedClimbs))
                     (faulted && line.StartsWith("A fault", StringComparison.Ordinal) ? error : output).WriteLine(line);
             }
             output.Flush();

@@ -88,6 +88,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         return true;
     }
 
+    private Ascent.Game.Ghost.GhostFigure? _ghost;
+
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => _ghost = ghost;
+
     // The title bar's and the task switcher's icon, drawn by the game's own code (the window library copies the pixels).
     private static unsafe void SetIcon()
     {
@@ -170,6 +174,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
         _scene = new SceneRenderer(_log, _textures) { Low = low };
+        _scene.Ghost = _ghost;
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();

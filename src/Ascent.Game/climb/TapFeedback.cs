@@ -133,6 +133,20 @@ public sealed class TapFeedback : Component
         MissCaption.Enabled = false;
     }
 
+    /// <summary>A panel opens: the last tap's captions, its "+N" labels and its burst go at once.</summary>
+    public void ClearCaptions()
+    {
+        foreach (var label in (ReadOnlySpan<UiText?>)[Score.perfect, Score.orange, Score.green, PerfectCaption, GoodCaption])
+        {
+            if (label == null) continue;
+            label.FadeOpacity(0f, 0f);
+            label.Enabled = false;
+        }
+        _caption = null;
+        Burst.Enabled = false;
+        _burstTime = float.NaN;
+    }
+
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
     public float EdgeMargin = 6f;
 

@@ -34,6 +34,10 @@ public static class UpdateOrders
     /// <summary>The tap captions are kept inside the window after the run state has drifted them.</summary>
     public const int TapFeedback = 20;
 
+    /// <summary>The focus circle and ring are put over the hold after every move of the view in the frame (the
+    /// follow, the catch's jolt), so they sit on the hold in the picture drawn.</summary>
+    public const int FocusPos = 25;
+
     /// <summary>The run's notices read the best and the distance after the run state's first frame and the captions' step.</summary>
     public const int RunNotices = 30;
 
@@ -48,6 +52,7 @@ public static class UpdateOrders
         (typeof(Climb.RagdollFall), RagdollFall),
         (typeof(Climb.RivalPace), RivalPace),
         (typeof(Climb.TapFeedback), TapFeedback),
+        (typeof(Climb.FocusPos), FocusPos),
         (typeof(Progression.RunNotices), RunNotices),
     ];
 }
