@@ -156,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void PrepareSoon(Ascent.Engine.Engine engine)
     {
-        if (_making != null || engine.SceneLoadCount == _madeForLoad) return;
+        if (_making != null || _uploadNext >= 0 || engine.SceneLoadCount == _madeForLoad) return;
         _list.Build(engine.ActiveScene);
         _pendingMeshes.Clear();
         _pendingTextures.Clear();
@@ -166,8 +166,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { IsPending: true } mesh) _pendingMeshes.Add(mesh);
             if (r.Material?.Generated is { IsPending: true } texture && !_pendingTextures.Contains(texture)) _pendingTextures.Add(texture);
         }
+        _meshes.MakeRoomFor(_pendingMeshes.Count);
         if (_pendingMeshes.Count + _pendingTextures.Count == 0) return;
         _making = Task.Run(MakePending);
+    }
+
+    /// <summary>
+    /// False while a new scene's meshes are still being made, then while they are uploaded a few milliseconds'
+    /// worth per frame, for at most <see cref="MostFramesWaited"/> frames in all (after that the draw finishes
+    /// the work): the window keeps its last picture meanwhile instead of stalling one long frame.
+    /// </summary>
+    public bool ReadyToDraw()
+    {
+        if (_making == null && _uploadNext < 0) return true;
+        var late = ++_framesWaited > MostFramesWaited;
+        if (_making != null)
+        {
+            if (!_making.IsCompleted && !late) return false;
+            FinishMaking();
+            _uploadNext = 0;
+        }
+        if (!late && !UploadSome()) return false;
+        _uploadNext = -1;
+        _framesWaited = 0;
+        return true;
+    }
+
+    public const int MostFramesWaited = 12;
+    private const double UploadMsPerFrame = 6.0;
+    private int _framesWaited;
+    private int _uploadNext = -1;
+
+    // Uploads the scene's shapes in order for a few milliseconds; true once all are on the GPU.
+    private bool UploadSome()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var shapes = _list.Shapes;
+        while (_uploadNext < shapes.Count)
+        {
+            var r = shapes[_uploadNext++].Renderer;
+            if (r.Node.IsDestroyed) continue;
+            _meshes.TryGet(r, out _);
+            if (r.Material != null) _textures.TryGet(r.Material, out _);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadMsPerFrame) return _uploadNext >= shapes.Count;
+        }
+        return true;
     }
 
     private void MakePending() =>

@@ -156,7 +156,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             {
                 var differences = RunOutcome.Differences(replay.Notes, notes);
                 output.WriteLine(differences.Count == 0
-                    ? $"Replay: the same {RunOutcome.Compared(replay.Notes, notes)} as the recorded run."
+                    ? RunOutcome.SameLine(replay.Notes, notes)
                     : "Replay: not the same as the recorded run in its " + string.Join("; ", differences) + ".");
             }
             else

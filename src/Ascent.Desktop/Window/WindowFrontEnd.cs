@@ -195,10 +195,13 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         engine.Audio.Heard = _audio!.Ready;
         _audio.Update(engine.Audio);
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
+        // a new scene is shown once its meshes are made: the window keeps its last picture meanwhile
+        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last) ||
+            !last && !_scene!.ReadyToDraw())
         {
             _scene!.PrepareSoon(engine);
             _text!.EndFrame();
+            WaitForNextFrame(_lastFrameStart);
             return;
         }
         if (!_firstPicture.Shown && !last)
