@@ -79,6 +79,7 @@ public sealed class ThemeMusic : Component
         Source.Loop = true;
         Source.Volume = 0f;
         Source.Play();
+        Engine.Log.Info($"Music: {clip.Name} ({clip.Length:0.0} s)");
     }
 
     private void Fade(float dt)
