@@ -104,6 +104,8 @@ public sealed class AscentSetup : GameSetup
         foreach (var index in game.Indices) catalog.Add(index, game.Get(index)!);
     }
 
+    public override bool PlaysItself(LaunchOptions options) => options.Parsed?.GetValue(_autoplay) == true;
+
     public override IInputSource? CreateInput(LaunchOptions options, IInputSource? windowInput)
     {
         var parsed = options.Parsed;

@@ -34,6 +34,10 @@ public class GameSetup
     /// <summary>Input to use instead of the window's pointer and keys (null: the window's, or none when headless).</summary>
     public virtual IInputSource? CreateInput(LaunchOptions options, IInputSource? windowInput) => null;
 
+    /// <summary>True when the game plays by itself in this run (an autoplay player): like a run told its frames or its
+    /// screenshot, the window then never holds the game when it loses the focus.</summary>
+    public virtual bool PlaysItself(LaunchOptions options) => false;
+
     /// <summary>Called once the engine exists, before the start scene loads.</summary>
     public virtual void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options) { }
 

@@ -79,7 +79,11 @@ internal sealed class RunRecords
             if (failure != null) lines.Add($"The run could not be kept in '{replays}': {failure}");
             Prune(replays);
         }
-        if (climbs != null) KeepBest(replays, recording, climbs, lines);
+        if (climbs != null)
+        {
+            KeepBest(replays, recording, climbs, lines);
+            Prune(replays);
+        }
         if (faulted) lines.Add(Report(stamp, bytes, logLines, storeFile));
         return lines;
     }
@@ -128,18 +132,27 @@ internal sealed class RunRecords
         return climbs;
     }
 
-    // The newest runs stay: beyond the count, or over the folder's cap, the oldest go first.
-    private static void Prune(string replays)
+    // The newest runs stay: beyond the count, or over the folder's cap, the oldest go first; if the best climbs alone are
+    // over the cap (an endless climb keeps one per level), the ones written longest ago go next.
+    internal static void Prune(string replays, long cap = FolderCap)
     {
-        var runs = RecordFiles.Listed(replays, Suffix).Where(p => Path.GetFileName(p).StartsWith("run-", StringComparison.Ordinal))
+        var all = RecordFiles.Listed(replays, Suffix);
+        var runs = all.Where(p => Path.GetFileName(p).StartsWith("run-", StringComparison.Ordinal))
             .OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal).ToList();
-        var total = RecordFiles.Listed(replays, Suffix).Sum(RecordFiles.SizeOf);
+        var total = all.Sum(RecordFiles.SizeOf);
         var i = 0;
-        while (i < runs.Count && (runs.Count - i > KeptRuns || total > FolderCap))
+        while (i < runs.Count && (runs.Count - i > KeptRuns || total > cap))
         {
             total -= RecordFiles.SizeOf(runs[i]);
             RecordFiles.Delete(runs[i]);
             i++;
+        }
+        if (total <= cap) return;
+        foreach (var best in all.Where(p => Path.GetFileName(p).StartsWith(BestPrefix, StringComparison.Ordinal)).OrderBy(File.GetLastWriteTimeUtc))
+        {
+            if (total <= cap) break;
+            total -= RecordFiles.SizeOf(best);
+            RecordFiles.Delete(best);
         }
     }
 

@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TextureData> _pendingTextures = new();
     private Task? _making;
     private bool _targetFailed;
+    private bool _targetWarm;
     private bool _warnedNoCamera;
     private long _madeForLoad = -1;
     private int _madeForShapes = -1;
@@ -73,6 +74,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.ActiveScene;
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
+        if (!_targetWarm)
+        {
+            _targetWarm = true;
+            _target.WarmUp();
+        }
         var scaled = scale < 1f && BeginScaled(w, h, scale);
         if (scale >= 1f) _target.Release();
         ClearBackground(scene.Background.ToRaylib());
@@ -92,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var air = scene.Atmosphere;
         var lightDirection = LitShader.SafeDirection(light.Direction);
         _shader.SetLight(lightDirection, light.LightColor.Rgb(), light.Ambient.Rgb());
+        _shader.SetRim(Low ? Vector3.Zero : air.RimColor.Rgb());
         var fogOn = !Low && (air.FogDensity > 0f || air.HeightFogDensity > 0f);
         _shader.SetFog(_cameraPosition, air.FogColor.Rgb(),
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);

@@ -104,6 +104,8 @@ public static class DataFolder
         return new DataFolderLock(folder, path, stream);
     }
 
+    private const int LockAttempts = 10, LockRetryMilliseconds = 25;
+
     internal static FileStream? OpenAndLock(string path, out string? failure, out bool heldElsewhere)
     {
         heldElsewhere = false;
@@ -121,8 +123,12 @@ public static class DataFolder
             failure = $"'{path}': {e.Message}";
             return null;
         }
-        if (Posix.Available && !Posix.TryLock(stream.SafeFileHandle, out heldElsewhere, out var error))
+        // A lock just let go can linger for a moment: a child process forked elsewhere in this program holds the
+        // open file until it starts its own program. Only a lock still held after a short wait is another copy's.
+        var error = (string?)null;
+        for (var attempt = 0; Posix.Available && !Posix.TryLock(stream.SafeFileHandle, out heldElsewhere, out error); attempt++)
         {
+            if (heldElsewhere && attempt < LockAttempts) { Thread.Sleep(LockRetryMilliseconds); continue; }
             stream.Dispose();
             failure = $"'{path}' cannot be locked: {error}";
             return null;

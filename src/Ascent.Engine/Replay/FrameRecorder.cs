@@ -54,6 +54,7 @@ public sealed class FrameRecorder
         _next.XBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.X);
         _next.YBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.Y);
         var key = input.KeyPressed;
+        var button = input.ButtonPressed;
         var changes = 0;
         if (_next.DtBits != _last.DtBits) changes |= FrameValues.DtChanged;
         if (_next.Width != _last.Width || _next.Height != _last.Height) changes |= FrameValues.ScreenChanged;
@@ -61,6 +62,7 @@ public sealed class FrameRecorder
         if (_next.Buttons != _last.Buttons) changes |= FrameValues.ButtonsChanged;
         if (_next.XBits != _last.XBits || _next.YBits != _last.YBits) changes |= FrameValues.PointerMoved;
         if (key != null) changes |= FrameValues.KeyGiven;
+        if (button != null) changes |= FrameValues.ButtonGiven;
         FrameCount++;
         if (changes == 0)
         {
@@ -68,7 +70,7 @@ public sealed class FrameRecorder
             return;
         }
         FlushUnchanged();
-        _out.Ensure(64 + (key?.Length ?? 0) * 3);
+        _out.Ensure(64 + ((key?.Length ?? 0) + (button?.Length ?? 0)) * 3);
         _out.Byte((byte)changes);
         if ((changes & FrameValues.DtChanged) != 0) _out.Signed(unchecked((int)(_next.DtBits - _last.DtBits)));
         if ((changes & FrameValues.ScreenChanged) != 0) { _out.Unsigned((uint)_next.Width); _out.Unsigned((uint)_next.Height); }
@@ -80,6 +82,8 @@ public sealed class FrameRecorder
             _out.Signed(unchecked((int)(_next.YBits - _last.YBits)));
         }
         if (key != null) WriteKey(key);
+        // a mouse or pad button's name goes in the same table as the keys'
+        if (button != null) WriteKey(button);
         _last = _next;
         _pauseBits = 0;
         _pauseCount = 0;

@@ -77,13 +77,18 @@ public sealed class CameraC : Component
 
     private bool IsBossLevel => ds != null && ds.Bosslvl.Contains(ds.LevelNumber);
 
+    /// <summary>With reduced motion the follow closes this share of the gap that it would otherwise.</summary>
+    public const float ReducedMotionFollow = 0.4f;
+
     protected override void OnUpdate()
     {
-        if (targetTransform != null)
+        // reduced motion: a slower follow, and none at all while time is frozen (the tap window, a pause)
+        var calm = Shared.GameOptions.Of(Engine).ReducedMotion;
+        if (targetTransform != null && !(calm && Time.TimeScale == 0f))
         {
             var goal = targetTransform.Position + offset;
             var pos = Node.Position;
-            var next = pos + (goal - pos) * smoothSpeed;
+            var next = pos + (goal - pos) * (calm ? smoothSpeed * ReducedMotionFollow : smoothSpeed);
             Node.Position = new Vector3(next.X, MathF.Max(next.Y, Floor), MathF.Min(next.Z, RockFace));
         }
 

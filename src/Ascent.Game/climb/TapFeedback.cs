@@ -8,7 +8,8 @@ namespace Ascent.Game.Climb;
 /// perfect taps once it is two or more), flashes the screen and bursts a ring at the hold; an ordinary one reads
 /// "GOOD" with a smaller, plainer burst. The coins a tap earns fly from the hold to the coin counter, which pops as
 /// each arrives. A catch kicks the camera a little toward the wall; a miss flashes red and reads "MISSED" before
-/// the fall. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
+/// the fall. With reduced flashing the two flashes pulse the window's border instead; with reduced motion the camera
+/// takes no jolt. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
 /// their children, so they drift with them and take their opacity as they fade.
 /// All of it runs in scaled time.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class TapFeedback : Component
     public UiImage Burst = null!;
     public UiImage Flash = null!;
     public UiImage MissFlash = null!;
+    /// <summary>Where the flashes go with reduced flashing: a pulse of the window's border.</summary>
+    public BorderPulse? Border;
     /// <summary>The pool of flying coins; a tap sends at most this many.</summary>
     public UiImage[] Coins = [];
     /// <summary>The coin counter's icon: where the coins fly, and what pops as they land.</summary>
@@ -89,9 +92,13 @@ public sealed class TapFeedback : Component
             if (Streak >= 2) PerfectCaption.SetNumber("PERFECT x", Streak, "");
             else PerfectCaption.Text = "PERFECT";
             Pop(PerfectCaption);
-            Flash.Enabled = true;
-            Flash.Opacity = 0.4f;
-            Flash.FadeOpacity(0f, 0.3f);
+            if (Border != null && Shared.GameOptions.Of(Engine).ReducedFlashing) Border.Pulse(Flash.Color, 0.9f, 0.3f);
+            else
+            {
+                Flash.Enabled = true;
+                Flash.Opacity = 0.4f;
+                Flash.FadeOpacity(0f, 0.3f);
+            }
             if (PerfectSound != null && PerfectSteps is { Length: > 0 } steps) PerfectSound.Variants = steps[Math.Min(Streak, steps.Length) - 1];
             PerfectSound?.Play();
         }
@@ -107,7 +114,7 @@ public sealed class TapFeedback : Component
     /// <summary>A catch: the camera jolts toward the wall.</summary>
     public void Caught()
     {
-        if (CameraNode != null) CameraNode.Position += CameraKick;
+        if (CameraNode != null && !Shared.GameOptions.Of(Engine).ReducedMotion) CameraNode.Position += CameraKick;
         CatchSound?.Play();
     }
 
@@ -115,9 +122,13 @@ public sealed class TapFeedback : Component
     public void Missed()
     {
         Streak = 0;
-        MissFlash.Enabled = true;
-        MissFlash.Opacity = 0.5f;
-        MissFlash.FadeOpacity(0f, 0.7f);
+        if (Border != null && Shared.GameOptions.Of(Engine).ReducedFlashing) Border.Pulse(MissFlash.Color, 0.9f, 0.7f);
+        else
+        {
+            MissFlash.Enabled = true;
+            MissFlash.Opacity = 0.5f;
+            MissFlash.FadeOpacity(0f, 0.7f);
+        }
         MissCaption.Enabled = true;
         MissCaption.Opacity = 1f;
         MissCaption.FadeOpacity(0f, 1.8f);

@@ -69,6 +69,7 @@ public sealed partial class BootScene
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
         var graphics = GraphicsRow(scene, root, panel.Node, new(0, 362));
         var ghost = GhostRow(scene, root, panel.Node, new(0, 448));
+        var optionButtons = BuildOptions(scene, root, panel.Node, music, audio);
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
         // between PLAY AGAIN and CLOSE: the version a fault report should name
         Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
@@ -106,8 +107,10 @@ public sealed partial class BootScene
         click.MixerName = GameMixers.Audio;
 
         foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, graphics, ghost, close, yes, no]) button.OnClick.Add(click.Play);
+        foreach (var button in optionButtons) button.OnClick.Add(click.Play);
         gear.OnClick.Add(settings.PlayAnimator);
         close.OnClick.Add(settings.PlayAnimator);
+        close.OnClick.Add(root.GetComponent<OptionsPage>()!.Back);
         musicSwitch.OnClick.Add(settings.MusicStopPlay);
         soundSwitch.OnClick.Add(settings.AudioStopPlay);
         again.OnClick.Add(() => confirm.Node.SetActive(true));

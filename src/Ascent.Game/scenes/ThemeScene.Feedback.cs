@@ -39,6 +39,7 @@ public sealed partial class ThemeScene
         }
         feedback.Flash = Veil(scene, ui, "Perfect Flash", new Color(1f, 0.93f, 0.6f));
         feedback.MissFlash = Veil(scene, ui, "Miss Flash", MissRed);
+        feedback.Border = BuildBorderPulse(scene, ui);
         // between the top bar and the continue panel that follows a tenth of a second later
         var missed = OverScene(Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed));
         missed.Enabled = false;

@@ -48,6 +48,7 @@ public sealed partial class ThemeScene
 
         BuildMeter(scene, ui, parts);
         BuildTapWindow(scene, ui, parts);
+        BuildContrastLook(ui, parts);
         BuildPanels(scene, ui, parts);
         if (parts.Chest != null) BuildChestPanel(scene, ui, parts);
 

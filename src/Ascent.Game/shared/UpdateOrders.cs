@@ -16,6 +16,9 @@ public static class UpdateOrders
     /// <summary>A key press becomes a tap before the jump meter reads the frame's taps in its own step.</summary>
     public const int TapKeys = -200;
 
+    /// <summary>The options page takes the key it waits for (Escape too) before the settings' step reads Escape.</summary>
+    public const int OptionsPage = -150;
+
     /// <summary>The settings pause sets the time scale before the climber's tap freeze, which must outlast it.</summary>
     public const int Settings = -100;
 
@@ -46,6 +49,7 @@ public static class UpdateOrders
     [
         (typeof(Climb.HoldBand), HoldBand),
         (typeof(Shell.TapKeys), TapKeys),
+        (typeof(Shell.OptionsPage), OptionsPage),
         (typeof(Shell.Settings), Settings),
         (typeof(GDPR), Consent),
         (typeof(Climb.BossRace), BossRace),
