@@ -98,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var air = scene.Atmosphere;
         var lightDirection = LitShader.SafeDirection(light.Direction);
         _shader.SetLight(lightDirection, light.LightColor.Rgb(), light.Ambient.Rgb());
+        _shader.SetRim(Low ? Vector3.Zero : air.RimColor.Rgb());
         var fogOn = !Low && (air.FogDensity > 0f || air.HeightFogDensity > 0f);
         _shader.SetFog(_cameraPosition, air.FogColor.Rgb(),
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
