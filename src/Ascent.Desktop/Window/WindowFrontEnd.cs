@@ -86,8 +86,6 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         SetExitKey(KeyboardKey.Null);
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
-        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
-        _input.UseRawButtons(_rawButtons);
         return true;
     }
 
@@ -182,8 +180,6 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
-        _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
-        if (_rawButtons == null) _log.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -197,20 +193,22 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
-        engine.Audio.Heard = _audio!.Ready;
-        _audio.Update(engine.Audio);
+        // until the sound device opens (after the first picture) nothing is heard
+        engine.Audio.Heard = _audio?.Ready ?? false;
+        _audio?.Update(engine.Audio);
+        var finished = _presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last);
+        if (finished && !_firstPicture.Shown && !last)
+        {
+            _scene!.PrepareSoon(engine);
+            ShowBootCard(engine);
+            return;
+        }
         // a new scene is shown once its meshes are made: the window keeps its last picture meanwhile
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last) ||
-            !last && !_scene!.ReadyToDraw())
+        if (!finished || !last && !_scene!.ReadyToDraw())
         {
             _scene!.PrepareSoon(engine);
             _text!.EndFrame();
             WaitForNextFrame(_lastFrameStart);
-            return;
-        }
-        if (!_firstPicture.Shown && !last)
-        {
-            ShowBootCard(engine);
             return;
         }
         FollowGraphicsChoice(engine);
@@ -228,6 +226,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         MeasureWork(engine);
         WaitForNextFrame(_lastFrameStart);
     }
@@ -243,7 +242,19 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         WaitForNextFrame(_lastFrameStart);
+    }
+
+    // The sound device and the second display connection for raw presses take tens of milliseconds to open: once the
+    // card is up. The sounds of the frame before catch up in the next (a voice met while its source plays starts then).
+    private void StartAfterFirstPicture()
+    {
+        if (_audio != null) return;
+        _audio = new RaylibAudio(_log!, SoundDeviceCheck.Worth(environment));
+        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
+        _input.UseRawButtons(_rawButtons);
+        if (_rawButtons == null) _log!.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
     }
 
     private void FollowGraphicsChoice(Ascent.Engine.Engine engine)
