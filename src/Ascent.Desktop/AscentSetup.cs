@@ -137,8 +137,9 @@ public sealed class AscentSetup : GameSetup
         _player?.BeforeFrame(engine);
         // the ghost only looks: what it reads of the frame is what the frame left
         _watch.Observe(engine);
-        for (; _climbsOffered < _watch.Finished.Count; _climbsOffered++)
-            if (GhostTrack.Read(_watch.Finished[_climbsOffered].Track) is { } track) _ghost.Offer(track);
+        // the watch keeps only its latest climbs: the ones not offered yet are at the end of its list
+        for (; _climbsOffered < _watch.FinishedTotal; _climbsOffered++)
+            if (GhostTrack.Read(_watch.Finished[_watch.Finished.Count - (_watch.FinishedTotal - _climbsOffered)].Track) is { } track) _ghost.Offer(track);
         _ghost.Update(engine, _watch);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and

@@ -63,14 +63,11 @@ internal static class RunOutcome
     {
         if (store is not MemoryStore memory) return "";
         var text = new StringBuilder();
-        foreach (var (key, value) in RunRecordingCopy(memory))
+        foreach (var (key, value) in Ascent.Engine.Replay.RunRecording.CopyOf(memory.Snapshot))
             text.Append(key).Append('=').Append((int)value.Kind).Append(':').Append(value.Int).Append(':')
                 .Append(BitConverter.SingleToInt32Bits(value.Float)).Append(':').Append(value.Text).Append('\n');
         return Digest(text.ToString());
     }
-
-    private static List<KeyValuePair<string, StoreValue>> RunRecordingCopy(MemoryStore memory) =>
-        Ascent.Engine.Replay.RunRecording.CopyOf(memory.Snapshot);
 
     private static string Digest(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 

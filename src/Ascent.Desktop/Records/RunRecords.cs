@@ -104,7 +104,7 @@ internal sealed class RunRecords
                 [ClimbNote] = climb.Name,
                 [ClimbSecondsNote] = climb.Seconds.ToString("R", CultureInfo.InvariantCulture),
             };
-            var best = Build(notes, new Dictionary<string, byte[]>(StringComparer.Ordinal) { [climb.Name] = climb.Data });
+            var best = recording.With(notes: notes, sections: new Dictionary<string, byte[]>(StringComparer.Ordinal) { [climb.Name] = climb.Data });
             var bytes = RecordingFile.Encode(best);
             if (bytes.Length > FolderCap / 16) continue;
             if (RecordFiles.Write(path, bytes) is { } failure) lines.Add($"The best {climb.Name} could not be kept in '{replays}': {failure}");

@@ -30,8 +30,14 @@ public sealed class ClimbWatch(GameStats stats)
     /// <summary>The current level's climb has reached its finish.</summary>
     public bool Done => _done;
 
-    /// <summary>The climbs finished in this run, in order.</summary>
+    /// <summary>The climbs a run keeps, its latest: a run of thousands of levels must not keep every track it made.</summary>
+    public const int MaxFinished = 32;
+
+    /// <summary>The latest climbs finished in this run (at most <see cref="MaxFinished"/>), in order.</summary>
     public List<(int Level, float Seconds, byte[] Track)> Finished { get; } = new();
+
+    /// <summary>Climbs finished in this run, those no longer in <see cref="Finished"/> included.</summary>
+    public int FinishedTotal { get; private set; }
 
     /// <summary>Game seconds into the current level's climb (0 before it starts).</summary>
     public float ClimbTime(Engine.Engine engine) => _started ? (float)(engine.Time.Time - _startTime) : 0f;
@@ -62,7 +68,10 @@ public sealed class ClimbWatch(GameStats stats)
         }
         if (stats.Finishes <= _finishes) return;
         _done = true;
-        if (!_writer.Full) Finished.Add((Level, time, _writer.ToBytes(Level, time)));
+        if (_writer.Full) return;
+        if (Finished.Count == MaxFinished) Finished.RemoveAt(0);
+        Finished.Add((Level, time, _writer.ToBytes(Level, time)));
+        FinishedTotal++;
     }
 
     private void Begin(Engine.Engine engine, int level)

@@ -10,6 +10,10 @@ public sealed class GhostRunner
     /// <summary>The ghost stays this long at its finish, then goes.</summary>
     public const float LingerSeconds = 1f;
 
+    /// <summary>Levels whose best climb is kept: those nearest the level offered last (a long run, or a folder of many
+    /// kept climbs, would otherwise hold a track for every level it ever climbed).</summary>
+    public const int MaxLevels = 16;
+
     private readonly Dictionary<int, GhostTrack> _best = new();
 
     public GhostFigure Figure { get; } = new();
@@ -17,7 +21,17 @@ public sealed class GhostRunner
     /// <summary>Keeps <paramref name="track"/> when it is the quickest of its level so far.</summary>
     public void Offer(GhostTrack track)
     {
-        if (!_best.TryGetValue(track.Level, out var kept) || track.Seconds < kept.Seconds) _best[track.Level] = track;
+        if (_best.TryGetValue(track.Level, out var kept))
+        {
+            if (track.Seconds < kept.Seconds) _best[track.Level] = track;
+            return;
+        }
+        if (_best.Count >= MaxLevels)
+        {
+            var farthest = _best.Keys.MaxBy(level => Math.Abs(level - track.Level));
+            _best.Remove(farthest);
+        }
+        _best[track.Level] = track;
     }
 
     public bool Has(int level) => _best.ContainsKey(level);

@@ -73,10 +73,24 @@ public sealed class GearShop : Component
         ShowRecords();
     }
 
+    public override int UpdateOrder => UpdateOrders.GearShop;
+
     protected override void OnUpdate()
     {
+        if (!IsOpen) return;
         // a scene load under the open panel (a time-out, an advert) leaves it open over the new scene, still paused
-        if (IsOpen) TimeScaleOwner.Of(Engine).Set(TimeHold.GearShop, true);
+        TimeScaleOwner.Of(Engine).Set(TimeHold.GearShop, true);
+        // the keys are the panel's while it is open: Esc closes it (the settings must not open under it), and the
+        // play keys must not queue a jump behind it
+        var input = Engine.Input;
+        var close = input.KeyPressed == "Escape" || input.GamepadStartPressed;
+        Shell.TapKeys.Take(input);
+        if (close)
+        {
+            input.KeyPressed = null;
+            input.GamepadStartPressed = false;
+            Close();
+        }
     }
 
     /// <summary>The shop page, with the items of <paramref name="kind"/>; the first of them is looked at.</summary>

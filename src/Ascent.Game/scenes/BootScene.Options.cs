@@ -24,7 +24,7 @@ public sealed partial class BootScene
         options.Audio = audio;
         var open = Button(scene, OptionsName, panel, TopRight, TopRight, new(-10, 10), new(96, 40), OptionsName, Accent, 18);
 
-        var page = Image(scene, OptionsPageName, panel, Middle, Middle, Vector2.Zero, Vector2.Zero, PanelColor);
+        var page = Image(scene, OptionsPageName, panel, Middle, Middle, Vector2.Zero, Vector2.Zero, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f));
         page.Rect.Stretch = true;
         page.BlocksPointer = true;
         options.Page = page.Node;

@@ -69,10 +69,11 @@ public sealed partial class BootScene
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
         var graphics = GraphicsRow(scene, root, panel.Node, new(0, 362));
         var ghost = GhostRow(scene, root, panel.Node, new(0, 448));
-        var optionButtons = BuildOptions(scene, root, panel.Node, music, audio);
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
         // between PLAY AGAIN and CLOSE: the version a fault report should name
         Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
+        // after every part of the first page, so the second covers it whole
+        var optionButtons = BuildOptions(scene, root, panel.Node, music, audio);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;

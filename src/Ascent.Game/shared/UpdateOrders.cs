@@ -16,6 +16,9 @@ public static class UpdateOrders
     /// <summary>A key press becomes a tap before the jump meter reads the frame's taps in its own step.</summary>
     public const int TapKeys = -200;
 
+    /// <summary>The open gear shop takes Esc (it closes the shop) and the play keys before the settings or a jump could see them.</summary>
+    public const int GearShop = -160;
+
     /// <summary>The options page takes the key it waits for (Escape too) before the settings' step reads Escape.</summary>
     public const int OptionsPage = -150;
 
@@ -49,6 +52,7 @@ public static class UpdateOrders
     [
         (typeof(Climb.HoldBand), HoldBand),
         (typeof(Shell.TapKeys), TapKeys),
+        (typeof(Player.GearShop), GearShop),
         (typeof(Shell.OptionsPage), OptionsPage),
         (typeof(Shell.Settings), Settings),
         (typeof(GDPR), Consent),

@@ -18,12 +18,12 @@ public sealed class ThemeMusic : Component
     /// <summary>The source of the piece fading out.</summary>
     public SoundSource? Previous;
 
-    public float FadeSeconds = 1f;
+    public float FadeSeconds = MixLevels.CrossfadeSeconds;
     /// <summary>The music's level under the effects (0..1).</summary>
-    public float Level = 0.5f;
-    public float DuckDb = -4f;
+    public float Level = MixLevels.Music;
+    public float DuckDb = MixLevels.DuckDb;
     /// <summary>How long the music takes to come back up after a tap.</summary>
-    public float DuckSeconds = 0.45f;
+    public float DuckSeconds = MixLevels.DuckSeconds;
 
     private Scene? _scene;
     private DistanceScore? _score;
@@ -79,6 +79,7 @@ public sealed class ThemeMusic : Component
         Source.Loop = true;
         Source.Volume = 0f;
         Source.Play();
+        Engine.Log.Info($"Music: {clip.Name} ({clip.Length:0.0} s)");
     }
 
     private void Fade(float dt)

@@ -15,13 +15,26 @@ public static class AudioExport
         Directory.CreateDirectory(folder);
         var effects = new GameEffects();
         foreach (var (name, clip) in effects.All()) Save(folder, "effect-" + name, clip, output);
+        AudioClip? theme1 = null, race1 = null, ambience1 = null;
         for (var theme = 1; theme <= 4; theme++)
         {
             var style = MusicPieces.StyleName(theme).ToLowerInvariant();
-            Save(folder, "music-" + style, MusicPieces.Theme(theme), output);
-            Save(folder, "race-" + style, MusicPieces.Race(theme), output);
-            Save(folder, "ambience-" + style, Ambience.For(theme), output);
+            var piece = MusicPieces.Theme(theme);
+            var race = MusicPieces.Race(theme);
+            var air = Ambience.For(theme);
+            Save(folder, "music-" + style, piece, output);
+            Save(folder, "race-" + style, race, output);
+            Save(folder, "ambience-" + style, air, output);
+            if (theme != 1) continue;
+            (theme1, race1, ambience1) = (piece, race, air);
         }
+        var mix = ScriptedMix.Render(effects, (theme, kind) => theme == 1 ? kind switch
+        {
+            LongClipKind.Race => race1!,
+            LongClipKind.Ambience => ambience1!,
+            _ => theme1!,
+        } : SoundBank.Make(theme, kind));
+        Save(folder, "mix", mix, output);
         output.Flush();
     }
 

@@ -9,8 +9,8 @@ public sealed class ThemeAmbience : Component
     public SoundSource Source = null!;
     public int Theme = 1;
     /// <summary>Its level under the music (0..1).</summary>
-    public float Level = 0.35f;
-    public float FadeSeconds = 2f;
+    public float Level = MixLevels.Ambience;
+    public float FadeSeconds = MixLevels.AmbienceFadeSeconds;
 
     private float _fade;
 

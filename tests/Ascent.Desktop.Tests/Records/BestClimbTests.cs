@@ -45,12 +45,8 @@ public class BestClimbTests
         Assert.NotEqual("9999", Read(Best(second.Path, 2)).Notes["climb-seconds"]);
     }
 
-    private static byte[] WithClimbSeconds(RunRecording r, string seconds) => RecordingFile.Encode(new RunRecording
-    {
-        ProgramVersion = r.ProgramVersion, Arguments = r.Arguments, EngineSeed = r.EngineSeed, ScreenWidth = r.ScreenWidth,
-        ScreenHeight = r.ScreenHeight, StartStore = r.StartStore, FrameCount = r.FrameCount, Frames = r.Frames,
-        Notes = new Dictionary<string, string>(r.Notes) { ["climb-seconds"] = seconds }, Sections = r.Sections,
-    });
+    private static byte[] WithClimbSeconds(RunRecording r, string seconds) =>
+        RecordingFile.Encode(r.With(notes: new Dictionary<string, string>(r.Notes) { ["climb-seconds"] = seconds }));
 
     [Fact]
     public void The_ghost_changes_nothing_of_the_run_it_climbs_beside()

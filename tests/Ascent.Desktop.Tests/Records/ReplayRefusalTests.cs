@@ -48,11 +48,7 @@ public class ReplayRefusalTests
     private static byte[] OtherVersion(byte[] file)
     {
         var back = Ascent.Engine.Replay.RecordingFile.Decode(file, Ascent.Desktop.Records.ProgramVersion.Current, out _)!;
-        return Ascent.Engine.Replay.RecordingFile.Encode(new Ascent.Engine.Replay.RunRecording
-        {
-            ProgramVersion = "0.0.1-other", Arguments = back.Arguments, EngineSeed = back.EngineSeed, ScreenWidth = back.ScreenWidth,
-            ScreenHeight = back.ScreenHeight, StartStore = back.StartStore, FrameCount = back.FrameCount, Frames = back.Frames, Notes = back.Notes,
-        });
+        return Ascent.Engine.Replay.RecordingFile.Encode(back.With(programVersion: "0.0.1-other"));
     }
 
     // A replay that comes out otherwise (other code, a fault of determinism) says so, and what differs.
@@ -67,11 +63,7 @@ public class ReplayRefusalTests
         notes["summary"] = notes["summary"].Replace("\"level\":2", "\"level\":7", StringComparison.Ordinal);
         notes["store"] = "0";
         var told = files.File("told.ascrec");
-        File.WriteAllBytes(told, Ascent.Engine.Replay.RecordingFile.Encode(new Ascent.Engine.Replay.RunRecording
-        {
-            ProgramVersion = r.ProgramVersion, Arguments = r.Arguments, EngineSeed = r.EngineSeed, ScreenWidth = r.ScreenWidth,
-            ScreenHeight = r.ScreenHeight, StartStore = r.StartStore, FrameCount = r.FrameCount, Frames = r.Frames, Notes = notes,
-        }));
+        File.WriteAllBytes(told, Ascent.Engine.Replay.RecordingFile.Encode(r.With(notes: notes)));
 
         var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--replay", told, "--data-dir", files.File("replayed"));
 

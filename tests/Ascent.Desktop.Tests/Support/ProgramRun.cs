@@ -72,10 +72,13 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
     }
 
-    private static ProgramRun Run(string file, string[] args, TimeSpan timeout)
+    /// <summary>Runs a command to its end (failing the test after <paramref name="timeout"/>), without a display, with
+    /// <paramref name="environment"/> added to the test's own.</summary>
+    public static ProgramRun Run(string file, string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         // The developer's display is never used: xvfb-run sets its own, and a run without one has none.
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");

@@ -15,6 +15,20 @@ public class GhostTrackTests
     }
 
     [Fact]
+    public void A_run_of_many_levels_keeps_the_best_climbs_of_the_levels_nearest_the_last_only()
+    {
+        var ghost = new GhostRunner();
+        for (var level = 1; level <= 500; level++) ghost.Offer(GhostTrack.Read(Written(40, level, 9.5f))!);
+
+        var kept = Enumerable.Range(1, 500).Where(ghost.Has).ToArray();
+        Assert.Equal(Enumerable.Range(500 - GhostRunner.MaxLevels + 1, GhostRunner.MaxLevels), kept);
+
+        // A quicker climb of a kept level still replaces its best without pushing another level out.
+        ghost.Offer(GhostTrack.Read(Written(40, 500, 3f))!);
+        Assert.Equal(kept, Enumerable.Range(1, 500).Where(ghost.Has));
+    }
+
+    [Fact]
     public void A_track_reads_back_to_the_millimetre_and_poses_between_its_samples()
     {
         var track = GhostTrack.Read(Written(40));

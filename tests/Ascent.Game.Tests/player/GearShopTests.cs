@@ -46,6 +46,29 @@ public class GearShopTests
     }
 
     [Theory]
+    [InlineData("Escape")]
+    [InlineData("start")]
+    public void While_the_shop_is_open_the_keys_are_its_own_Esc_or_start_closes_it_and_no_jump_queues_behind_it(string key)
+    {
+        var run = Booted(new MemoryStore());
+        var shop = Open(run);
+        var input = (Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource;
+        input.Space();
+        run.Frame();
+        Assert.False(run.Player.Green);
+
+        if (key == "start") input.GamepadStart();
+        else input.Key(key);
+        run.Frame();
+
+        Assert.False(shop.IsOpen);
+        Assert.Equal(-1, run.Scene.FindComponent<Settings>()!.Anim);   // the settings did not open under it
+        for (var i = 0; i < 60; i++) run.Frame();
+        Assert.False(run.Player.Green);
+        Assert.True(run.Scene.Find(SceneNames.StartButton) != null, "the level was started behind the shop");
+    }
+
+    [Theory]
     [InlineData(0, "", "", "NEED 250 MORE COINS")]
     [InlineData(249, "", "", "NEED 1 MORE COINS")]
     [InlineData(250, "", "", "BUY FOR 250")]

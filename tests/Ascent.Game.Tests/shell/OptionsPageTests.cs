@@ -137,4 +137,22 @@ public class OptionsPageTests
         Assert.Equal("TAP KEY B", Caption(run, BootScene.TapKeyOptionName));
         Assert.Equal(Settings.OpenState, run.Scene.FindComponent<Settings>()!.animator!.CurrentStateName);
     }
+
+    [Fact]
+    public void The_second_page_covers_the_first_whole_and_takes_its_presses()
+    {
+        var run = OnThePage();
+        var drawn = new List<Component>();
+        run.Engine.Ui.CollectDrawOrder(drawn);
+        var page = run.Scene.Find(BootScene.OptionsPageName)!.GetComponent<UiImage>()!;
+        Assert.Equal(1f, page.Color.A);
+        Assert.True(page.BlocksPointer);
+        foreach (var name in new[] { BootScene.CloseName, BootScene.PlayAgainName, BootScene.MusicSwitchName, BootScene.VersionName })
+        {
+            var under = run.Scene.Find(name)!.GetComponent<UiGraphic>()!;
+            Assert.True(drawn.IndexOf(under) < drawn.IndexOf(page), $"'{name}' is drawn over the second page");
+        }
+        Press(run, BootScene.BackName);
+        Assert.Null(run.Scene.Find(BootScene.OptionsPageName));
+    }
 }
