@@ -101,6 +101,8 @@ public sealed class AscentSetup : GameSetup
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
     {
+        // a quarter of a second of synthesis the boot scene needs: on another core while the window opens
+        Ascent.Game.Sound.SoundBank.MakeEffectsAhead();
         var game = GameCatalog.Create(_stats);
         foreach (var index in game.Indices) catalog.Add(index, game.Get(index)!);
     }
