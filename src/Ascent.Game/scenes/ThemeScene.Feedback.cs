@@ -62,11 +62,11 @@ public sealed partial class ThemeScene
         feedback.MissSound = Effect(scene, parts.Rig, "Miss Sound", effects.Miss);
         countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", effects.Tick);
 
-        // under the top bar, clear of the climber below it
+        // below the top bar and the milestone plate, above the climber
         var notices = ui.AddComponent<RunNotices>();
         notices.Score = score;
-        notices.NewBest = OverScene(Label(scene, "New Best Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW BEST", 40, Gold));
-        notices.NewRun = OverScene(Label(scene, "New Run Caption", ui, Top, Middle, new(0, 162), new(320, 52), "NEW RUN", 34, Ink));
+        notices.NewBest = OverScene(Label(scene, "New Best Caption", ui, Top, Middle, new(0, 252), new(320, 52), "NEW BEST", 40, Gold));
+        notices.NewRun = OverScene(Label(scene, "New Run Caption", ui, Top, Middle, new(0, 252), new(320, 52), "NEW RUN", 34, Ink));
         notices.NewBest.Enabled = notices.NewRun.Enabled = false;
         notices.NewBestSound = Effect(scene, parts.Rig, "New Best Sound", effects.NewBest);
         notices.AfterRestart = _stats.TakeRestart();

@@ -56,7 +56,11 @@ public sealed class ThemeMusic : Component
         if (index >= 1)
         {
             var race = _score != null && _score.Bosslvl.Contains(_score.LevelNumber);
-            wanted = SoundBank.Of(Engine).Long(index, race ? LongClipKind.Race : LongClipKind.Theme, Engine.Audio.Heard);
+            var bank = SoundBank.Of(Engine);
+            wanted = bank.Long(index, race ? LongClipKind.Race : LongClipKind.Theme, Engine.Audio.Heard);
+            // the last level of a theme: the next theme's piece is made now, ready for its scene
+            if (_score != null && _score.EndThemelvl.Contains(_score.LevelNumber) && Engine.Scenes.Contains(index + 1))
+                bank.Long(index + 1, LongClipKind.Theme, Engine.Audio.Heard);
             // a piece not ready yet: the one playing plays on
             if (wanted == null && Source.IsPlaying) wanted = Source.Clip;
         }
