@@ -35,6 +35,15 @@ public sealed class SoundBank
 
     public GameEffects Effects => SharedEffects.Value;
 
+    /// <summary>Starts making the effects on a worker now, so a program can overlap them with its own start (the
+    /// window's opening); the first scene that asks then waits only for what is left, and gets the same effects.</summary>
+    public static void MakeEffectsAhead() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        // a failure stays in the lazy value and is met, as before, by the scene that asks
+        try { _ = SharedEffects.Value; }
+        catch (Exception) { }
+    });
+
     public LongClipRendering Rendering { get; set; } = LongClipRendering.WhenHeard;
 
     /// <summary>The clip if it is ready; otherwise starts making it (as <see cref="Rendering"/> says, <paramref name="heard"/>: the engine's sound is played) and returns null.</summary>

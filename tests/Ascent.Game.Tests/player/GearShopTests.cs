@@ -98,6 +98,7 @@ public class GearShopTests
         Assert.True(run.Press(BootScene.ShopRowName + row));
         Assert.Same(sky, shop.Shown);
         Assert.Equal("NEED 20 MORE COINS", shop.ActionText!.Text);
+        Assert.Equal(GearShop.Short, shop.ActionButton!.Node.GetComponent<UiImage>()!.Color);
         Assert.True(run.Press(BootScene.ShopActionName));
         Assert.Equal(100, store.GetInt(StoreKeys.CoinsNumber));
         Assert.False(PlayerGear.Read(run.Engine).Owns(sky.Id));
@@ -106,6 +107,7 @@ public class GearShopTests
         for (var i = 0; i < 18; i++) run.Score.AddOneC();
         Assert.True(run.Press(BootScene.ShopRowName + row));   // the caption follows the coins when looked at again
         Assert.Equal("BUY FOR 120", shop.ActionText!.Text);
+        Assert.Equal(GearShop.Picked, shop.ActionButton!.Node.GetComponent<UiImage>()!.Color);
         Assert.True(run.Press(BootScene.ShopActionName));
         run.Frame();
 
