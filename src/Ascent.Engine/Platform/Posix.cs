@@ -177,6 +177,8 @@ internal static class Posix
     /// <summary>Flushes a folder's entries to disk, so a rename inside it survives a power cut. False when it could not.</summary>
     public static bool SyncFolder(string folder)
     {
+        // Never reach for the C library where there is none to call (a failed first call is not free everywhere).
+        if (!Available) return false;
         try
         {
             var fd = NativeOpen(folder, ReadOnly | CloseOnExec, 0);
