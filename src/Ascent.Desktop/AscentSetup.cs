@@ -53,8 +53,9 @@ public sealed class AscentSetup : GameSetup
 
     public override void UseKeptClimbs(IReadOnlyList<KeptClimb> climbs)
     {
-        foreach (var climb in climbs)
-            if (GhostTrack.Read(climb.Data) is { } track) _ghost.Offer(track);
+        // the level the save stands at: the kept climbs nearest it are the ones the coming climb needs
+        var level = _store?.GetInt(StoreKeys.LevelNumber, 1) ?? 1;
+        foreach (var climb in climbs) _ghost.Offer(climb.Data, level);
     }
 
     public override IReadOnlyList<KeptClimb> FinishedClimbs =>
@@ -125,8 +126,11 @@ public sealed class AscentSetup : GameSetup
         return input;
     }
 
+    private Ascent.Engine.Storage.IKeyValueStore? _store;
+
     public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options)
     {
+        _store = engine.Store;
         _services.Register(engine, options);
         // in force for this run only; the stored choice is left as it is
         if (options.Parsed?.GetValue(_difficulty) is { } difficulty) GameOptions.Of(engine).Difficulty = difficulty;
@@ -141,7 +145,7 @@ public sealed class AscentSetup : GameSetup
         _watch.Observe(engine);
         // the watch keeps only its latest climbs: the ones not offered yet are at the end of its list
         for (; _climbsOffered < _watch.FinishedTotal; _climbsOffered++)
-            if (GhostTrack.Read(_watch.Finished[_watch.Finished.Count - (_watch.FinishedTotal - _climbsOffered)].Track) is { } track) _ghost.Offer(track);
+            _ghost.Offer(_watch.Finished[_watch.Finished.Count - (_watch.FinishedTotal - _climbsOffered)].Track, _watch.Level);
         _ghost.Update(engine, _watch);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and

@@ -14,6 +14,15 @@ public sealed class FrameRecorder
     /// <summary>Pause notices kept between two frames; more never happen (a hold is one notice each way).</summary>
     public const int MaxPausesPerFrame = 32;
 
+    /// <summary>The encoded frames never grow past this: a recording file holds at most
+    /// <see cref="RecordingFile.MaxFileBytes"/> (room is left for its store and notes), so frames beyond could never be
+    /// played back, and a run of many millions of frames must not hold ever more of them. The recording then ends
+    /// there (<see cref="Cut"/>): it plays back the run's first <see cref="FrameCount"/> frames.</summary>
+    public const int MaxEncodedBytes = RecordingFile.MaxFileBytes - (1 << 20);
+
+    /// <summary>The recording reached <see cref="MaxEncodedBytes"/> and takes no more frames.</summary>
+    public bool Cut { get; private set; }
+
     private readonly FrameBytes _out = new(64 * 1024);
     private readonly List<string> _keys = new();
     private FrameValues _last;
@@ -50,6 +59,12 @@ public sealed class FrameRecorder
     /// <summary>The frame's input as sampled: completes the frame.</summary>
     public void Sampled(InputState input)
     {
+        if (Cut) return;
+        if (_out.Length >= MaxEncodedBytes)
+        {
+            Cut = true;
+            return;
+        }
         _next.Buttons = FrameValues.ButtonsOf(input);
         _next.XBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.X);
         _next.YBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.Y);

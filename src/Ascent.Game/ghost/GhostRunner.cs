@@ -10,28 +10,37 @@ public sealed class GhostRunner
     /// <summary>The ghost stays this long at its finish, then goes.</summary>
     public const float LingerSeconds = 1f;
 
-    /// <summary>Levels whose best climb is kept: those nearest the level offered last (a long run, or a folder of many
-    /// kept climbs, would otherwise hold a track for every level it ever climbed).</summary>
-    public const int MaxLevels = 16;
+    /// <summary>Levels whose best climb is kept, as its compact bytes: those nearest the player's level (a long run, or a
+    /// folder of many kept climbs, would otherwise hold one for every level it ever climbed). Only the level being
+    /// climbed is unpacked.</summary>
+    public const int MaxLevels = 512;
 
-    private readonly Dictionary<int, GhostTrack> _best = new();
+    private readonly Dictionary<int, (float Seconds, byte[] Data)> _best = new();
+    private int _unpackedLevel = int.MinValue;
+    private GhostTrack? _unpacked;
 
     public GhostFigure Figure { get; } = new();
 
-    /// <summary>Keeps <paramref name="track"/> when it is the quickest of its level so far.</summary>
-    public void Offer(GhostTrack track)
+    /// <summary>Keeps the climb in <paramref name="data"/> (a <see cref="GhostTrack"/>'s bytes) when it is the quickest
+    /// of its level so far; when too many levels are kept, the one farthest from <paramref name="nearLevel"/> (the
+    /// player's) goes.</summary>
+    public void Offer(byte[] data, int nearLevel)
     {
-        if (_best.TryGetValue(track.Level, out var kept))
+        if (!GhostTrack.TryReadHead(data, out var level, out var seconds)) return;
+        if (_best.TryGetValue(level, out var kept))
         {
-            if (track.Seconds < kept.Seconds) _best[track.Level] = track;
+            if (seconds >= kept.Seconds) return;
+            _best[level] = (seconds, data);
+            if (level == _unpackedLevel) _unpackedLevel = int.MinValue;
             return;
         }
         if (_best.Count >= MaxLevels)
         {
-            var farthest = _best.Keys.MaxBy(level => Math.Abs(level - track.Level));
+            var farthest = _best.Keys.MaxBy(l => Math.Abs(l - nearLevel));
+            if (Math.Abs(farthest - nearLevel) <= Math.Abs(level - nearLevel)) return;
             _best.Remove(farthest);
         }
-        _best[track.Level] = track;
+        _best[level] = (seconds, data);
     }
 
     public bool Has(int level) => _best.ContainsKey(level);
@@ -41,7 +50,14 @@ public sealed class GhostRunner
         Figure.Visible = false;
         if (!Shell.GhostSwitch.Shown(engine.Store)) return;
         // once the climber is at the finish the race with its best is over
-        if (watch.Level < 0 || watch.Done || !_best.TryGetValue(watch.Level, out var track)) return;
+        if (watch.Level < 0 || watch.Done) return;
+        // a new level: its best climb is unpacked once, here, not in every frame
+        if (watch.Level != _unpackedLevel)
+        {
+            _unpackedLevel = watch.Level;
+            _unpacked = _best.TryGetValue(watch.Level, out var kept) ? GhostTrack.Read(kept.Data) : null;
+        }
+        if (_unpacked is not { } track) return;
         var time = watch.ClimbTime(engine);
         if (time > track.Seconds + LingerSeconds) return;
         track.PoseAt(time, Figure.Points);

@@ -101,6 +101,17 @@ public sealed class GhostTrack
         }
     }
 
+    /// <summary>The level and climb time a track's bytes begin with, without unpacking its samples.</summary>
+    public static bool TryReadHead(ReadOnlySpan<byte> bytes, out int level, out float seconds)
+    {
+        level = 0;
+        seconds = 0;
+        if (bytes.Length < 13 || bytes[0] != Format) return false;
+        level = BitConverter.ToInt32(bytes.Slice(1, 4));
+        seconds = BitConverter.ToSingle(bytes.Slice(5, 4));
+        return float.IsFinite(seconds) && seconds >= 0;
+    }
+
     /// <summary>The track in <paramref name="bytes"/>, or null when they are not one.</summary>
     public static GhostTrack? Read(ReadOnlySpan<byte> bytes)
     {

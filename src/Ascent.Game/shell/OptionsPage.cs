@@ -65,9 +65,6 @@ public sealed class OptionsPage : Component
         Show();
     }
 
-    /// <summary>Forgets the player's tap key: the game's own keys stay.</summary>
-    public void ClearTapKey() => Change(o => o.TapKey = "");
-
     private void Change(Action<GameOptions> change)
     {
         var options = Options;

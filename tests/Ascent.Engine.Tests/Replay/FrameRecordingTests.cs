@@ -100,6 +100,43 @@ public class FrameRecordingTests
         Assert.InRange(recorder.Encoded().Length, 1, 60 * 10);
     }
 
+    [Fact]
+    public void A_run_far_longer_than_a_recording_can_hold_stops_recording_at_the_cap_and_plays_back_what_it_kept()
+    {
+        var recorder = new FrameRecorder(540, 960);
+        var input = new InputState();
+        long frames = 0;
+        // every frame moves the pointer: the most a frame costs, so the cap comes within a few million frames
+        for (; frames < 5_000_000 && !recorder.Cut; frames++)
+        {
+            recorder.BeginFrame(1f / 60f, 540, 960);
+            input.PointerPosition = new Vector2(frames % 541, frames % 961);
+            recorder.Sampled(input);
+        }
+        Assert.True(recorder.Cut, "the recording never reached its cap");
+        var kept = recorder.FrameCount;
+        for (var i = 0; i < 1000; i++)
+        {
+            recorder.BeginFrame(1f / 60f, 540, 960);
+            input.PointerPosition = new Vector2(i, i);
+            recorder.Sampled(input);
+        }
+
+        var encoded = recorder.Encoded();
+        Assert.Equal(kept, recorder.FrameCount);
+        Assert.InRange(encoded.Length, FrameRecorder.MaxEncodedBytes, FrameRecorder.MaxEncodedBytes + 64);
+        var player = new FramePlayer(encoded, kept, 540, 960);
+        var back = new InputState();
+        for (long i = 0; i < kept; i++)
+        {
+            Assert.True(player.Next());
+            if (i % 100_000 != 0 && i != kept - 1) continue;
+            player.CopyInput(back);
+            Assert.Equal(new Vector2(i % 541, i % 961), back.PointerPosition);
+        }
+        Assert.False(player.Next());
+    }
+
     // Anything the engine's input gains must be recorded too, or a replay would quietly lose it.
     [Fact]
     public void Every_part_of_a_frames_input_is_recorded()

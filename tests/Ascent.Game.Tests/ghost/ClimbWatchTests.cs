@@ -50,7 +50,7 @@ public class ClimbWatchTests
         if (stored is { } v) store.SetInt(StoreKeys.GhostPrefs, v);
         var second = new ThemeRun(store);
         var ghost = new GhostRunner();
-        ghost.Offer(GhostTrack.Read(watch.Finished[0].Track)!);
+        ghost.Offer(watch.Finished[0].Track, 1);
         var again = new ClimbWatch(second.Stats);
         var visible = 0;
         second.AfterFrame = () =>

@@ -14,18 +14,22 @@ public class GhostTrackTests
         return writer.ToBytes(level, seconds);
     }
 
-    [Fact]
-    public void A_run_of_many_levels_keeps_the_best_climbs_of_the_levels_nearest_the_last_only()
+    [Theory]
+    [InlineData(550)]   // the player far up a long climb: its level's ghost must be among those kept
+    [InlineData(3)]
+    public void A_run_of_many_levels_keeps_the_best_climbs_of_the_levels_nearest_the_player_only(int player)
     {
         var ghost = new GhostRunner();
-        for (var level = 1; level <= 500; level++) ghost.Offer(GhostTrack.Read(Written(40, level, 9.5f))!);
+        for (var level = 1; level <= 700; level++) ghost.Offer(Written(40, level, 9.5f), player);
 
-        var kept = Enumerable.Range(1, 500).Where(ghost.Has).ToArray();
-        Assert.Equal(Enumerable.Range(500 - GhostRunner.MaxLevels + 1, GhostRunner.MaxLevels), kept);
+        var kept = Enumerable.Range(1, 700).Where(ghost.Has).ToArray();
+        Assert.Equal(GhostRunner.MaxLevels, kept.Length);
+        Assert.Contains(player, kept);
+        Assert.All(kept, level => Assert.True(Math.Abs(level - player) <= GhostRunner.MaxLevels, $"level {level} kept"));
 
         // A quicker climb of a kept level still replaces its best without pushing another level out.
-        ghost.Offer(GhostTrack.Read(Written(40, 500, 3f))!);
-        Assert.Equal(kept, Enumerable.Range(1, 500).Where(ghost.Has));
+        ghost.Offer(Written(40, player, 3f), player);
+        Assert.Equal(kept, Enumerable.Range(1, 700).Where(ghost.Has));
     }
 
     [Fact]
