@@ -1,15 +1,18 @@
 #!/usr/bin/env bash
-# Publishes the native Linux program (or takes a folder already published) and checks it against the JIT build:
+# Publishes the native Linux program (or takes a published folder, or the Linux download) and checks it against the JIT build:
 # it starts with nothing but PATH and HOME set, prints its version, and a headless autoplay run to level 3 gives
 # the same summary (timing fields aside), the same saved game and the same log.
-#   scripts/check-native.sh [PUBLISHED_FOLDER]
+#   scripts/check-native.sh [PUBLISHED_FOLDER | ascent-VERSION-linux-x64.tar.gz]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 app=${1:-}
-if [[ -z $app ]]; then
+if [[ $app == *.tar.gz ]]; then
+  tar -C "$work" -xzf "$app"
+  app=$(echo "$work"/ascent-*-linux-x64)
+elif [[ -z $app ]]; then
   app=$work/native
   dotnet publish src/Ascent.Desktop -c Release -r linux-x64 -o "$app" -v quiet -nologo
 fi

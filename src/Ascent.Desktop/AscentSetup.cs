@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Ascent.Desktop.CommandLine;
+using Ascent.Desktop.Records;
+using Ascent.Game.Ghost;
 using Ascent.Desktop.Session;
 using Ascent.Engine.Input;
 using Ascent.Engine.SceneGraph;
@@ -9,6 +11,7 @@ using Ascent.Game.Progression;
 using Ascent.Game.Ragdoll;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shared;
+using Ascent.Game.Sound;
 
 namespace Ascent.Desktop;
 
@@ -33,10 +36,30 @@ public sealed class AscentSetup : GameSetup
     private readonly Option<bool> _skipRewarded = Flags.Switch("--skip-rewarded", "Autoplay: skip rewarded videos instead of watching them to the end");
     private readonly Option<ShopChoice?> _shop = Flags.Choice("--shop", "Autoplay: at each level's end buy-cheapest buys the cheapest item the coins pay for and wears it (default none)",
         ("none", ShopChoice.None), ("buy-cheapest", ShopChoice.BuyCheapest));
+    private readonly Option<string?> _exportAudio = Flags.Text("--export-audio", "DIR",
+        "Write every sound effect, each theme's music, the race music, the ambiences and a 60 s mix of a climb as WAV files into DIR, then exit",
+        "a folder name");
     private readonly LocalServices _services = new();
     private GearShopper? _shopper;
 
     private readonly GameStats _stats = new();
+    private readonly ClimbWatch _watch;
+    private readonly GhostRunner _ghost = new();
+    private int _climbsOffered;
+
+    public AscentSetup() => _watch = new ClimbWatch(_stats);
+
+    public override GhostFigure? Ghost => _ghost.Figure;
+
+    public override void UseKeptClimbs(IReadOnlyList<KeptClimb> climbs)
+    {
+        // the level the save stands at: the kept climbs nearest it are the ones the coming climb needs
+        var level = _store?.GetInt(StoreKeys.LevelNumber, 1) ?? 1;
+        foreach (var climb in climbs) _ghost.Offer(climb.Data, level);
+    }
+
+    public override IReadOnlyList<KeptClimb> FinishedClimbs =>
+        _watch.Finished.Select(f => new KeptClimb($"level-{f.Level}", f.Seconds, f.Track)).ToList();
     private AutoPlayer? _player;
     private int? _stopAtLevel;
     private double? _levelReachedAt;
@@ -58,13 +81,33 @@ public sealed class AscentSetup : GameSetup
         command.Options.Add(_difficulty);
         command.Options.Add(_tapDelay);
         command.Options.Add(_shop);
+        command.Options.Add(_exportAudio);
+    }
+
+    public override int? RunInstead(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        if (options.Parsed?.GetValue(_exportAudio) is not { } folder) return null;
+        try
+        {
+            AudioExport.Write(folder, output);
+            return ExitCodes.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"--export-audio cannot write into '{folder}': {e.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     public override void AddScenes(SceneCatalog catalog, LaunchOptions options)
     {
+        // a quarter of a second of synthesis the boot scene needs: on another core while the window opens
+        Ascent.Game.Sound.SoundBank.MakeEffectsAhead();
         var game = GameCatalog.Create(_stats);
         foreach (var index in game.Indices) catalog.Add(index, game.Get(index)!);
     }
+
+    public override bool PlaysItself(LaunchOptions options) => options.Parsed?.GetValue(_autoplay) == true;
 
     public override IInputSource? CreateInput(LaunchOptions options, IInputSource? windowInput)
     {
@@ -83,8 +126,11 @@ public sealed class AscentSetup : GameSetup
         return input;
     }
 
+    private Ascent.Engine.Storage.IKeyValueStore? _store;
+
     public override void OnEngineCreated(Ascent.Engine.Engine engine, LaunchOptions options)
     {
+        _store = engine.Store;
         _services.Register(engine, options);
         // in force for this run only; the stored choice is left as it is
         if (options.Parsed?.GetValue(_difficulty) is { } difficulty) GameOptions.Of(engine).Difficulty = difficulty;
@@ -95,6 +141,12 @@ public sealed class AscentSetup : GameSetup
     {
         _shopper?.AfterFrame(engine);
         _player?.BeforeFrame(engine);
+        // the ghost only looks: what it reads of the frame is what the frame left
+        _watch.Observe(engine);
+        // the watch keeps only its latest climbs: the ones not offered yet are at the end of its list
+        for (; _climbsOffered < _watch.FinishedTotal; _climbsOffered++)
+            _ghost.Offer(_watch.Finished[_watch.Finished.Count - (_watch.FinishedTotal - _climbsOffered)].Track, _watch.Level);
+        _ghost.Update(engine, _watch);
         if (_stopAtLevel is not { } level || CurrentLevel(engine) < level) return;
         // A theme scene that opens on the level shows it before a physics step has measured the distance (and
         // the game may stand still behind an advert then), a level-up before the lift onto the ledge: the run
@@ -137,11 +189,11 @@ public sealed class AscentSetup : GameSetup
         summary.Set("ragdolls", _stats.Ragdolls);
         summary.Set("theme", engine.ActiveSceneIndex);
         summary.Set("chests", _stats.Chests);
-        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
         var gear = PlayerGear.Read(engine.Store, new Ascent.Engine.Logging.Log());
         summary.Set("gear_owned", gear.Owned.Count);
         summary.Set("gear_equipped", string.Join(",", gear.WornIds));
         summary.Set("coins_spent", PlayerRecords.Read(engine.Store, StoreKeys.RecordCoinsSpent));
         summary.Set("milestones_reached", MilestoneBook.Read(engine.Store, new Ascent.Engine.Logging.Log()).ReachedCount);
+        if (engine.ActiveScene.FindComponent<StairDismount>() is { } dismount) summary.Set("score", dismount.score);
     }
 }

@@ -70,11 +70,22 @@ public static class DesktopProgram
     private static int RunSession(LaunchOptions options, GameSetup setup, TextWriter output, TextWriter error,
         Func<string, string?> environment, CancellationToken cancel)
     {
+        if (setup.RunInstead(options, output, error) is { } done) return done;
         using IFrontEnd frontEnd = options.Headless
             ? new HeadlessFrontEnd()
-            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low, (float?)options.RenderScale) { KeepSize = !options.SizeGiven };
+            : new WindowFrontEnd(options.Width, options.Height, options.Screenshot, environment, options.Fps, options.Low, (float?)options.RenderScale)
+            {
+                KeepSize = !options.SizeGiven,
+                HoldOnFocusLoss = !IsScripted(options, setup),
+            };
         var session = new GameSession(options, setup, output, error);
         var code = session.Run(frontEnd, cancel);
         return code;
     }
+
+    /// <summary>A run a script drives (frames to run, a screenshot to take, a player of its own): a person playing
+    /// expects the game to hold while the window has lost its focus, a script would wait forever for a focus it never
+    /// gets, so a scripted run never holds.</summary>
+    internal static bool IsScripted(LaunchOptions options, GameSetup setup) =>
+        options.Frames != null || options.Screenshot != null || setup.PlaysItself(options);
 }

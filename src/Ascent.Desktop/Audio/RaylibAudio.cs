@@ -62,12 +62,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     private void Sync(Voice voice, SoundSource source, float gain)
     {
-        if (!ReferenceEquals(voice.Clip, source.Clip) || (voice.Looping != source.Loop && source.PlayCount != voice.PlayCount))
+        // a loop's stream is fed from its clip, so a new clip starts it over; one-shots already sounding keep their own clips
+        if ((source.Loop && !ReferenceEquals(voice.Clip, source.Clip)) || (voice.Looping != source.Loop && source.PlayCount != voice.PlayCount))
         {
             Release(voice);
-            voice.Clip = source.Clip;
             voice.Looping = source.Loop;
         }
+        voice.Clip = source.Clip;
         if (voice.Clip == null || voice.Clip.Samples.Length == 0) return;
 
         if (source.PlayCount != voice.PlayCount)
@@ -90,11 +91,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             voice.Volume = gain;
             if (voice.HasStream) SetAudioStreamVolume(voice.Stream, gain);
-            if (voice.HasAlias) SetSoundVolume(voice.Alias, gain);
+            for (var i = 0; i < voice.AliasCount; i++) SetSoundVolume(voice.Aliases[i], gain);
         }
         if (voice.HasStream && !voice.Paused) Feed(voice);
         // a one-shot that finished in the model but not quite on the device is left to end by itself
-        if (!source.IsPlaying && !source.Loop && voice.HasAlias && !IsSoundPlaying(voice.Alias)) voice.Started = false;
+        if (!source.IsPlaying && !source.Loop && voice.HasAlias && !AnyPlaying(voice)) voice.Started = false;
     }
 
     private void Start(Voice voice)
@@ -118,17 +119,48 @@ internal sealed unsafe class RaylibAudio : IDisposable
             PlayAudioStream(voice.Stream);
             return;
         }
-        if (!voice.HasAlias)
+        var slot = FreeAlias(voice);
+        if (slot == voice.AliasCount || !ReferenceEquals(voice.AliasClips[slot], clip))
         {
-            voice.Alias = LoadSoundAlias(SoundOf(clip));
-            voice.HasAlias = true;
+            if (slot < voice.AliasCount)
+            {
+                StopSound(voice.Aliases[slot]);
+                UnloadSoundAlias(voice.Aliases[slot]);
+            }
+            else voice.AliasCount++;
+            voice.Aliases[slot] = LoadSoundAlias(SoundOf(clip));
+            voice.AliasClips[slot] = clip;
         }
-        PlaySound(voice.Alias);
+        PlaySound(voice.Aliases[slot]);
+    }
+
+    // an alias that has finished (one of the clip's own first), a new one while there is room, else the oldest
+    private static int FreeAlias(Voice voice)
+    {
+        var idle = -1;
+        for (var i = 0; i < voice.AliasCount; i++)
+        {
+            if (IsSoundPlaying(voice.Aliases[i])) continue;
+            if (ReferenceEquals(voice.AliasClips[i], voice.Clip)) return i;
+            if (idle < 0) idle = i;
+        }
+        if (idle >= 0) return idle;
+        if (voice.AliasCount < Voice.MostAliases) return voice.AliasCount;
+        var oldest = voice.NextAlias;
+        voice.NextAlias = (oldest + 1) % Voice.MostAliases;
+        return oldest;
+    }
+
+    private static bool AnyPlaying(Voice voice)
+    {
+        for (var i = 0; i < voice.AliasCount; i++)
+            if (IsSoundPlaying(voice.Aliases[i])) return true;
+        return false;
     }
 
     private static void Halt(Voice voice)
     {
-        if (voice.HasAlias) StopSound(voice.Alias);
+        for (var i = 0; i < voice.AliasCount; i++) StopSound(voice.Aliases[i]);
         if (voice.HasStream) StopAudioStream(voice.Stream);
         voice.Started = false;
         voice.Paused = false;
@@ -137,10 +169,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private static void Pause(Voice voice, bool pause)
     {
         voice.Paused = pause;
-        if (voice.HasAlias)
+        for (var i = 0; i < voice.AliasCount; i++)
         {
-            if (pause) PauseSound(voice.Alias);
-            else ResumeSound(voice.Alias);
+            if (pause) PauseSound(voice.Aliases[i]);
+            else ResumeSound(voice.Aliases[i]);
         }
         if (voice.HasStream)
         {
@@ -190,9 +222,14 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private static void Release(Voice voice)
     {
         Halt(voice);
-        if (voice.HasAlias) UnloadSoundAlias(voice.Alias);
+        for (var i = 0; i < voice.AliasCount; i++)
+        {
+            UnloadSoundAlias(voice.Aliases[i]);
+            voice.AliasClips[i] = null;
+        }
         if (voice.HasStream) UnloadAudioStream(voice.Stream);
-        voice.HasAlias = voice.HasStream = false;
+        voice.AliasCount = voice.NextAlias = 0;
+        voice.HasStream = false;
     }
 
     public void Dispose()

@@ -38,14 +38,18 @@ internal static class RunOutcome
         return differences;
     }
 
-    /// <summary>What a replay can be compared on: the log only when it ran on the same kind of front end (the window logs lines of its own).</summary>
-    public static string Compared(IReadOnlyDictionary<string, string> recorded, IDictionary<string, string> replayed)
+    /// <summary>The line a replay that came out the same ends with: the log is compared only when the replay ran on the same
+    /// kind of front end as the recording (the window logs lines of its own).</summary>
+    public static string SameLine(IReadOnlyDictionary<string, string> recorded, IDictionary<string, string> replayed)
     {
-        var sameFrontEnd = recorded.TryGetValue(FrontEndNote, out var a) && replayed.TryGetValue(FrontEndNote, out var b) && a == b;
-        return sameFrontEnd && recorded.ContainsKey(LogNote) && replayed.ContainsKey(LogNote)
-            ? "summary, store and log lines"
-            : $"summary and store (the log lines are not compared: the run was recorded {(a == "window" ? "in the window" : "headless")})";
+        recorded.TryGetValue(FrontEndNote, out var was);
+        replayed.TryGetValue(FrontEndNote, out var now);
+        if (was == now && recorded.ContainsKey(LogNote) && replayed.ContainsKey(LogNote))
+            return "Replay: the same summary, store and log lines as the recorded run.";
+        return $"Replay: the same summary and store as the recorded run (the log lines are not compared: it was recorded {Where(was)} and replayed {Where(now)}).";
     }
+
+    private static string Where(string? frontEnd) => frontEnd == "window" ? "in the window" : "headless";
 
     public static string SummaryWithoutTiming(SummaryFields summary)
     {
@@ -59,14 +63,11 @@ internal static class RunOutcome
     {
         if (store is not MemoryStore memory) return "";
         var text = new StringBuilder();
-        foreach (var (key, value) in RunRecordingCopy(memory))
+        foreach (var (key, value) in Ascent.Engine.Replay.RunRecording.CopyOf(memory.Snapshot))
             text.Append(key).Append('=').Append((int)value.Kind).Append(':').Append(value.Int).Append(':')
                 .Append(BitConverter.SingleToInt32Bits(value.Float)).Append(':').Append(value.Text).Append('\n');
         return Digest(text.ToString());
     }
-
-    private static List<KeyValuePair<string, StoreValue>> RunRecordingCopy(MemoryStore memory) =>
-        Ascent.Engine.Replay.RunRecording.CopyOf(memory.Snapshot);
 
     private static string Digest(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 

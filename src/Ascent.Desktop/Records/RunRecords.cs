@@ -9,7 +9,8 @@ namespace Ascent.Desktop.Records;
 
 /// <summary>
 /// The recording of one run and where it goes when the run ends: the file given with --record, the last
-/// <see cref="KeptRuns"/> runs in <c>replays/</c> of the data folder (within <see cref="FolderCap"/> bytes), and, when the
+/// <see cref="KeptRuns"/> runs in <c>replays/</c> of the data folder (within <see cref="FolderCap"/> bytes), the quickest
+/// run of each kind of climb the game names (<c>best-level-N.ascrec</c>, with the climb's ghost), and, when the
 /// run logged an error or stopped on an exception, a fault report in <c>reports/&lt;UTC time&gt;/</c> with the log and
 /// the store. Nothing is written during the frames: they only add to the recorder's buffer.
 /// </summary>
@@ -57,7 +58,8 @@ internal sealed class RunRecords
     };
 
     /// <summary>Writes the recording where it belongs; each line says where it went or what failed.</summary>
-    public List<string> Keep(RunRecording recording, bool faulted, IEnumerable<string> logLines, string? storeFile)
+    public List<string> Keep(RunRecording recording, bool faulted, IEnumerable<string> logLines, string? storeFile,
+        IReadOnlyList<KeptClimb>? climbs = null)
     {
         var lines = new List<string>();
         var bytes = RecordingFile.Encode(recording);
@@ -77,22 +79,80 @@ internal sealed class RunRecords
             if (failure != null) lines.Add($"The run could not be kept in '{replays}': {failure}");
             Prune(replays);
         }
+        if (climbs != null)
+        {
+            KeepBest(replays, recording, climbs, lines);
+            Prune(replays);
+        }
         if (faulted) lines.Add(Report(stamp, bytes, logLines, storeFile));
         return lines;
     }
 
-    // The newest runs stay: beyond the count, or over the folder's cap, the oldest go first.
-    private static void Prune(string replays)
+    public const string BestPrefix = "best-", ClimbNote = "climb", ClimbSecondsNote = "climb-seconds";
+
+    // Each kind of climb keeps the quickest run that made it: the whole run's recording, with the climb's own data.
+    private void KeepBest(string replays, RunRecording recording, IReadOnlyList<KeptClimb> climbs, List<string> lines)
     {
-        var runs = RecordFiles.Listed(replays, Suffix).Where(p => Path.GetFileName(p).StartsWith("run-", StringComparison.Ordinal))
+        foreach (var climb in climbs.GroupBy(c => c.Name).Select(g => g.MinBy(c => c.Seconds)!))
+        {
+            var path = Path.Combine(replays, BestPrefix + climb.Name + Suffix);
+            var kept = ReadAnyVersion(path);
+            if (kept != null && kept.Notes.TryGetValue(ClimbSecondsNote, out var text) &&
+                float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds <= climb.Seconds) continue;
+            var notes = new Dictionary<string, string>(recording.Notes, StringComparer.Ordinal)
+            {
+                [ClimbNote] = climb.Name,
+                [ClimbSecondsNote] = climb.Seconds.ToString("R", CultureInfo.InvariantCulture),
+            };
+            var best = recording.With(notes: notes, sections: new Dictionary<string, byte[]>(StringComparer.Ordinal) { [climb.Name] = climb.Data });
+            var bytes = RecordingFile.Encode(best);
+            if (bytes.Length > FolderCap / 16) continue;
+            if (RecordFiles.Write(path, bytes) is { } failure) lines.Add($"The best {climb.Name} could not be kept in '{replays}': {failure}");
+        }
+    }
+
+    private static RunRecording? ReadAnyVersion(string path)
+    {
+        var bytes = RecordFiles.Read(path, RecordingFile.MaxFileBytes, out _);
+        return bytes == null ? null : RecordingFile.Decode(bytes, null, out _);
+    }
+
+    /// <summary>The climbs kept in <paramref name="folder"/>'s replays (of any version: a climb's data does not replay input).</summary>
+    public static List<KeptClimb> KeptClimbs(string folder)
+    {
+        var climbs = new List<KeptClimb>();
+        foreach (var path in RecordFiles.Listed(Path.Combine(folder, ReplaysFolder), Suffix))
+        {
+            if (!Path.GetFileName(path).StartsWith(BestPrefix, StringComparison.Ordinal)) continue;
+            var kept = ReadAnyVersion(path);
+            if (kept == null || !kept.Notes.TryGetValue(ClimbNote, out var name) || !kept.Sections.TryGetValue(name, out var data)) continue;
+            if (!kept.Notes.TryGetValue(ClimbSecondsNote, out var text) || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)) continue;
+            climbs.Add(new KeptClimb(name, seconds, data));
+        }
+        return climbs;
+    }
+
+    // The newest runs stay: beyond the count, or over the folder's cap, the oldest go first; if the best climbs alone are
+    // over the cap (an endless climb keeps one per level), the ones written longest ago go next.
+    internal static void Prune(string replays, long cap = FolderCap)
+    {
+        var all = RecordFiles.Listed(replays, Suffix);
+        var runs = all.Where(p => Path.GetFileName(p).StartsWith("run-", StringComparison.Ordinal))
             .OrderBy(p => Path.GetFileName(p), StringComparer.Ordinal).ToList();
-        var total = RecordFiles.Listed(replays, Suffix).Sum(RecordFiles.SizeOf);
+        var total = all.Sum(RecordFiles.SizeOf);
         var i = 0;
-        while (i < runs.Count && (runs.Count - i > KeptRuns || total > FolderCap))
+        while (i < runs.Count && (runs.Count - i > KeptRuns || total > cap))
         {
             total -= RecordFiles.SizeOf(runs[i]);
             RecordFiles.Delete(runs[i]);
             i++;
+        }
+        if (total <= cap) return;
+        foreach (var best in all.Where(p => Path.GetFileName(p).StartsWith(BestPrefix, StringComparison.Ordinal)).OrderBy(File.GetLastWriteTimeUtc))
+        {
+            if (total <= cap) break;
+            total -= RecordFiles.SizeOf(best);
+            RecordFiles.Delete(best);
         }
     }
 

@@ -55,6 +55,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 surface;    // emissive, grain
+        uniform vec3 viewPos;
+        uniform vec3 rimColor;
         out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
@@ -84,14 +86,19 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float diffuse = max(dot(n, -lightDirection), 0.0);
-                colour = min(base.rgb * (ambientColor + lightColor * diffuse), vec3(1.0));
+                colour = base.rgb * (ambientColor + lightColor * diffuse);
+                // the rim: edges turned away from the view catch a light from behind; the ground seen at a
+                // grazing angle would glow all over, so what faces up takes little of it
+                float facing = max(dot(n, normalize(viewPos - fragWorld)), 0.0);
+                float edge = pow(1.0 - facing, 2.0) * (1.0 - smoothstep(0.45, 0.85, n.y));
+                colour = min(colour + rimColor * edge, vec3(1.0));
             }
             colour = mix(colour, fogColor, fragFog);
             finalColor = vec4(colour, base.a);
         }
         """;
 
-    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _surface;
+    private readonly int _direction, _color, _ambient, _viewPos, _fogColor, _fog, _surface, _rim;
     private Vector2 _lastSurface = new(-1f, -1f);
 
     public LitShader()
@@ -104,7 +111,11 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = GetShaderLocation(Shader, "fogColor");
         _fog = GetShaderLocation(Shader, "fog");
         _surface = GetShaderLocation(Shader, "surface");
+        _rim = GetShaderLocation(Shader, "rimColor");
     }
+
+    /// <summary>The rim light's colour (black: none).</summary>
+    public void SetRim(Vector3 color) => SetShaderValue(Shader, _rim, &color, ShaderUniformDataType.Vec3);
 
     public Shader Shader { get; }
 

@@ -44,6 +44,25 @@ internal static unsafe class MeshUpload
             for (var k = 0; k < data.Indices.Length; k++) mesh.Indices[k] = (ushort)data.Indices[k];
         }
         UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the mesh's own copy of its vertices once they are on the GPU: it draws from its vertex array object,
+    /// and the game's <see cref="MeshData"/> still holds them for a later upload. The index array stays, since a
+    /// draw reads from it whether the mesh is indexed.
+    /// </summary>
+    private static void DropCpuCopy(ref Mesh mesh)
+    {
+        if (mesh.VaoId == 0) return; // no vertex array object: the draw binds the buffers from these arrays
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.TexCoords);
+        if (mesh.Colors != null) MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 }

@@ -34,10 +34,11 @@ internal sealed class RenderScaleChooser
     private int _windows;
 
     /// <param name="fixedScale">--render-scale: the scale for every choice, and AUTO then adjusts nothing.</param>
-    /// <param name="plainLook">--low: the plain look whatever the choice.</param>
+    /// <param name="plainLook">--low: the plain look whatever the choice, at the window's full size unless <paramref name="fixedScale"/> says otherwise.</param>
     public RenderScaleChooser(float? fixedScale = null, bool plainLook = false)
     {
-        FixedScale = fixedScale is { } s ? Math.Clamp(s, MinScale, 1f) : null;
+        // --low keeps what it always was, the plain look over the whole window, unless a scale is given too
+        FixedScale = fixedScale is { } s ? Math.Clamp(s, MinScale, 1f) : plainLook ? 1f : null;
         PlainLook = plainLook;
     }
 

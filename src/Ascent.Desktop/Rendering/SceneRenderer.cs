@@ -35,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TextureData> _pendingTextures = new();
     private Task? _making;
     private bool _targetFailed;
+    private bool _targetWarm;
     private bool _warnedNoCamera;
     private long _madeForLoad = -1;
     private int _madeForShapes = -1;
@@ -58,6 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.Warm();
     }
 
+    /// <summary>The ghost to draw beside the climber, or null.</summary>
+    public Ascent.Game.Ghost.GhostFigure? Ghost { get; set; }
+
     /// <summary>Leave out shadows, fog and particles.</summary>
     public bool Low { get; set; }
 
@@ -70,6 +74,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.ActiveScene;
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
+        if (!_targetWarm)
+        {
+            _targetWarm = true;
+            _target.WarmUp();
+        }
         var scaled = scale < 1f && BeginScaled(w, h, scale);
         if (scale >= 1f) _target.Release();
         ClearBackground(scene.Background.ToRaylib());
@@ -89,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var air = scene.Atmosphere;
         var lightDirection = LitShader.SafeDirection(light.Direction);
         _shader.SetLight(lightDirection, light.LightColor.Rgb(), light.Ambient.Rgb());
+        _shader.SetRim(Low ? Vector3.Zero : air.RimColor.Rgb());
         var fogOn = !Low && (air.FogDensity > 0f || air.HeightFogDensity > 0f);
         _shader.SetFog(_cameraPosition, air.FogColor.Rgb(),
             fogOn ? new Vector4(air.FogDensity, air.HeightFogDensity, air.HeightFogTop, air.HeightFogFalloff) : Vector4.Zero);
@@ -133,6 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
         Rlgl.EnableDepthMask();
+        if (Ghost != null) GhostDrawer.Draw(Ghost);
 
         if (!Low && _list.Emitters.Count > 0)
             _particles?.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
@@ -152,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void PrepareSoon(Ascent.Engine.Engine engine)
     {
-        if (_making != null || engine.SceneLoadCount == _madeForLoad) return;
+        if (_making != null || _uploadNext >= 0 || engine.SceneLoadCount == _madeForLoad) return;
         _list.Build(engine.ActiveScene);
         _pendingMeshes.Clear();
         _pendingTextures.Clear();
@@ -162,8 +173,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { IsPending: true } mesh) _pendingMeshes.Add(mesh);
             if (r.Material?.Generated is { IsPending: true } texture && !_pendingTextures.Contains(texture)) _pendingTextures.Add(texture);
         }
+        _meshes.MakeRoomFor(_pendingMeshes.Count);
         if (_pendingMeshes.Count + _pendingTextures.Count == 0) return;
         _making = Task.Run(MakePending);
+    }
+
+    /// <summary>
+    /// False while a new scene's meshes are still being made, then while they are uploaded a few milliseconds'
+    /// worth per frame, for at most <see cref="MostFramesWaited"/> frames in all (after that the draw finishes
+    /// the work): the window keeps its last picture meanwhile instead of stalling one long frame.
+    /// </summary>
+    public bool ReadyToDraw()
+    {
+        if (_making == null && _uploadNext < 0) return true;
+        var late = ++_framesWaited > MostFramesWaited;
+        if (_making != null)
+        {
+            if (!_making.IsCompleted && !late) return false;
+            FinishMaking();
+            _uploadNext = 0;
+        }
+        if (!late && !UploadSome()) return false;
+        _uploadNext = -1;
+        _framesWaited = 0;
+        return true;
+    }
+
+    public const int MostFramesWaited = 12;
+    private const double UploadMsPerFrame = 6.0;
+    private int _framesWaited;
+    private int _uploadNext = -1;
+
+    // Uploads the scene's shapes in order for a few milliseconds; true once all are on the GPU.
+    private bool UploadSome()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var shapes = _list.Shapes;
+        while (_uploadNext < shapes.Count)
+        {
+            var r = shapes[_uploadNext++].Renderer;
+            if (r.Node.IsDestroyed) continue;
+            _meshes.TryGet(r, out _);
+            if (r.Material != null) _textures.TryGet(r.Material, out _);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadMsPerFrame) return _uploadNext >= shapes.Count;
+        }
+        return true;
     }
 
     private void MakePending() =>

@@ -61,6 +61,16 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Makes, draws into and presents a one-pixel target, then frees it: called before any frame whose drawing
+    /// is counted, so a later switch to a smaller scale calls no drawing function for the first time (a first call
+    /// allocates). What it presents is cleared by the frame drawn next.</summary>
+    public void WarmUp()
+    {
+        if (!Begin(1, 1)) return;
+        EndAndPresent(1, 1);
+        Release();
+    }
+
     /// <summary>Frees the target (the window went back to a scale of 1).</summary>
     public void Release()
     {

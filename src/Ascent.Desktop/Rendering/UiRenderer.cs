@@ -45,6 +45,7 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
             DrawRadial(image, r, scale, fill, color);
             return;
         }
+        if (image.HasOutline && image.Fill == FillMethod.None) DrawEdge(image, r, scale);
         var clipped = image.Fill == FillMethod.Horizontal && fill < 1f;
         if (clipped) BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
         DrawShape(image, r, scale, color);
@@ -76,6 +77,19 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
                 DrawRectangleRec(rect, color);
                 break;
         }
+    }
+
+    // The edge under a ring (both sides of its band) or a circle (outside it), faded with the image.
+    private static void DrawEdge(UiImage image, RectangleF r, Vector2 scale)
+    {
+        var edge = image.Outline;
+        var color = edge.WithAlpha(edge.A * image.DrawColor.A).ToRaylib();
+        if (color.A == 0) return;
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var width = image.OutlineWidth * MathF.Min(scale.X, scale.Y);
+        var inner = image.Shape == ImageShape.Ring ? MathF.Max(0f, InnerRadius(image, radius, scale) - width) : 0f;
+        DrawRing(centre, inner, radius + width, 0f, 360f, CircleSegments, color);
     }
 
     // Clockwise from twelve o'clock; raylib's angles run clockwise on screen from three o'clock.

@@ -72,6 +72,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             if (fileLog.Notice != null) log.Warn(fileLog.Notice);
             var fileStore = FileStore.Open(folder, log);
             fileStore.FolderLock = folderLock;
+            folderLock?.Watch();
             store = fileStore;
         }
         else
@@ -113,6 +114,8 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             if (records != null) engine.PauseNotified += records.Frames.Paused;
             setup.OnEngineCreated(engine, options);
             frontEnd.UseDataFolder(hasFolder ? folder : null, log);
+            if (hasFolder) setup.UseKeptClimbs(RunRecords.KeptClimbs(folder));
+            frontEnd.UseGhost(setup.Ghost);
             engine.LoadSceneNow(startScene);
 
             var timer = new FrameTimer();
@@ -129,6 +132,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                     timer.Start();
                     engine.RunFrame(dt);
                     timer.Stop();
+                    if (folderLock?.TakeNotice() is { } notice) log.Warn(notice);
                     setup.OnFrameEnd(engine, timer.Frames);
                     frontEnd.EndFrame(engine, limit == timer.Frames);
                 }
@@ -154,14 +158,14 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             {
                 var differences = RunOutcome.Differences(replay.Notes, notes);
                 output.WriteLine(differences.Count == 0
-                    ? $"Replay: the same {RunOutcome.Compared(replay.Notes, notes)} as the recorded run."
+                    ? RunOutcome.SameLine(replay.Notes, notes)
                     : "Replay: not the same as the recorded run in its " + string.Join("; ", differences) + ".");
             }
             else
             {
                 var recording = records!.Build(notes, new Dictionary<string, byte[]>());
                 var faulted = crashed || errors.Errors > 0;
-                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath))
+                foreach (var line in records.Keep(recording, faulted, log.Lines, (store as FileStore)?.FilePath, setup.FinishedClimbs))
                     (faulted && line.StartsWith("A fault", StringComparison.Ordinal) ? error : output).WriteLine(line);
             }
             output.Flush();

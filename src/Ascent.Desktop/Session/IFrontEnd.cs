@@ -24,6 +24,9 @@ internal interface IFrontEnd : IDisposable
     /// <summary>Called after each engine frame: draw and play it. <paramref name="last"/> on the final frame of a run with --frames.</summary>
     void EndFrame(Ascent.Engine.Engine engine, bool last);
 
+    /// <summary>Called once before the first frame with the ghost to draw beside the climber (null: none).</summary>
+    void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) { }
+
     /// <summary>Called once the data folder (null: none) and the log exist, before the first frame.</summary>
     void UseDataFolder(string? folder, Ascent.Engine.Logging.Log log) { }
 

@@ -23,6 +23,8 @@ internal sealed class ReplayFrontEnd(IFrontEnd inner, FramePlayer player) : IFro
 
     public void UseDataFolder(string? folder, Ascent.Engine.Logging.Log log) => inner.UseDataFolder(folder, log);
 
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => inner.UseGhost(ghost);
+
     public float BeginFrame(Ascent.Engine.Engine engine)
     {
         inner.BeginFrame(engine);

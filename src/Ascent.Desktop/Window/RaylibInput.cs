@@ -56,12 +56,32 @@ internal sealed class RaylibInput : IInputSource
             else state.KeyPressed ??= NameOf(key);
         }
         state.SpacePressed = space;
+        foreach (var (button, name) in MouseButtons)
+            if (IsMouseButtonPressed(button)) { state.ButtonPressed ??= name; break; }
         if (IsGamepadAvailable(0))
         {
             state.GamepadSouthPressed = IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             state.GamepadStartPressed = IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            foreach (var (button, name) in PadButtons)
+                if (IsGamepadButtonPressed(0, button)) { state.ButtonPressed ??= name; break; }
         }
     }
+
+    // Every button but the pointer's, the pad's south and its start, by the names a tap key is stored under.
+    private static readonly (MouseButton, string)[] MouseButtons =
+    [
+        (MouseButton.Right, "MouseRight"), (MouseButton.Middle, "MouseMiddle"), (MouseButton.Side, "MouseSide"),
+        (MouseButton.Extra, "MouseExtra"), (MouseButton.Forward, "MouseForward"), (MouseButton.Back, "MouseBack"),
+    ];
+
+    private static readonly (GamepadButton, string)[] PadButtons =
+    [
+        (GamepadButton.RightFaceUp, "PadNorth"), (GamepadButton.RightFaceRight, "PadEast"), (GamepadButton.RightFaceLeft, "PadWest"),
+        (GamepadButton.LeftFaceUp, "PadUp"), (GamepadButton.LeftFaceDown, "PadDown"), (GamepadButton.LeftFaceLeft, "PadLeft"),
+        (GamepadButton.LeftFaceRight, "PadRight"), (GamepadButton.LeftTrigger1, "PadLeftShoulder"), (GamepadButton.RightTrigger1, "PadRightShoulder"),
+        (GamepadButton.LeftTrigger2, "PadLeftTrigger"), (GamepadButton.RightTrigger2, "PadRightTrigger"), (GamepadButton.MiddleLeft, "PadSelect"),
+        (GamepadButton.LeftThumb, "PadLeftStick"), (GamepadButton.RightThumb, "PadRightStick"),
+    ];
 
     // The raw presses are the truth when they come; a press the library saw with no raw press near it still counts.
     private bool PressedOverWindow(bool libraryPressed, System.Numerics.Vector2 at)

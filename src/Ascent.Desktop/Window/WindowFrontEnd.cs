@@ -38,6 +38,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private int _graphicsLoads = -1;
     private long _lastFrameStart;
     private long _drawnFrames, _drawAllocated;
+    private float _countedScale = float.NaN;
+    private bool _countedLow;
     private const int WarmUpFrames = 60;
     private string? _folder;
     private Log? _sessionLog;
@@ -49,6 +51,9 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
 
     /// <summary>Opens at the size and place kept from the last launch (false when --size was given).</summary>
     public bool KeepSize { get; init; } = true;
+
+    /// <summary>Holds the game while the window has lost its focus (a person's run); off for scripted runs.</summary>
+    public bool HoldOnFocusLoss { get; init; } = true;
 
     public IInputSource? Input => _input;
     public IUrlOpener? UrlOpener { get; } = new XdgUrlOpener();
@@ -77,12 +82,24 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return false;
         }
         _open = true;
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
-        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
-        _input.UseRawButtons(_rawButtons);
         return true;
+    }
+
+    private Ascent.Game.Ghost.GhostFigure? _ghost;
+
+    public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => _ghost = ghost;
+
+    // The title bar's and the task switcher's icon, drawn by the game's own code (the window library copies the pixels).
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = IconArt.Rgba(size);
+        fixed (byte* data = pixels)
+            SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public void UseDataFolder(string? folder, Log log)
@@ -100,6 +117,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
 
     public bool Holding(Ascent.Engine.Engine engine)
     {
+        if (!HoldOnFocusLoss) return false;
         var focused = IsWindowFocused();
         if (focused) _hadFocus = true;
         if (!_held)
@@ -158,11 +176,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (fps is { } asked) engine.Time.TargetFrameRate = asked;
         _textures = new TextureCache(_log);
         _scene = new SceneRenderer(_log, _textures) { Low = low };
+        _scene.Ghost = _ghost;
         _ui = new UiRenderer(_textures);
         _font = new UiFont(_log);
         _text = new TextBytes();
-        _audio = new RaylibAudio(_log, SoundDeviceCheck.Worth(environment));
-        if (_rawButtons == null) _log.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
@@ -176,22 +193,32 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _input.FullscreenToggleRequested = false;
             ToggleFullscreenMode();
         }
-        _audio!.Update(engine.Audio);
-        if (!_presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last))
+        // until the sound device opens (after the first picture) nothing is heard
+        engine.Audio.Heard = _audio?.Ready ?? false;
+        _audio?.Update(engine.Audio);
+        var finished = _presenter.ShouldDraw(engine.SceneLoadCount, engine.Time.FrameCount, engine.GameSuspended, last);
+        if (finished && !_firstPicture.Shown && !last)
+        {
+            _scene!.PrepareSoon(engine);
+            ShowBootCard(engine);
+            return;
+        }
+        // a new scene is shown once its meshes are made: the window keeps its last picture meanwhile
+        if (!finished || !last && !_scene!.ReadyToDraw())
         {
             _scene!.PrepareSoon(engine);
             _text!.EndFrame();
-            return;
-        }
-        if (!_firstPicture.Shown && !last)
-        {
-            ShowBootCard(engine);
+            WaitForNextFrame(_lastFrameStart);
             return;
         }
         FollowGraphicsChoice(engine);
         BeginDrawing();
-        // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing)
-        var counted = ++_drawnFrames > WarmUpFrames;
+        // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing);
+        // a frame that changes the picture's scale or look makes its new off-screen picture, as a load would
+        var steadyLook = _graphics.Scale == _countedScale && _graphics.Low == _countedLow;
+        _countedScale = _graphics.Scale;
+        _countedLow = _graphics.Low;
+        var counted = ++_drawnFrames > WarmUpFrames && steadyLook;
         var before = counted ? GC.GetAllocatedBytesForCurrentThread() : 0;
         DrawFrame(engine);
         if (counted) _drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -199,6 +226,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         MeasureWork(engine);
         WaitForNextFrame(_lastFrameStart);
     }
@@ -214,7 +242,19 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         EndDrawing();
         _firstPicture.Presented();
         _text!.EndFrame();
+        StartAfterFirstPicture();
         WaitForNextFrame(_lastFrameStart);
+    }
+
+    // The sound device and the second display connection for raw presses take tens of milliseconds to open: once the
+    // card is up. The sounds of the frame before catch up in the next (a voice met while its source plays starts then).
+    private void StartAfterFirstPicture()
+    {
+        if (_audio != null) return;
+        _audio = new RaylibAudio(_log!, SoundDeviceCheck.Worth(environment));
+        _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
+        _input.UseRawButtons(_rawButtons);
+        if (_rawButtons == null) _log!.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
     }
 
     private void FollowGraphicsChoice(Ascent.Engine.Engine engine)

@@ -12,6 +12,7 @@ public sealed class AudioSystem
     private readonly Dictionary<string, AudioMixer> _mixers = new(StringComparer.Ordinal);
     private readonly List<SoundSource> _sources = new();
     private float _master = 1f;
+    private int _seeds;
 
     internal AudioSystem(Engine engine) => _engine = engine;
 
@@ -23,6 +24,9 @@ public sealed class AudioSystem
 
     /// <summary>Every live sound source, in creation order.</summary>
     public IReadOnlyList<SoundSource> Sources => _sources;
+
+    /// <summary>True while a front end plays this model on a sound device; false headless, in tests and without a device.</summary>
+    public bool Heard { get; set; }
 
     /// <summary>Overall volume, 0..1.</summary>
     public float MasterVolume
@@ -48,6 +52,9 @@ public sealed class AudioSystem
 
     /// <summary>True when the source should be heard this frame.</summary>
     public static bool IsAudible(SoundSource source) => source.IsPlaying && source.IsActiveAndEnabled && source.Clip != null;
+
+    // each source that picks among takes starts from a seed of its own, the same in every run
+    internal int NextSeed() => ++_seeds;
 
     internal void Register(SoundSource source)
     {

@@ -1,3 +1,4 @@
+using Ascent.Engine.Audio.Synth;
 using Ascent.Engine.SceneGraph;
 
 namespace Ascent.Engine.Audio;
@@ -12,8 +13,16 @@ public sealed class SoundSource : Component
 {
     private AudioMixer? _mixer;
     private float _volume = 1f;
+    private SynthRandom _pick;
+    private int _lastPick = -1;
 
     public AudioClip? Clip { get; set; }
+
+    /// <summary>
+    /// Takes of one sound (a little higher, lower, louder, softer): each <see cref="Play"/> makes one of them the
+    /// <see cref="Clip"/>, at random but never the same twice running, so a run of the same sound does not sound mechanical.
+    /// </summary>
+    public IReadOnlyList<AudioClip>? Variants { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
@@ -54,6 +63,7 @@ public sealed class SoundSource : Component
     /// <summary>Plays the clip from its start (again, if it was playing).</summary>
     public void Play()
     {
+        PickVariant();
         PlaybackTime = 0f;
         PlayCount++;
         IsPlaying = Clip != null && Clip.Samples.Length > 0;
@@ -64,6 +74,17 @@ public sealed class SoundSource : Component
         if (!IsPlaying) return;
         IsPlaying = false;
         StopCount++;
+    }
+
+    private void PickVariant()
+    {
+        var takes = Variants;
+        if (takes == null || takes.Count == 0) return;
+        if (_lastPick < 0) _pick = new SynthRandom(SynthRandom.Seed(Node.Name, Engine.Audio.NextSeed()));
+        var i = _pick.Next(takes.Count);
+        if (takes.Count > 1 && i == _lastPick) i = (i + 1 + _pick.Next(takes.Count - 1)) % takes.Count;
+        _lastPick = i;
+        Clip = takes[i];
     }
 
     protected internal override void OnCreate() => Engine.Audio.Register(this);
@@ -97,5 +118,6 @@ public sealed class SoundSource : Component
         IsPlaying = false;
         PlaybackTime = 0f;
         PlayCount = StopCount = 0;
+        _lastPick = -1;
     }
 }

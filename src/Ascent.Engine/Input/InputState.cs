@@ -29,10 +29,16 @@ public sealed class InputState
     /// <summary>A gamepad's start button went down in this frame.</summary>
     public bool GamepadStartPressed { get; set; }
 
+    /// <summary>Another mouse button ("MouseRight", "MouseMiddle", ...) or gamepad button ("PadNorth", "PadLeftShoulder", ...)
+    /// went down in this frame (its name), or null. The first mouse button is the pointer and the pad's south and start
+    /// buttons have their own flags.</summary>
+    public string? ButtonPressed { get; set; }
+
     internal void Clear()
     {
         PointerPressed = PointerReleased = SpacePressed = GamepadSouthPressed = GamepadStartPressed = false;
         KeyPressed = null;
+        ButtonPressed = null;
     }
 }
 

@@ -35,4 +35,8 @@ public sealed class Atmosphere
     public bool Shadows { get; set; }
     /// <summary>How dark a shadow is: 0 none, 1 the darkest.</summary>
     public float ShadowStrength { get; set; } = 0.7f;
+
+    /// <summary>A light from behind that brightens the edges of what faces away from the view (a figure's outline
+    /// against the wall); black for none. Surfaces facing up (ground, ledge tops) take little of it.</summary>
+    public Color RimColor { get; set; } = Color.Black;
 }

@@ -41,6 +41,9 @@ public sealed class FramePlayer
     /// <summary>The key pressed in the current frame, or null.</summary>
     public string? Key { get; private set; }
 
+    /// <summary>The mouse or pad button pressed in the current frame, or null.</summary>
+    public string? Button { get; private set; }
+
     /// <summary>Moves to the next frame; false when the recording has no more.</summary>
     public bool Next()
     {
@@ -49,6 +52,7 @@ public sealed class FramePlayer
         PauseCount = 0;
         _pauseBits = 0;
         Key = null;
+        Button = null;
         if (_repeat > 0)
         {
             _repeat--;
@@ -87,6 +91,7 @@ public sealed class FramePlayer
             _frame.YBits = unchecked(_frame.YBits + (uint)ReadSigned());
         }
         if ((changes & FrameValues.KeyGiven) != 0) Key = ReadKey();
+        if ((changes & FrameValues.ButtonGiven) != 0) Button = ReadKey();
         return true;
     }
 
@@ -95,6 +100,7 @@ public sealed class FramePlayer
     {
         _frame.CopyTo(input);
         input.KeyPressed = Key;
+        input.ButtonPressed = Button;
     }
 
     /// <summary>True when the encoded frames run to their count and end exactly there.</summary>

@@ -14,6 +14,15 @@ public sealed class FrameRecorder
     /// <summary>Pause notices kept between two frames; more never happen (a hold is one notice each way).</summary>
     public const int MaxPausesPerFrame = 32;
 
+    /// <summary>The encoded frames never grow past this: a recording file holds at most
+    /// <see cref="RecordingFile.MaxFileBytes"/> (room is left for its store and notes), so frames beyond could never be
+    /// played back, and a run of many millions of frames must not hold ever more of them. The recording then ends
+    /// there (<see cref="Cut"/>): it plays back the run's first <see cref="FrameCount"/> frames.</summary>
+    public const int MaxEncodedBytes = RecordingFile.MaxFileBytes - (1 << 20);
+
+    /// <summary>The recording reached <see cref="MaxEncodedBytes"/> and takes no more frames.</summary>
+    public bool Cut { get; private set; }
+
     private readonly FrameBytes _out = new(64 * 1024);
     private readonly List<string> _keys = new();
     private FrameValues _last;
@@ -50,10 +59,17 @@ public sealed class FrameRecorder
     /// <summary>The frame's input as sampled: completes the frame.</summary>
     public void Sampled(InputState input)
     {
+        if (Cut) return;
+        if (_out.Length >= MaxEncodedBytes)
+        {
+            Cut = true;
+            return;
+        }
         _next.Buttons = FrameValues.ButtonsOf(input);
         _next.XBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.X);
         _next.YBits = BitConverter.SingleToUInt32Bits(input.PointerPosition.Y);
         var key = input.KeyPressed;
+        var button = input.ButtonPressed;
         var changes = 0;
         if (_next.DtBits != _last.DtBits) changes |= FrameValues.DtChanged;
         if (_next.Width != _last.Width || _next.Height != _last.Height) changes |= FrameValues.ScreenChanged;
@@ -61,6 +77,7 @@ public sealed class FrameRecorder
         if (_next.Buttons != _last.Buttons) changes |= FrameValues.ButtonsChanged;
         if (_next.XBits != _last.XBits || _next.YBits != _last.YBits) changes |= FrameValues.PointerMoved;
         if (key != null) changes |= FrameValues.KeyGiven;
+        if (button != null) changes |= FrameValues.ButtonGiven;
         FrameCount++;
         if (changes == 0)
         {
@@ -68,7 +85,7 @@ public sealed class FrameRecorder
             return;
         }
         FlushUnchanged();
-        _out.Ensure(64 + (key?.Length ?? 0) * 3);
+        _out.Ensure(64 + ((key?.Length ?? 0) + (button?.Length ?? 0)) * 3);
         _out.Byte((byte)changes);
         if ((changes & FrameValues.DtChanged) != 0) _out.Signed(unchecked((int)(_next.DtBits - _last.DtBits)));
         if ((changes & FrameValues.ScreenChanged) != 0) { _out.Unsigned((uint)_next.Width); _out.Unsigned((uint)_next.Height); }
@@ -80,6 +97,8 @@ public sealed class FrameRecorder
             _out.Signed(unchecked((int)(_next.YBits - _last.YBits)));
         }
         if (key != null) WriteKey(key);
+        // a mouse or pad button's name goes in the same table as the keys'
+        if (button != null) WriteKey(button);
         _last = _next;
         _pauseBits = 0;
         _pauseCount = 0;

@@ -5,8 +5,8 @@ namespace Ascent.Engine.Replay;
 /// <summary>What one recorded frame holds besides its pause notices and key, and the bits of its encoding.</summary>
 internal struct FrameValues
 {
-    public const int DtChanged = 1, ScreenChanged = 2, PausesGiven = 4, ButtonsChanged = 8, PointerMoved = 16, KeyGiven = 32;
-    public const int AllChanges = 63;
+    public const int DtChanged = 1, ScreenChanged = 2, PausesGiven = 4, ButtonsChanged = 8, PointerMoved = 16, KeyGiven = 32, ButtonGiven = 64;
+    public const int AllChanges = 127;
 
     /// <summary>A record that stands for a count of frames that changed nothing.</summary>
     public const byte UnchangedRun = 0x80;

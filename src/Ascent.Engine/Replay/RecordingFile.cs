@@ -65,9 +65,9 @@ public static class RecordingFile
 
     /// <summary>
     /// The recording in <paramref name="file"/>, or null with <paramref name="refusal"/> saying why it cannot be played
-    /// by the program of version <paramref name="programVersion"/>.
+    /// by the program of version <paramref name="programVersion"/> (null: any version, for reading what a recording says).
     /// </summary>
-    public static RunRecording? Decode(ReadOnlySpan<byte> file, string programVersion, out string? refusal)
+    public static RunRecording? Decode(ReadOnlySpan<byte> file, string? programVersion, out string? refusal)
     {
         refusal = null;
         var head = Mark.Length + 4 + HashBytes;
@@ -90,7 +90,7 @@ public static class RecordingFile
         {
             return Refuse($"it is damaged ({e.Message})", out refusal);
         }
-        if (!string.Equals(recording.ProgramVersion, programVersion, StringComparison.Ordinal))
+        if (programVersion != null && !string.Equals(recording.ProgramVersion, programVersion, StringComparison.Ordinal))
             return Refuse($"it was made by Ascent {recording.ProgramVersion}, and this is Ascent {programVersion}", out refusal);
         try
         {

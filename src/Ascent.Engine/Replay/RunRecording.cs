@@ -25,6 +25,22 @@ public sealed class RunRecording
     /// <summary>Data of the game's own, by name.</summary>
     public IReadOnlyDictionary<string, byte[]> Sections { get; init; } = new Dictionary<string, byte[]>();
 
+    /// <summary>A copy with the parts given changed.</summary>
+    public RunRecording With(string? programVersion = null, IReadOnlyDictionary<string, string>? notes = null,
+        IReadOnlyDictionary<string, byte[]>? sections = null, byte[]? frames = null, long? frameCount = null) => new()
+    {
+        ProgramVersion = programVersion ?? ProgramVersion,
+        Arguments = Arguments,
+        EngineSeed = EngineSeed,
+        ScreenWidth = ScreenWidth,
+        ScreenHeight = ScreenHeight,
+        StartStore = StartStore,
+        FrameCount = frameCount ?? FrameCount,
+        Frames = frames ?? Frames,
+        Notes = notes ?? Notes,
+        Sections = sections ?? Sections,
+    };
+
     /// <summary>A player of the frames from the first.</summary>
     public FramePlayer Play() => new(Frames, FrameCount, ScreenWidth, ScreenHeight);
 

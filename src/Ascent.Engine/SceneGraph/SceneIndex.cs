@@ -9,6 +9,11 @@ internal sealed class SceneIndex
 {
     private readonly Dictionary<string, List<Node>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Node>> _byTag = new(StringComparer.Ordinal);
+    // A name or tag no node carries any more leaves the tables (a scene that builds nodes with ever new names, a level
+    // number in each, must not keep one entry per name it ever saw); its empty list waits here for the next new name,
+    // so names that come and go allocate nothing.
+    private readonly Stack<List<Node>> _spare = new(MaxSpare);
+    private const int MaxSpare = 64;
     private int _numberedVersion = -1;
 
     /// <summary>Bumped by every change of the hierarchy or of a node's components.</summary>
@@ -66,19 +71,24 @@ internal sealed class SceneIndex
         for (var i = 0; i < node.ChildCount; i++) Number(node.GetChild(i), ref next);
     }
 
-    private static void Insert(Dictionary<string, List<Node>> table, string key, Node node, int roomForMore = 0)
+    /// <summary>Names and tags the tables hold (each carried by at least one node of the scene).</summary>
+    public int Keys => _byName.Count + _byTag.Count;
+
+    private void Insert(Dictionary<string, List<Node>> table, string key, Node node, int roomForMore = 0)
     {
         if (!table.TryGetValue(key, out var list))
         {
-            list = new List<Node>(1 + roomForMore);
+            list = _spare.TryPop(out var spare) ? spare : new List<Node>(1 + roomForMore);
             table[key] = list;
         }
-        else list.EnsureCapacity(list.Count + 1 + roomForMore);
+        list.EnsureCapacity(list.Count + 1 + roomForMore);
         list.Add(node);
     }
 
-    private static void Delete(Dictionary<string, List<Node>> table, string key, Node node)
+    private void Delete(Dictionary<string, List<Node>> table, string key, Node node)
     {
-        if (table.TryGetValue(key, out var list)) list.Remove(node);
+        if (!table.TryGetValue(key, out var list) || !list.Remove(node) || list.Count > 0) return;
+        table.Remove(key);
+        if (_spare.Count < MaxSpare) _spare.Push(list);
     }
 }

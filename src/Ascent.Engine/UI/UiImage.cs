@@ -1,3 +1,5 @@
+using Ascent.Engine.Rendering;
+
 namespace Ascent.Engine.UI;
 
 /// <summary>An image: a procedural shape or a sprite, optionally only partly filled.</summary>
@@ -21,6 +23,16 @@ public sealed class UiImage : UiGraphic
 
     /// <summary>Width of a ring, layout pixels.</summary>
     public float RingThickness { get; set; } = 8f;
+
+    /// <summary>A dark (or light) edge drawn round a ring or a circle, under it, so it reads over any picture;
+    /// <see cref="Color.Clear"/> for none. It fades with the image.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>Width of <see cref="Outline"/> on each side of a ring (outside a circle), layout pixels.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>True when the image is drawn with an edge.</summary>
+    public bool HasOutline => Outline.A > 0f && OutlineWidth > 0f && Shape is ImageShape.Ring or ImageShape.Circle;
 
     /// <summary>Corner radius of a rounded rectangle, layout pixels.</summary>
     public float CornerRadius { get; set; } = 12f;

@@ -32,11 +32,14 @@ public sealed class BossRace : Component
     public Node Button = null!;
     public Node StartButton = null!;
     public UiText Countdown = null!;
+    /// <summary>Heard with each number of the count, and with its GO.</summary>
+    public SoundSource? CountSound, GoSound;
     public EventList Go = new();
     public EventList Won = new();
     public EventList Lost = new();
 
     private float _left;
+    private int _shown;
     private bool _framed;
     private bool _rivalHanging;
 
@@ -66,10 +69,15 @@ public sealed class BossRace : Component
         _left -= Time.DeltaTime;
         if (_left > 0f)
         {
-            Countdown.Text = _left > 2f ? "3" : _left > 1f ? "2" : "1";
+            var number = _left > 2f ? 3 : _left > 1f ? 2 : 1;
+            Countdown.Text = number == 3 ? "3" : number == 2 ? "2" : "1";
+            if (number != _shown) CountSound?.Play();
+            _shown = number;
             return;
         }
         Countdown.Text = GoText;
+        _shown = 0;
+        GoSound?.Play();
         _left = GoShownSeconds;
         State = Phase.Running;
         Player.Green = false;
@@ -108,6 +116,8 @@ public sealed class BossRace : Component
         _left = CountSeconds;
         Countdown.Text = "3";
         Countdown.Node.SetActive(true);
+        _shown = 3;
+        CountSound?.Play();
     }
 
     /// <summary>A catch at the player's finish hold of this level wins a running race. The rival jumps no

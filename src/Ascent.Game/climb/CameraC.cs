@@ -44,7 +44,7 @@ public sealed class CameraC : Component
     /// <summary>Largest z the camera may take: in front of the rock face.</summary>
     public float RockFace = float.PositiveInfinity;
 
-    // The window's shape is taken when the scene is built; a scene reload picks up a resize.
+    // The window's shape is taken when the scene is built, and again whenever it changes (Reshape).
     protected override void OnCreate()
     {
         screenh = Engine.Screen.Height;
@@ -75,15 +75,37 @@ public sealed class CameraC : Component
     public static (float Y, float Z) NearView(float heightOverWidth) =>
         heightOverWidth > 1.4f ? (-0.4f, -5.5f) : heightOverWidth >= 1f ? (-1.25f, -7.5f) : (WideNearY, -7.5f);
 
+    // A desktop window changes its shape (fullscreen and back, a dragged edge): the near view is chosen again for
+    // the new shape, so the view settles where a fresh start at that size puts it. A far view, a tap view or the
+    // race framing in force keeps its offset; the next near-view request takes the new one.
+    private void Reshape()
+    {
+        var near = offset.Y == zoumInY && offset.Z == zoumInZ;
+        screenw = Engine.Screen.Width;
+        screenh = Engine.Screen.Height;
+        if (screenw <= 0f || screenh <= 0f) return;
+        Screenresult = screenh / screenw;
+        (zoumInY, zoumInZ) = NearView(Screenresult);
+        if (!near) return;
+        offset.Y = zoumInY;
+        offset.Z = zoumInZ;
+    }
+
     private bool IsBossLevel => ds != null && ds.Bosslvl.Contains(ds.LevelNumber);
+
+    /// <summary>With reduced motion the follow closes this share of the gap that it would otherwise.</summary>
+    public const float ReducedMotionFollow = 0.4f;
 
     protected override void OnUpdate()
     {
-        if (targetTransform != null)
+        if (Engine.Screen.Width != screenw || Engine.Screen.Height != screenh) Reshape();
+        // reduced motion: a slower follow, and none at all while time is frozen (the tap window, a pause)
+        var calm = Shared.GameOptions.Of(Engine).ReducedMotion;
+        if (targetTransform != null && !(calm && Time.TimeScale == 0f))
         {
             var goal = targetTransform.Position + offset;
             var pos = Node.Position;
-            var next = pos + (goal - pos) * smoothSpeed;
+            var next = pos + (goal - pos) * (calm ? smoothSpeed * ReducedMotionFollow : smoothSpeed);
             Node.Position = new Vector3(next.X, MathF.Max(next.Y, Floor), MathF.Min(next.Z, RockFace));
         }
 

@@ -3,6 +3,9 @@ namespace Ascent.Game.Climb;
 // The jump arc: closed-form ballistic flight from the body to the target with apex h and gravity g.
 public abstract partial class Climber
 {
+    /// <summary>Played as the body leaves the hold.</summary>
+    public SoundSource? JumpSound;
+
     /// <summary>Take-off velocity and flight time for the current body, target, apex height and gravity.</summary>
     public LaunchData CalculateLaunchData() => CalculateLaunchData(ball.Position, target!.Position, h, gravity);
 
@@ -36,6 +39,7 @@ public abstract partial class Climber
         }
         ball.Velocity = data.initialVelocity;
         Rotate = true;
+        JumpSound?.Play();
     }
 
     private static bool IsSane(LaunchData data) =>

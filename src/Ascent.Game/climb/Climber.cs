@@ -68,7 +68,8 @@ public abstract partial class Climber : Component
     protected void TurnInFlight(float dt)
     {
         if (!Rotate || target == null) return;
-        var goal = Quaternion.Normalize(new Quaternion(0f, target.Rotation.Y, 0f, 1f));
+        // the goal as built, not normalised: the interpolation's own normalising is what keeps the result a rotation
+        var goal = new Quaternion(0f, target.Rotation.Y, 0f, 1f);
         Body.Rotation = Quaternion.Lerp(Body.Rotation, goal, MathF.Min(1f, 5f * dt));
     }
 

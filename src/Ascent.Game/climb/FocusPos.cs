@@ -9,6 +9,8 @@ public sealed class FocusPos : Component
 
     private UiRect? _rect;
 
+    public override int UpdateOrder => Shared.UpdateOrders.FocusPos;
+
     protected override void OnUpdate()
     {
         if (PC.target == null || mainCamera == null) return;

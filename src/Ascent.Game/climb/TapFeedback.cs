@@ -8,7 +8,8 @@ namespace Ascent.Game.Climb;
 /// perfect taps once it is two or more), flashes the screen and bursts a ring at the hold; an ordinary one reads
 /// "GOOD" with a smaller, plainer burst. The coins a tap earns fly from the hold to the coin counter, which pops as
 /// each arrives. A catch kicks the camera a little toward the wall; a miss flashes red and reads "MISSED" before
-/// the fall. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
+/// the fall. With reduced flashing the two flashes pulse the window's border instead; with reduced motion the camera
+/// takes no jolt. The captions ride on the run's pop-up labels (<c>perfect</c>, <c>orange</c>): they are
 /// their children, so they drift with them and take their opacity as they fade.
 /// All of it runs in scaled time.
 /// </summary>
@@ -25,12 +26,18 @@ public sealed class TapFeedback : Component
     public UiImage Burst = null!;
     public UiImage Flash = null!;
     public UiImage MissFlash = null!;
+    /// <summary>Where the flashes go with reduced flashing: a pulse of the window's border.</summary>
+    public BorderPulse? Border;
     /// <summary>The pool of flying coins; a tap sends at most this many.</summary>
     public UiImage[] Coins = [];
     /// <summary>The coin counter's icon: where the coins fly, and what pops as they land.</summary>
     public UiImage? CoinIcon;
     public Node? CameraNode;
     public SoundSource? PerfectSound, GoodSound, CoinSound, MissSound, CatchSound;
+    /// <summary>Takes of the perfect chime by step: the streak climbs them (and stays on the last).</summary>
+    public AudioClip[][]? PerfectSteps;
+    /// <summary>Takes of a coin landing by its place in the tap's run of coins: each rings a step higher.</summary>
+    public AudioClip[][]? CoinSteps;
 
     public float BurstSeconds = 0.45f;
     public float CoinSeconds = 0.55f;
@@ -42,6 +49,9 @@ public sealed class TapFeedback : Component
 
     /// <summary>Perfect taps in a row, the current one included; 0 after an ordinary tap.</summary>
     public int Streak { get; private set; }
+
+    /// <summary>Taps given feedback so far (the music ducks under each).</summary>
+    public int Taps { get; private set; }
 
     private float _burstTime = float.NaN;
     private float _burstSize;
@@ -74,6 +84,7 @@ public sealed class TapFeedback : Component
         }
         var perfect = Score.LastTapPerfect;
         Streak = perfect ? Streak + 1 : 0;
+        Taps++;
         var at = HoldOnScreen();
 
         if (perfect)
@@ -81,9 +92,14 @@ public sealed class TapFeedback : Component
             if (Streak >= 2) PerfectCaption.SetNumber("PERFECT x", Streak, "");
             else PerfectCaption.Text = "PERFECT";
             Pop(PerfectCaption);
-            Flash.Enabled = true;
-            Flash.Opacity = 0.4f;
-            Flash.FadeOpacity(0f, 0.3f);
+            if (Border != null && Shared.GameOptions.Of(Engine).ReducedFlashing) Border.Pulse(Flash.Color, 0.9f, 0.3f);
+            else
+            {
+                Flash.Enabled = true;
+                Flash.Opacity = 0.4f;
+                Flash.FadeOpacity(0f, 0.3f);
+            }
+            if (PerfectSound != null && PerfectSteps is { Length: > 0 } steps) PerfectSound.Variants = steps[Math.Min(Streak, steps.Length) - 1];
             PerfectSound?.Play();
         }
         else
@@ -98,7 +114,7 @@ public sealed class TapFeedback : Component
     /// <summary>A catch: the camera jolts toward the wall.</summary>
     public void Caught()
     {
-        if (CameraNode != null) CameraNode.Position += CameraKick;
+        if (CameraNode != null && !Shared.GameOptions.Of(Engine).ReducedMotion) CameraNode.Position += CameraKick;
         CatchSound?.Play();
     }
 
@@ -106,9 +122,13 @@ public sealed class TapFeedback : Component
     public void Missed()
     {
         Streak = 0;
-        MissFlash.Enabled = true;
-        MissFlash.Opacity = 0.5f;
-        MissFlash.FadeOpacity(0f, 0.7f);
+        if (Border != null && Shared.GameOptions.Of(Engine).ReducedFlashing) Border.Pulse(MissFlash.Color, 0.9f, 0.7f);
+        else
+        {
+            MissFlash.Enabled = true;
+            MissFlash.Opacity = 0.5f;
+            MissFlash.FadeOpacity(0f, 0.7f);
+        }
         MissCaption.Enabled = true;
         MissCaption.Opacity = 1f;
         MissCaption.FadeOpacity(0f, 1.8f);
@@ -122,6 +142,20 @@ public sealed class TapFeedback : Component
         MissFlash.Enabled = false;
         MissCaption.Opacity = 0f;
         MissCaption.Enabled = false;
+    }
+
+    /// <summary>A panel opens: the last tap's captions, its "+N" labels and its burst go at once.</summary>
+    public void ClearCaptions()
+    {
+        foreach (var label in (ReadOnlySpan<UiText?>)[Score.perfect, Score.orange, Score.green, PerfectCaption, GoodCaption])
+        {
+            if (label == null) continue;
+            label.FadeOpacity(0f, 0f);
+            label.Enabled = false;
+        }
+        _caption = null;
+        Burst.Enabled = false;
+        _burstTime = float.NaN;
     }
 
     /// <summary>Window pixels kept free between a caption and the window's edge.</summary>
@@ -253,6 +287,7 @@ public sealed class TapFeedback : Component
             coin.Enabled = false;
             _coinTime[i] = float.NaN;
             _iconPop = 0f;
+            if (CoinSound != null && CoinSteps is { Length: > 0 } steps) CoinSound.Variants = steps[Math.Min(i, steps.Length - 1)];
             CoinSound?.Play();
         }
     }

@@ -23,6 +23,7 @@ public sealed class GearShop : Component
     public readonly List<UiText> RecordValues = new(), MilestoneLines = new();
 
     public static readonly Color Idle = new(0.2f, 0.23f, 0.3f), Picked = new(0.96f, 0.45f, 0.2f), Owned = new(0.25f, 0.5f, 0.35f);
+    public static readonly Color Short = new(0.42f, 0.44f, 0.5f);
     public static readonly Color Reached = new(1f, 0.82f, 0.25f), NotReached = new(0.55f, 0.57f, 0.62f);
 
     private PlayerGear? _gear;
@@ -73,10 +74,24 @@ public sealed class GearShop : Component
         ShowRecords();
     }
 
+    public override int UpdateOrder => UpdateOrders.GearShop;
+
     protected override void OnUpdate()
     {
+        if (!IsOpen) return;
         // a scene load under the open panel (a time-out, an advert) leaves it open over the new scene, still paused
-        if (IsOpen) TimeScaleOwner.Of(Engine).Set(TimeHold.GearShop, true);
+        TimeScaleOwner.Of(Engine).Set(TimeHold.GearShop, true);
+        // the keys are the panel's while it is open: Esc closes it (the settings must not open under it), and the
+        // play keys must not queue a jump behind it
+        var input = Engine.Input;
+        var close = input.KeyPressed == "Escape" || input.GamepadStartPressed;
+        Shell.TapKeys.Take(input);
+        if (close)
+        {
+            input.KeyPressed = null;
+            input.GamepadStartPressed = false;
+            Close();
+        }
     }
 
     /// <summary>The shop page, with the items of <paramref name="kind"/>; the first of them is looked at.</summary>
@@ -177,6 +192,9 @@ public sealed class GearShop : Component
         }
         if (ItemName != null) ItemName.Text = _shown?.Name ?? "";
         if (ActionText != null && _shown != null) ActionText.Text = ActionCaption(_gear, _shown, coins);
+        // greyed while the coins are short: the caption says how many are missing
+        if (ActionButton?.Node.GetComponent<UiImage>() is { } plate && _shown != null)
+            plate.Color = _gear.Owns(_shown.Id) || coins >= _shown.Price ? Picked : Short;
         Preview?.Dress(_gear, _shown);
         RefreshRecords();
     }

@@ -30,7 +30,12 @@ public sealed class PlayerGear
         {
             var key = EquipKeys[k];
             if (!store.HasKey(key)) continue;
-            var id = store.GetString(key);
+            var id = store.GetString(key, "\u0000");
+            if (id == "\u0000")
+            {
+                log.Warn($"Stored '{key}' is not an item id; the climber's own look is worn.");
+                continue;
+            }
             if (id.Length == 0) continue;
             var item = GearCatalog.Find(id);
             if (item == null || item.Kind != (GearKind)k || !_owned.Contains(id))

@@ -26,6 +26,7 @@ public sealed class RecordKeeper : Component
     private MilestoneBook? _book;
     private int _streak;
     private float _unsavedSeconds;
+    private bool _distanceSeen;
 
     /// <summary>The current run of perfect taps (a new scene, an ordinary tap or a miss starts it again).</summary>
     public int Streak => _streak;
@@ -39,6 +40,12 @@ public sealed class RecordKeeper : Component
 
     protected override void OnUpdate()
     {
+        // the distance is measured from the first physics step on: a theme entered with a carried distance has it now
+        if (!_distanceSeen && Score is { Distance: > 0f })
+        {
+            _distanceSeen = true;
+            Caught();
+        }
         _unsavedSeconds += Time.UnscaledDeltaTime;
         if (_unsavedSeconds >= SecondsPerSave) SaveSeconds();
     }

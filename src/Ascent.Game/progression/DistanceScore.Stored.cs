@@ -87,6 +87,16 @@ public sealed partial class DistanceScore
         return false;
     }
 
+    // An absent part of the origin is taken from the checkpoint the rig stands on, not read as 0: from the world's
+    // origin the run would show, and then record as its best, the whole cliff below the checkpoint as climbed.
+    private Vector3 ReadOrigin()
+    {
+        foreach (var key in (ReadOnlySpan<string>)[StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR])
+            if (!Store.HasKey(key))
+                Engine.Log.Warn($"The stored distance origin has no {key}; that part is measured from the checkpoint.");
+        return ReadVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, Node.Position);
+    }
+
     private Vector3 ReadVector(string x, string y, string z, Vector3 fallback)
     {
         var v = new Vector3(Store.GetFloat(x, fallback.X), Store.GetFloat(y, fallback.Y), Store.GetFloat(z, fallback.Z));

@@ -106,7 +106,7 @@ public sealed partial class DistanceScore : Component
         if (LevelNumber >= 2 && !EndThemelvl.Contains(LevelNumber))
         {
             if (!Bosslvl.Contains(LevelNumber)) LoadGame.Invoke();
-            StartPosDis = ReadVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, Node.Position);
+            StartPosDis = ReadOrigin();
         }
         Find();
         Coins = StoredCoins();

@@ -58,8 +58,19 @@ public sealed class RagdollHelper : Component
     private void AddParts(Node node)
     {
         if (!node.ActiveInHierarchy) return;
-        bodyParts.Add(new BodyPart(node));
+        if (node == Node || IsBone(node)) bodyParts.Add(new BodyPart(node));
         for (var i = 0; i < node.ChildCount; i++) AddParts(node.GetChild(i));
+    }
+
+    // The blend sets world poses, and only the bones get theirs from the animation again every frame: a node that
+    // rides on a bone (a piece of the look, a carried axe) would keep the bend for good, so it just rides along.
+    // Without a known skeleton every node is taken as a bone.
+    private bool IsBone(Node node)
+    {
+        if (Skeleton == null) return true;
+        foreach (var bone in Enum.GetValues<HumanBone>())
+            if (Skeleton.Get(bone) == node) return true;
+        return false;
     }
 
     private void SwitchOn()

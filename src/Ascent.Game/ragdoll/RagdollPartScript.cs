@@ -27,6 +27,8 @@ public sealed class RagdollPartScript : Component
         Engine.Log.Info($"{Node.Name} collided with {contact.Other.Name}, giving score {points}");
         if (mainScript == null) return;
         mainScript.score += points;
+        var sounds = mainScript.ImpactSounds;
+        if (sounds.Length > 0) sounds[Math.Min(StairDismount.Strength(points), sounds.Length - 1)]?.Play();
         if (mainScript.scoreTextTemplate is not { } template) return;
         var label = Engine.Instantiate(template);
         var text = label.GetComponent<Text3D>();

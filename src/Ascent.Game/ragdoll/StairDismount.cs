@@ -20,6 +20,12 @@ public sealed class StairDismount : Component
     /// <summary>Copied for each impact's label: carries a <see cref="Text3D"/> and a <see cref="ScoreTextScript"/>.</summary>
     public Node? scoreTextTemplate;
 
+    /// <summary>The thud of a scoring impact by strength (light, hard, heavy); a missing one is silent.</summary>
+    public SoundSource?[] ImpactSounds = [];
+
+    /// <summary>Strength of an impact of <paramref name="points"/>: 0 light, 1 hard (7 or faster), 2 heavy (10 or faster).</summary>
+    public static int Strength(int points) => points >= 1000 ? 2 : points >= 700 ? 1 : 0;
+
     private readonly List<RigidBody> _bodies = new();
 
     protected override void OnStart()

@@ -30,16 +30,20 @@ public static class Backdrop
     public static MeshData Ground(SceneryStyle look, float width, float depth, int seed)
     {
         var b = new MeshBuilder();
-        const int cols = 40, rows = 24;
+        const int cols = 96, rows = 48;
         for (var r = 0; r <= rows; r++)
         for (var c = 0; c <= cols; c++)
         {
             var x = -width / 2f + width * c / cols;
             var z = -depth / 2f + depth * r / rows;
-            var h = Noise.Fractal(x * 0.15f, z * 0.15f, 3, seed) * 0.25f;
+            // wind-cut ripples and small drifts on top of the broad swells, so snow and ash read as a surface
+            var ripple = MathF.Sin(x * 2.3f + z * 0.7f + Noise.Fractal(x * 0.4f, z * 0.4f, 2, seed + 2) * 4f);
+            var h = Noise.Fractal(x * 0.15f, z * 0.15f, 3, seed) * 0.25f + ripple * 0.03f;
             var patch = Noise.Fractal(x * 0.2f + 5f, z * 0.2f, 3, seed + 1) * 0.5f + 0.5f;
+            var fleck = Noise.Fractal(x * 1.7f, z * 1.7f, 2, seed + 3) * 0.5f + 0.5f;
             var colour = RockFace.Mix(look.Ground, look.GroundAccent, Math.Clamp((patch - 0.45f) * 3f, 0f, 1f));
-            b.Vertex(new Vector3(x, h, z), RockFace.Scale(colour, 0.9f + 0.2f * patch), new Vector2(x / 4f, z / 4f));
+            var shade = 0.86f + 0.16f * patch + 0.06f * ripple + 0.08f * (fleck - 0.5f);
+            b.Vertex(new Vector3(x, h, z), RockFace.Scale(colour, shade), new Vector2(x / 4f, z / 4f));
         }
         for (var r = 0; r < rows; r++)
         for (var c = 0; c < cols; c++)

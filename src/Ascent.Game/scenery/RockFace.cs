@@ -136,17 +136,32 @@ public static class RockFace
             var p = new Vector2((rx - 0.5f) * (width - 3f), (ry - 0.5f) * height * 0.8f);
             var heading = -MathF.PI / 2f + (Noise.Random01(k * 3 + 2, seed + 71) - 0.5f) * 1.2f;
             var steps = 8 + (int)(Noise.Random01(k, seed + 77) * 10f);
-            var w = look.GlowingCracks ? 0.05f : 0.022f;
-            int? prevL = null, prevR = null;
+            var w = look.GlowingCracks ? 0.085f : 0.022f;
+            int? prevL = null, prevR = null, prevC = null;
             for (var s = 0; s <= steps; s++)
             {
                 if (MathF.Abs(p.Y) > height / 2f) break;
                 var dir = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
                 var side = new Vector2(-dir.Y, dir.X) * (w * (1f - s / (float)(steps + 1)) + 0.008f);
+                if (look.GlowingCracks) side *= 0.45f + 1.1f * Noise.Random01(s * 17 + k * 5, seed + 73);   // ragged, not a rod
                 var z = frontZ + Offset(look, worldCentre.X + p.X, worldCentre.Y + p.Y, seed) - 0.015f;
-                var l = b.Vertex(new Vector3(p.X + side.X, p.Y + side.Y, z), look.Crack, default, -Vector3.UnitZ);
-                var r = b.Vertex(new Vector3(p.X - side.X, p.Y - side.Y, z), look.Crack, default, -Vector3.UnitZ);
-                if (prevL is { } pl && prevR is { } pr) b.Quad(pl, l, r, pr);
+                // a glowing seam burns hot along its middle and dull red at its edges, hotter in places along it
+                var heat = look.GlowingCracks ? 0.6f + 0.4f * Noise.Random01(s * 13 + k * 7, seed + 79) : 0f;
+                var edge = look.GlowingCracks ? Mix(look.Crack, new Color(0.55f, 0.08f, 0.03f), 0.5f * (1f - heat)) : look.Crack;
+                var l = b.Vertex(new Vector3(p.X + side.X, p.Y + side.Y, z), edge, default, -Vector3.UnitZ);
+                var r = b.Vertex(new Vector3(p.X - side.X, p.Y - side.Y, z), edge, default, -Vector3.UnitZ);
+                if (look.GlowingCracks)
+                {
+                    var hot = Mix(look.Crack, new Color(1f, 0.92f, 0.6f), heat * heat);
+                    var c = b.Vertex(new Vector3(p.X, p.Y, z - 0.002f), hot, default, -Vector3.UnitZ);
+                    if (prevL is { } gl && prevR is { } gr && prevC is { } gc)
+                    {
+                        b.Quad(gl, l, c, gc);
+                        b.Quad(gc, c, r, gr);
+                    }
+                    prevC = c;
+                }
+                else if (prevL is { } pl && prevR is { } pr) b.Quad(pl, l, r, pr);
                 prevL = l;
                 prevR = r;
                 heading += (Noise.Random01(s * 5 + k * 101, seed + 83) - 0.5f) * 1.1f;

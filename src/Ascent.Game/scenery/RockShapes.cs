@@ -21,10 +21,14 @@ public static class RockShapes
         };
         return Lump(scale, 0.22f, seed, (p, n) =>
         {
-            // chalk where the hands go, the underside in shade
-            var chalk = Math.Clamp(n.Y * 2.2f - 0.6f, 0f, 1f) * 0.55f;
-            var under = Math.Clamp(-n.Y, 0f, 1f) * 0.3f;
-            return RockFace.Scale(RockFace.Mix(look.Hold, look.HoldChalk, chalk), 1f - under);
+            // chalk where the hands go, in smears and finger marks rather than a cap; the underside in shade and a
+            // darker rim where the hold meets the wall, so each one reads as a lump standing off the face
+            var smear = Noise.Value(p * 18f, seed + 5) * 0.5f + 0.5f;
+            var chalk = Math.Clamp(n.Y * 2.2f - 0.6f, 0f, 1f) * (0.3f + 0.5f * smear);
+            var under = Math.Clamp(-n.Y, 0f, 1f) * 0.35f;
+            var back = Math.Clamp(p.Z / MathF.Max(scale.Z, 1e-3f) * 2f - 0.3f, 0f, 1f) * 0.3f;
+            var grain = 0.92f + 0.16f * (Noise.Value(p * 40f, seed + 7) * 0.5f + 0.5f);
+            return RockFace.Scale(RockFace.Mix(look.Hold, look.HoldChalk, chalk), (1f - under - back) * grain);
         });
     }
 

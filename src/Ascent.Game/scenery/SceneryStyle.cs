@@ -51,6 +51,8 @@ public sealed record SceneryStyle
     public Color Light { get; init; }
     public Color Ambient { get; init; }
     public float ShadowStrength { get; init; } = 0.65f;
+    /// <summary>The light from behind on the edges turned away from the view (the climber's outline); black: none.</summary>
+    public Color Rim { get; init; } = Color.Black;
 
     /// <summary>Distant ridge colours, far to near.</summary>
     public Color[] Ridges { get; init; } = [];
@@ -95,6 +97,7 @@ public sealed record SceneryStyle
         LightDirection = Vector3.Normalize(new Vector3(-0.6f, -0.6f, 0.55f)),
         Light = new Color(1f, 0.88f, 0.7f),
         Ambient = new Color(0.45f, 0.4f, 0.42f),
+        Rim = new Color(0.14f, 0.11f, 0.08f),
         Ridges = [new Color(0.8f, 0.66f, 0.6f), new Color(0.74f, 0.5f, 0.38f), new Color(0.6f, 0.38f, 0.26f)],
         Birds = true,
         Dust = true,
@@ -113,9 +116,9 @@ public sealed record SceneryStyle
         Grain = 0.22f,
         Hold = new Color(0.95f, 0.35f, 0.25f),
         Ledge = new Color(0.45f, 0.48f, 0.55f),
-        LedgeTop = new Color(0.95f, 0.97f, 1f),
-        Ground = new Color(0.92f, 0.95f, 1f),
-        GroundAccent = new Color(0.75f, 0.82f, 0.92f),
+        LedgeTop = new Color(0.8f, 0.85f, 0.92f),
+        Ground = new Color(0.78f, 0.83f, 0.9f),
+        GroundAccent = new Color(0.58f, 0.67f, 0.8f),
         Ice = 0.55f,
         IceColor = new Color(0.86f, 0.93f, 1f),
         SkyTop = new Color(0.2f, 0.4f, 0.75f),
@@ -133,6 +136,7 @@ public sealed record SceneryStyle
         Light = new Color(0.92f, 0.95f, 1f),
         Ambient = new Color(0.48f, 0.52f, 0.6f),
         ShadowStrength = 0.55f,
+        Rim = new Color(0.12f, 0.15f, 0.2f),
         Ridges = [new Color(0.85f, 0.9f, 0.97f), new Color(0.7f, 0.76f, 0.86f), new Color(0.55f, 0.6f, 0.7f)],
         RidgeHeight = 1.6f,
         Snow = true,
@@ -143,8 +147,8 @@ public sealed record SceneryStyle
     public static SceneryStyle Volcanic { get; } = new()
     {
         Name = "volcanic",
-        RockLight = new Color(0.22f, 0.2f, 0.23f),
-        RockDark = new Color(0.07f, 0.065f, 0.08f),
+        RockLight = new Color(0.34f, 0.3f, 0.32f),
+        RockDark = new Color(0.09f, 0.08f, 0.1f),
         Strata = 0.1f,
         Relief = 0.24f,
         Crack = new Color(1f, 0.42f, 0.08f),
@@ -152,10 +156,10 @@ public sealed record SceneryStyle
         Grain = 0.4f,
         CracksPerWall = 8,
         Hold = new Color(0.3f, 0.85f, 0.95f),
-        Ledge = new Color(0.2f, 0.18f, 0.18f),
-        LedgeTop = new Color(0.32f, 0.3f, 0.3f),
-        Ground = new Color(0.14f, 0.12f, 0.12f),
-        GroundAccent = new Color(0.6f, 0.2f, 0.05f),
+        Ledge = new Color(0.42f, 0.34f, 0.31f),
+        LedgeTop = new Color(0.6f, 0.52f, 0.46f),
+        Ground = new Color(0.2f, 0.16f, 0.15f),
+        GroundAccent = new Color(0.75f, 0.28f, 0.07f),
         SkyTop = new Color(0.02f, 0.03f, 0.1f),
         SkyHorizon = new Color(0.2f, 0.1f, 0.16f),
         SkyBelow = new Color(0.3f, 0.1f, 0.05f),
@@ -168,9 +172,11 @@ public sealed record SceneryStyle
         FogDensity = 0.01f,
         HeightFog = 0.06f,
         LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.55f, 0.65f)),
-        Light = new Color(0.5f, 0.58f, 0.9f),
-        Ambient = new Color(0.14f, 0.11f, 0.19f),
+        Light = new Color(0.66f, 0.7f, 1f),
+        Ambient = new Color(0.22f, 0.16f, 0.22f),
         ShadowStrength = 0.6f,
+        // the glow of the lava below on every edge turned away from the view: the climber stands out of the dark
+        Rim = new Color(1f, 0.45f, 0.14f),
         Ridges = [new Color(0.14f, 0.08f, 0.12f), new Color(0.1f, 0.06f, 0.08f), new Color(0.06f, 0.04f, 0.05f)],
         RidgeHeight = 1.3f,
         Embers = true,
@@ -188,9 +194,9 @@ public sealed record SceneryStyle
         Grain = 0.18f,
         Hold = new Color(0.98f, 0.7f, 0.15f),
         Ledge = new Color(0.6f, 0.6f, 0.65f),
-        LedgeTop = new Color(0.97f, 0.98f, 1f),
-        Ground = new Color(0.97f, 0.98f, 1f),
-        GroundAccent = new Color(0.85f, 0.9f, 0.98f),
+        LedgeTop = new Color(0.82f, 0.85f, 0.92f),
+        Ground = new Color(0.8f, 0.84f, 0.92f),
+        GroundAccent = new Color(0.6f, 0.68f, 0.84f),
         Ice = 0.25f,
         SkyTop = new Color(0.1f, 0.3f, 0.72f),
         SkyHorizon = new Color(0.7f, 0.82f, 0.98f),
@@ -205,6 +211,7 @@ public sealed record SceneryStyle
         LightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.7f, 0.6f)),
         Light = new Color(1f, 0.98f, 0.92f),
         Ambient = new Color(0.5f, 0.55f, 0.65f),
+        Rim = new Color(0.14f, 0.15f, 0.2f),
         Ridges = [new Color(0.85f, 0.9f, 1f), new Color(0.75f, 0.82f, 0.95f)],
         RidgeHeight = 0.6f,
         Birds = true,

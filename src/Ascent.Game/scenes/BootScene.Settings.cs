@@ -16,6 +16,7 @@ public sealed partial class BootScene
     public const string PlayAgainName = "PLAY AGAIN";
     public const string CloseName = "CLOSE";
     public const string GraphicsName = "Graphics Switch";
+    public const string GhostName = "Ghost Switch";
     public const string ConfirmName = "Play Again Confirm";
     public const string YesName = "YES";
     public const string NoName = "NO";
@@ -59,7 +60,7 @@ public sealed partial class BootScene
 
         var gear = Gear(scene, root);
 
-        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, -20), new(400, 556), PanelColor);
+        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, -20), new(400, 642), PanelColor);
         panel.BlocksPointer = true;
         panel.Node.LocalScale = Vector3.Zero;
         Label(scene, "Settings Title", panel.Node, Top, Top, new(0, 26), new(360, 50), "SETTINGS", 40, Title);
@@ -67,9 +68,12 @@ public sealed partial class BootScene
         var soundSwitch = Button(scene, SoundSwitchName, panel.Node, Top, Top, new(0, 190), new(300, 70), "SOUND ON", On, 30);
         var again = Button(scene, PlayAgainName, panel.Node, Top, Top, new(0, 276), new(300, 70), PlayAgainName, Accent, 30);
         var graphics = GraphicsRow(scene, root, panel.Node, new(0, 362));
+        var ghost = GhostRow(scene, root, panel.Node, new(0, 448));
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
         // between PLAY AGAIN and CLOSE: the version a fault report should name
         Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
+        // after every part of the first page, so the second covers it whole
+        var optionButtons = BuildOptions(scene, root, panel.Node, music, audio);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;
@@ -93,14 +97,21 @@ public sealed partial class BootScene
         var player = musicNode.AddComponent<ThemeMusic>();
         player.Source = musicNode.AddComponent<SoundSource>();
         player.Source.MixerName = GameMixers.Music;
+        // the second source carries the outgoing piece through a crossfade
+        player.Previous = musicNode.AddComponent<SoundSource>();
+        player.Previous.MixerName = GameMixers.Music;
 
         var click = scene.CreateNode("Button Sound", root).AddComponent<SoundSource>();
-        click.Clip = AudioClip.Tone("click", 660f, 0.05f, 0.2f);
+        var clicks = Sound.SoundBank.Of(scene.Engine).Effects.Click;
+        click.Clip = clicks[0];
+        click.Variants = clicks;
         click.MixerName = GameMixers.Audio;
 
-        foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, graphics, close, yes, no]) button.OnClick.Add(click.Play);
+        foreach (var button in (ReadOnlySpan<UiButton>)[gear, musicSwitch, soundSwitch, again, graphics, ghost, close, yes, no]) button.OnClick.Add(click.Play);
+        foreach (var button in optionButtons) button.OnClick.Add(click.Play);
         gear.OnClick.Add(settings.PlayAnimator);
         close.OnClick.Add(settings.PlayAnimator);
+        close.OnClick.Add(root.GetComponent<OptionsPage>()!.Back);
         musicSwitch.OnClick.Add(settings.MusicStopPlay);
         soundSwitch.OnClick.Add(settings.AudioStopPlay);
         again.OnClick.Add(() => confirm.Node.SetActive(true));
@@ -119,6 +130,18 @@ public sealed partial class BootScene
         choice.Caption = button.Node.GetComponentInChildren<UiText>();
         if (choice.Caption != null) choice.Caption.ShrinkToFit = true;
         button.OnClick.Add(choice.Next);
+        return button;
+    }
+
+    // The ghost of the level's best climb beside the climber: GHOST ON or OFF.
+    private static UiButton GhostRow(Scene scene, Node root, Node panel, Vector2 offset)
+    {
+        var button = Button(scene, GhostName, panel, Top, Top, offset, new(300, 70), GhostSwitch.OnCaption, On, 30);
+        var choice = root.AddComponent<GhostSwitch>();
+        choice.Caption = button.Node.GetComponentInChildren<UiText>();
+        choice.Image = button.Node.GetComponent<UiImage>();
+        (choice.OnColor, choice.OffColor) = (On, Off);
+        button.OnClick.Add(choice.Toggle);
         return button;
     }
 

@@ -41,7 +41,8 @@ public sealed partial class BootScene : SceneDefinition
         screen.SetParent(root, keepWorldPose: false);
         SetReference(screen);
         screen.AddComponent<ScreenCheck>();
-        TitleCard(scene, screen, "Portrait", new(0, -120), 96, new(460, 130));
+        // in a tall window above the climber's head, where the climb starts
+        TitleCard(scene, screen, "Portrait", new(0, -250), 96, new(460, 130));
         TitleCard(scene, screen, "Landscape", new(0, -150), 84, new(560, 110));
 
         // child 1: the tap prompt

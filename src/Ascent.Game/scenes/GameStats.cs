@@ -18,4 +18,15 @@ public sealed class GameStats
     public int Ragdolls;
     /// <summary>End-of-theme chests opened.</summary>
     public int Chests;
+
+    /// <summary>A restart asked for the reload under way; the scene it builds takes it (and says NEW RUN).</summary>
+    public bool RestartPending;
+
+    /// <summary>True once after a restart's click, for the scene that reload builds.</summary>
+    public bool TakeRestart()
+    {
+        var pending = RestartPending;
+        RestartPending = false;
+        return pending;
+    }
 }

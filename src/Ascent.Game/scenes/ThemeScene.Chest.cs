@@ -80,18 +80,20 @@ public sealed partial class ThemeScene
 
     private void BuildChestPanel(Scene scene, Node ui, Parts parts)
     {
-        var panel = Image(scene, SceneNames.ChestPanel, ui, Middle, Middle, new(0, 220), new(420, 340), PanelColor).Node;
-        Label(scene, "Chest Title", panel, Top, Top, new(0, 26), new(380, 50), "TREASURE!", 42, Gold);
+        // under the opening chest in a tall window, beside it in a wide one
+        var panel = Image(scene, SceneNames.ChestPanel, ui, Bottom, Bottom, new(0, -84), new(400, 300), PanelColor).Node;
+        panel.AddComponent<Shell.PanelPlacement>();
+        Label(scene, "Chest Title", panel, Top, Top, new(0, 20), new(370, 50), "TREASURE!", 42, Gold);
         // the chest's coins are counted up here, coin by coin, while the button is already offered
-        Image(scene, "Chest Coin Icon", panel, Top, Top, new(-70, 94), new(44, 44), Gold, ImageShape.Circle);
-        var count = Label(scene, SceneNames.ChestReward, panel, Top, Top, new(30, 86), new(160, 60), "+0", 52, Gold, TextAlign.Left);
+        Image(scene, "Chest Coin Icon", panel, Top, Top, new(-70, 80), new(44, 44), Gold, ImageShape.Circle);
+        var count = Label(scene, SceneNames.ChestReward, panel, Top, Top, new(30, 72), new(160, 58), "+0", 50, Gold, TextAlign.Left);
         var counter = count.Node.AddComponent<Progression.RewardCount>();
         counter.score = parts.Score;
         counter.label = count;
         var next = Themes.NextAfter(_info) is { } index ? Themes.At(index) : null;
         var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
-        Label(scene, "Chest Caption", panel, Top, Top, new(0, 160), new(380, 44), caption, 30, Ink);
-        parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -30), new(280, 80), "NEXT THEME", Accent, 34);
+        Label(scene, "Chest Caption", panel, Top, Top, new(0, 134), new(370, 40), caption, 28, Ink);
+        parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -20), new(280, 72), "NEXT THEME", Accent, 34);
         panel.SetActive(false);
         parts.ChestPanel = panel;
     }
@@ -104,7 +106,7 @@ public sealed partial class ThemeScene
         var stats = _stats;
         opener.Player = parts.Rig;
         opener.jf = parts.Player;
-        var chestSound = Effect(scene, parts.Rig, "Chest Sound", AudioClip.Melody("chest", [523f, 659f, 784f, 1047f], 0.09f, 0.25f));
+        var chestSound = Effect(scene, parts.Rig, "Chest Sound", Sound.SoundBank.Of(scene.Engine).Effects.Chest);
         opener.openn.Add(() => stats.Chests++);
         opener.openn.Add(chestSound.Play);
         opener.Zoumout.Add(parts.Controls.CameraZoom);
@@ -133,6 +135,8 @@ public sealed partial class ThemeScene
     private static void EndLevel(Parts parts, Obstacle hold)
     {
         var score = parts.Score;
+        // a caption of the last tap still fading would sit over the panel that comes now
+        parts.Feedback?.ClearCaptions();
         if (parts.Chest == null || !score.EndThemelvl.Contains(score.LevelNumber))
         {
             parts.WinPanel.SetActive(true);

@@ -88,19 +88,52 @@ public sealed partial class ThemeScene
     private static void Patch(Scene scene, Node parent, Vector3 at, Color color, Random random) =>
         Shape(scene, parent, "Snow", PrimitiveShape.Sphere, at, new Vector3(0.5f + 0.5f * random.NextSingle(), 0.12f, 0.3f), color);
 
+    private static readonly Color LavaCore = new(1f, 0.82f, 0.36f), LavaGlow = new(0.8f, 0.2f, 0.04f);
+
+    // A seam of molten rock: short kinked segments, a hot core inside a wider, deeper glow, lit by themselves.
     private void Crack(Scene scene, Node parent, Vector3 at, Random random)
     {
         var crack = scene.CreateNode("Glow Crack", parent);
         crack.LocalPosition = at;
-        crack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (random.NextSingle() - 0.5f) * 1.6f);
-        Shape(scene, crack, "Glow", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.08f, 0.9f + random.NextSingle() * 0.8f, 0.04f), Look.DecorationColor);
+        var heading = (random.NextSingle() - 0.5f) * 1.2f;
+        var p = Vector2.Zero;
+        var segments = 4 + random.Next(3);
+        for (var k = 0; k < segments; k++)
+        {
+            var angle = heading + (random.NextSingle() - 0.5f) * 1.2f;
+            var length = 0.16f + random.NextSingle() * 0.2f;
+            var dir = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+            var mid = p + dir * (length * 0.5f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            var width = 0.07f + 0.05f * random.NextSingle();
+            Glowing(scene, crack, "Glow", PrimitiveShape.Box, new Vector3(mid, 0f), turn, new Vector3(width * 2f, length + 0.05f, 0.02f), LavaGlow);
+            Glowing(scene, crack, "Core", PrimitiveShape.Box, new Vector3(mid, -0.012f), turn, new Vector3(width * 0.6f, length + 0.02f, 0.02f), LavaCore);
+            p += dir * length;
+        }
     }
 
     private void Ember(Scene scene, Node parent, Vector3 at) =>
-        Shape(scene, parent, "Ember", PrimitiveShape.Sphere, at, new Vector3(0.12f), Look.DecorationColor);
+        Glowing(scene, parent, "Ember", PrimitiveShape.Sphere, at, Quaternion.Identity, new Vector3(0.12f), LavaCore);
 
-    private void LavaPool(Scene scene, Node parent, Vector3 at, float size) =>
-        Shape(scene, parent, "Lava", PrimitiveShape.Box, at + new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 0.03f, 0.9f) * size, Look.DecorationColor);
+    // A pool of lava in a crust of cooling rock: a dark rim, the glowing melt, a hot heart.
+    private void LavaPool(Scene scene, Node parent, Vector3 at, float size)
+    {
+        Shape(scene, parent, "Lava Crust", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.01f, 0f), new Vector3(1.8f, 0.05f, 1.1f) * size, Look.DecorationAccent);
+        Glowing(scene, parent, "Lava", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, new Vector3(1.5f, 0.04f, 0.85f) * size, LavaGlow);
+        Glowing(scene, parent, "Lava Heart", PrimitiveShape.Cylinder, at + new Vector3(0.1f * size, 0.05f, 0f), Quaternion.Identity, new Vector3(0.7f, 0.03f, 0.4f) * size, LavaCore);
+    }
+
+    private static void Glowing(Scene scene, Node parent, string name, PrimitiveShape shape, Vector3 at, Quaternion turn, Vector3 size, Color color)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = at;
+        node.LocalRotation = turn;
+        var renderer = node.AddComponent<ShapeRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.CastsShadows = false;
+        renderer.SetMaterial(new Material(color) { Name = name, Emissive = true });
+    }
 
     private void Boulder(Scene scene, Node parent, Vector3 at, float size) =>
         Shape(scene, parent, "Boulder", PrimitiveShape.Sphere, at + new Vector3(0f, 0.2f * size, 0f), new Vector3(0.9f, 0.6f, 0.7f) * size, Look.DecorationAccent);

@@ -12,7 +12,7 @@ public sealed partial class ThemeScene
     /// <summary>Coins that can be in the air at once.</summary>
     public const int FlyingCoins = 8;
 
-    private static void BuildFeedback(Scene scene, Parts parts)
+    private void BuildFeedback(Scene scene, Parts parts)
     {
         var ui = scene.Find("MainUI")!;
         var score = parts.Score;
@@ -39,6 +39,7 @@ public sealed partial class ThemeScene
         }
         feedback.Flash = Veil(scene, ui, "Perfect Flash", new Color(1f, 0.93f, 0.6f));
         feedback.MissFlash = Veil(scene, ui, "Miss Flash", MissRed);
+        feedback.Border = BuildBorderPulse(scene, ui);
         // between the top bar and the continue panel that follows a tenth of a second later
         var missed = OverScene(Label(scene, "Missed Caption", ui, Top, Middle, new(0, 172), new(300, 64), "MISSED", 50, MissRed));
         missed.Enabled = false;
@@ -52,11 +53,24 @@ public sealed partial class ThemeScene
         countdown.Score = score;
         countdown.Seconds = Label(scene, "Countdown Seconds", score.Timer.Node, Middle, Middle, Vector2.Zero, new(100, 100), "5", 48, Ink);
 
-        feedback.PerfectSound = Effect(scene, parts.Rig, "Perfect Sound", AudioClip.Melody("perfect", [1046.5f, 1318.5f, 1568f], 0.06f, 0.22f));
-        feedback.GoodSound = Effect(scene, parts.Rig, "Good Sound", AudioClip.Tone("good", 660f, 0.09f, 0.18f));
-        feedback.CoinSound = Effect(scene, parts.Rig, "Coin Fly Sound", AudioClip.Tone("coin fly", 1760f, 0.04f, 0.12f));
-        feedback.MissSound = Effect(scene, parts.Rig, "Miss Sound", AudioClip.Sweep("miss", 320f, 110f, 0.3f, 0.25f));
-        countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", AudioClip.Tone("tick", 990f, 0.05f, 0.15f));
+        var effects = Sound.SoundBank.Of(scene.Engine).Effects;
+        feedback.PerfectSound = Effect(scene, parts.Rig, "Perfect Sound", effects.Perfect[0]);
+        feedback.PerfectSteps = effects.Perfect;
+        feedback.GoodSound = Effect(scene, parts.Rig, "Good Sound", effects.Good);
+        feedback.CoinSound = Effect(scene, parts.Rig, "Coin Fly Sound", effects.CoinLandings[0]);
+        feedback.CoinSteps = effects.CoinLandings;
+        feedback.MissSound = Effect(scene, parts.Rig, "Miss Sound", effects.Miss);
+        countdown.Tick = Effect(scene, parts.Rig, "Countdown Tick", effects.Tick);
+
+        // below the top bar and the milestone plate, above the climber
+        var notices = ui.AddComponent<RunNotices>();
+        notices.Score = score;
+        notices.NewBest = OverScene(Label(scene, "New Best Caption", ui, Top, Middle, new(0, 252), new(320, 52), "NEW BEST", 40, Gold));
+        notices.NewRun = OverScene(Label(scene, "New Run Caption", ui, Top, Middle, new(0, 252), new(320, 52), "NEW RUN", 34, Ink));
+        notices.NewBest.Enabled = notices.NewRun.Enabled = false;
+        notices.NewBestSound = Effect(scene, parts.Rig, "New Best Sound", effects.NewBest);
+        notices.AfterRestart = _stats.TakeRestart();
+        parts.Notices = notices;
 
         parts.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
         parts.ContinueButton.OnClick.Add(feedback.Continued);

@@ -20,13 +20,14 @@ public sealed partial class ThemeScene
         portrait.SetActive(false);
 
         // the button stands in the middle of the bottom edge; the column hangs to its left, level with the climb
-        var landscape = Image(scene, "Landscape Hint", hints.Node, Middle, new(1f, 1f), new(-260, -60), new(300, 220),
+        // close enough to the button that a window barely wider than tall (800 by 700) still shows it whole
+        var landscape = Image(scene, "Landscape Hint", hints.Node, Middle, new(1f, 1f), new(-232, -60), new(280, 220),
             new Color(0.1f, 0.12f, 0.18f, 0.7f)).Node;
-        Label(scene, "Hint Title", landscape, Top, Top, new(0, 18), new(280, 36), "HOW TO CLIMB", 28, Gold);
-        Label(scene, "Hint 1", landscape, Top, Top, new(0, 70), new(280, 28), "The climber jumps by itself.", 20, Ink);
-        Label(scene, "Hint 2", landscape, Top, Top, new(0, 104), new(280, 28), "Time stops at each hold:", 20, Ink);
-        Label(scene, "Hint 3", landscape, Top, Top, new(0, 138), new(280, 28), "tap as the circle meets", 20, Ink);
-        Label(scene, "Hint 4", landscape, Top, Top, new(0, 172), new(280, 28), "the ring. Space works too.", 20, Ink);
+        Label(scene, "Hint Title", landscape, Top, Top, new(0, 18), new(264, 36), "HOW TO CLIMB", 28, Gold);
+        Label(scene, "Hint 1", landscape, Top, Top, new(0, 70), new(264, 28), "The climber jumps by itself.", 20, Ink);
+        Label(scene, "Hint 2", landscape, Top, Top, new(0, 104), new(264, 28), "Time stops at each hold:", 20, Ink);
+        Label(scene, "Hint 3", landscape, Top, Top, new(0, 138), new(264, 28), "tap as the circle meets", 20, Ink);
+        Label(scene, "Hint 4", landscape, Top, Top, new(0, 172), new(264, 28), "the ring. Space works too.", 20, Ink);
         landscape.SetActive(false);
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class ThemeScene
 
         BuildMeter(scene, ui, parts);
         BuildTapWindow(scene, ui, parts);
+        BuildContrastLook(ui, parts);
         BuildPanels(scene, ui, parts);
         if (parts.Chest != null) BuildChestPanel(scene, ui, parts);
 
@@ -123,9 +124,19 @@ public sealed partial class ThemeScene
         animator.Controller = FocusController();
         animator.UseRealTime = true;
         animator.Enabled = false;
+        // a dark edge round both, as the labels over the scene have, so they read on pale snow and dark rock alike
+        ring.Outline = circle.Outline = FocusEdge;
+        var look = focus.Node.AddComponent<FocusRingLook>();
+        look.Ring = ring;
+        look.Circle = circle;
+        look.RingBand = ring.RingThickness;
+        look.CircleBand = circle.RingThickness;
         parts.FocusCircle = circle.Node;
         parts.FocusPerfect = ring.Node;
     }
+
+    /// <summary>The edge round the focus circle and the ring.</summary>
+    public static readonly Color FocusEdge = new(0.04f, 0.04f, 0.07f, 0.85f);
 
     /// <summary>The circle shrinks from this size to <see cref="FocusEndScale"/> over <see cref="FocusShrinkSeconds"/> of real time.</summary>
     public const float FocusStartScale = 1.6f, FocusEndScale = 0.1f, FocusShrinkSeconds = 0.85f;
@@ -144,11 +155,12 @@ public sealed partial class ThemeScene
     {
         var template = new Node("Coin Sound");
         var source = template.AddComponent<SoundSource>();
-        source.Clip = AudioClip.Tone("coin", 1320f, 0.08f, 0.25f);
+        var takes = Sound.SoundBank.Of(scene.Engine).Effects.Coin;
+        source.Clip = takes[0];
+        source.Variants = takes;
         source.PlayOnStart = true;
         source.DestroyWhenDone = true;
         source.MixerName = Shell.GameMixers.Audio;
-        _ = scene;
         return template;
     }
 }

@@ -65,6 +65,7 @@ public sealed partial class ThemeScene
         air.HeightFogFalloff = 8f;
         air.Shadows = true;
         air.ShadowStrength = look.ShadowStrength;
+        air.RimColor = look.Rim;
         scene.Background = look.SkyHorizon;
         scene.Lighting.Direction = look.LightDirection;
         scene.Lighting.LightColor = look.Light;

@@ -1,3 +1,4 @@
+using Ascent.Game.Climb;
 using Ascent.Game.Shell;
 using static Ascent.Game.Scenes.UiFactory;
 
@@ -7,6 +8,41 @@ namespace Ascent.Game.Scenes;
 public sealed partial class ThemeScene
 {
     public const string DifficultyName = "Difficulty";
+
+    /// <summary>Thickness of the border that pulses in place of a flash, in layout pixels.</summary>
+    public const float BorderWidth = 14f;
+
+    // Four bars along the window's edges, long enough for any window's shape; the window clips what lies past it.
+    private static BorderPulse BuildBorderPulse(Scene scene, Node ui)
+    {
+        var node = scene.CreateNode("Border Pulse", ui);
+        var pulse = node.AddComponent<BorderPulse>();
+        const float Long = 8000f;
+        pulse.Edges =
+        [
+            Edge(scene, node, "Border Top", Top, Top, new(Long, BorderWidth)),
+            Edge(scene, node, "Border Bottom", Bottom, Bottom, new(Long, BorderWidth)),
+            Edge(scene, node, "Border Left", new(0f, 0.5f), new(0f, 0.5f), new(BorderWidth, Long)),
+            Edge(scene, node, "Border Right", new(1f, 0.5f), new(1f, 0.5f), new(BorderWidth, Long)),
+        ];
+        return pulse;
+    }
+
+    private static UiImage Edge(Scene scene, Node parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size)
+    {
+        var edge = Image(scene, name, parent, anchor, pivot, Vector2.Zero, size, Ink, ImageShape.Rectangle);
+        edge.Enabled = false;
+        edge.Opacity = 0f;
+        return edge;
+    }
+
+    private static void BuildContrastLook(Node ui, Parts parts)
+    {
+        var look = ui.AddComponent<ContrastLook>();
+        look.Circle = parts.FocusCircle.GetComponent<UiImage>()!;
+        look.Ring = parts.FocusPerfect.GetComponent<UiImage>()!;
+        look.Bands = parts.FocusPerfect.Parent!.GetComponent<FocusRingLook>();
+    }
 
     private static void BuildDifficultyBadge(Scene scene, Node ui)
     {

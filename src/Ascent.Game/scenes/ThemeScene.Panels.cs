@@ -11,11 +11,13 @@ public sealed partial class ThemeScene
     {
         var score = parts.Score;
 
-        var win = Image(scene, SceneNames.WinPanel, ui, Middle, Middle, new(0, -40), new(420, 360), PanelColor).Node;
-        Label(scene, "Win Title", win, Top, Top, new(0, 28), new(380, 50), "LEVEL COMPLETE", 38, Gold);
-        score.WinCurrentD = Label(scene, "Win Distance", win, Top, Top, new(0, 96), new(380, 60), "0 m", 48, Ink);
-        score.RandomCoins = Label(scene, "Reward", win, Top, Top, new(0, 168), new(380, 44), "", 34, Gold);
-        parts.Next = Button(scene, SceneNames.Next, win, Bottom, Bottom, new(0, -28), new(240, 76), "NEXT", Accent, 34);
+        // low in a tall window, beside the climber in a wide one: the climber on its ledge stays in sight
+        var win = Image(scene, SceneNames.WinPanel, ui, Bottom, Bottom, new(0, -84), new(400, 300), PanelColor).Node;
+        win.AddComponent<Shell.PanelPlacement>();
+        Label(scene, "Win Title", win, Top, Top, new(0, 20), new(370, 50), "LEVEL COMPLETE", 38, Gold);
+        score.WinCurrentD = Label(scene, "Win Distance", win, Top, Top, new(0, 74), new(370, 56), "0 m", 46, Ink);
+        score.RandomCoins = Label(scene, "Reward", win, Top, Top, new(0, 134), new(370, 40), "", 32, Gold);
+        parts.Next = Button(scene, SceneNames.Next, win, Bottom, Bottom, new(0, -20), new(240, 72), "NEXT", Accent, 34);
         win.SetActive(false);
         parts.WinPanel = win;
 

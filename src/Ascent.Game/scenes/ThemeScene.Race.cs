@@ -49,6 +49,9 @@ public sealed partial class ThemeScene
         race.Button = ui.Button;
         race.StartButton = parts.StartButton;
         race.Countdown = ui.Countdown;
+        var effects = Sound.SoundBank.Of(scene.Engine).Effects;
+        race.CountSound = Effect(scene, parts.Rig, "Race Count Sound", effects.Count);
+        race.GoSound = Effect(scene, parts.Rig, "Race Go Sound", effects.Go);
         parts.Races.Add(race);
 
         follow.BossCameraTarget = line.Climber.CameraAnchor;

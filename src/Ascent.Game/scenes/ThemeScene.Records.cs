@@ -61,7 +61,7 @@ public sealed partial class ThemeScene
         var toast = toastNode.AddComponent<MilestoneToast>();
         var plate = Image(scene, "Milestone Plate", toastNode, Top, Top, new(0, 150), new(380, 74), new Color(0.1f, 0.12f, 0.18f, 0.88f));
         toast.Plate = plate;
-        toast.Reward = Label(scene, "Milestone Reward", plate.Node, Top, Top, new(0, 6), new(360, 26), "", 20, Gold);
+        toast.Reward = Label(scene, "Milestone Reward", plate.Node, Top, Top, new(0, 6), new(360, 26), "", 22, Gold);
         toast.Title = Label(scene, "Milestone Title", plate.Node, Top, Top, new(0, 32), new(360, 36), "", 28, Ink);
         toast.Title.ShrinkToFit = true;
         keeper.MilestoneReached = toast.Show;

@@ -96,7 +96,7 @@ public sealed partial class ThemeScene
     {
         var stats = _stats;
         var score = parts.Score;
-        button.OnClick.Add(() => stats.Restarts++);
+        button.OnClick.Add(() => { stats.Restarts++; stats.RestartPending = true; });
         button.OnClick.Add(score.Deadd);
         button.OnClick.Add(score.Restart);
     }

@@ -96,6 +96,7 @@ public sealed partial class ThemeScene : SceneDefinition
         public Camera Camera = null!;
         public AudioMixer Mixer = null!;
         public Node Touch = null!;
+        public RunNotices? Notices;
         public Node FocusCircle = null!;
         public Node FocusPerfect = null!;
         public Node StartButton = null!;

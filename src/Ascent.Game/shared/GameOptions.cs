@@ -82,9 +82,6 @@ public sealed class GameOptions
         store.SetInt(StoreKeys.SoundVolume, SoundVolume);
     }
 
-    /// <summary>A copy, for a record of the options a run was played with.</summary>
-    public GameOptions Copy() => (GameOptions)MemberwiseClone();
-
     public static bool IsVolume(int v) => v is >= 0 and <= MaxVolume;
 
     /// <summary>A key or button name as the input reports it: short, letters, digits and a few marks, no spaces.</summary>

@@ -44,6 +44,9 @@ public static class StoreKeys
     /// <summary>The graphics choice: 0 auto, 1 full, 2 balanced, 3 low.</summary>
     public const string GraphicsPrefs = "GraphicsPrefs";
 
+    /// <summary>The ghost switch (the best climb of the level shown beside the climber), 1 or -1; absent: shown.</summary>
+    public const string GhostPrefs = "GhostPrefs";
+
     /// <summary>The consent answer.</summary>
     public const string Npa = "npa";
 
@@ -96,6 +99,6 @@ public static class StoreKeys
 
     /// <summary>All of them, for tests and tools that go over every key.</summary>
     public static IReadOnlyList<string> All { get; } =
-        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, Npa,
+        [LevelNumber, ThemeNumber, LoadTheme, X, Y, Z, XR, YR, ZR, CoinsNumber, HightDistance, Distance, RewardLevel, RewardCoins, MusicPrefs, AudioPrefs, GraphicsPrefs, GhostPrefs, Npa,
         Difficulty, ReducedFlashing, ReducedMotion, HighContrast, TextSize, TapKey, MusicVolume, SoundVolume, ExpertBest, AdPlaySeconds, AdFalls, .. Player];
 }

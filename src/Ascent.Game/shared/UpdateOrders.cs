@@ -16,6 +16,12 @@ public static class UpdateOrders
     /// <summary>A key press becomes a tap before the jump meter reads the frame's taps in its own step.</summary>
     public const int TapKeys = -200;
 
+    /// <summary>The open gear shop takes Esc (it closes the shop) and the play keys before the settings or a jump could see them.</summary>
+    public const int GearShop = -160;
+
+    /// <summary>The options page takes the key it waits for (Escape too) before the settings' step reads Escape.</summary>
+    public const int OptionsPage = -150;
+
     /// <summary>The settings pause sets the time scale before the climber's tap freeze, which must outlast it.</summary>
     public const int Settings = -100;
 
@@ -34,16 +40,27 @@ public static class UpdateOrders
     /// <summary>The tap captions are kept inside the window after the run state has drifted them.</summary>
     public const int TapFeedback = 20;
 
+    /// <summary>The focus circle and ring are put over the hold after every move of the view in the frame (the
+    /// follow, the catch's jolt), so they sit on the hold in the picture drawn.</summary>
+    public const int FocusPos = 25;
+
+    /// <summary>The run's notices read the best and the distance after the run state's first frame and the captions' step.</summary>
+    public const int RunNotices = 30;
+
     /// <summary>The table in frame order: what the architecture notes list and a test holds the components to.</summary>
     public static readonly IReadOnlyList<(Type Component, int Order)> InFrameOrder =
     [
         (typeof(Climb.HoldBand), HoldBand),
         (typeof(Shell.TapKeys), TapKeys),
+        (typeof(Player.GearShop), GearShop),
+        (typeof(Shell.OptionsPage), OptionsPage),
         (typeof(Shell.Settings), Settings),
         (typeof(GDPR), Consent),
         (typeof(Climb.BossRace), BossRace),
         (typeof(Climb.RagdollFall), RagdollFall),
         (typeof(Climb.RivalPace), RivalPace),
         (typeof(Climb.TapFeedback), TapFeedback),
+        (typeof(Climb.FocusPos), FocusPos),
+        (typeof(Progression.RunNotices), RunNotices),
     ];
 }

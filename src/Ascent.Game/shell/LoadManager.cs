@@ -78,7 +78,7 @@ public sealed class LoadManager : Component
     private bool Pressed()
     {
         var input = Engine.Input;
-        return input.PointerHeld || TapKeys.IsTapKey(input);
+        return input.PointerHeld || TapKeys.IsTapKey(input, Shared.GameOptions.Of(Engine).TapKey);
     }
 
     public void Destroyobj() => Invoke(nameof(Destroyit), 0.5f);

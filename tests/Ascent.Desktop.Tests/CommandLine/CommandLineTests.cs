@@ -197,6 +197,14 @@ public class CommandLineTests
             // An absolute folder as the data folder would be written into (the lock, the log, the store): the same
             // form of path, rooted inside the test's own folder.
             var given = flag == "--data-dir" && Path.IsPathRooted(value) ? data.Path + value : value;
+            // The export writes every sound into its folder and ends without a session: a folder inside the test's
+            // own, and a parse only (the export itself has its own tests).
+            if (flag == "--export-audio")
+            {
+                var parsed = new DesktopCommandLine(new AscentSetup()).Root.Parse(["--export-audio", string.IsNullOrWhiteSpace(value) ? value : Path.Combine(data.Path, value)]);
+                Assert.True(parsed.Errors.Count <= 1, $"{flag} '{value}'");
+                continue;
+            }
             var args = new List<string> { "--headless", flag, given };
             if (flag != "--frames") args.AddRange(["--frames", "2"]);
             if (flag != "--data-dir") args.AddRange(["--data-dir", data.Path]);

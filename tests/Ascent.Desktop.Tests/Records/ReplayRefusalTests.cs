@@ -48,10 +48,25 @@ public class ReplayRefusalTests
     private static byte[] OtherVersion(byte[] file)
     {
         var back = Ascent.Engine.Replay.RecordingFile.Decode(file, Ascent.Desktop.Records.ProgramVersion.Current, out _)!;
-        return Ascent.Engine.Replay.RecordingFile.Encode(new Ascent.Engine.Replay.RunRecording
-        {
-            ProgramVersion = "0.0.1-other", Arguments = back.Arguments, EngineSeed = back.EngineSeed, ScreenWidth = back.ScreenWidth,
-            ScreenHeight = back.ScreenHeight, StartStore = back.StartStore, FrameCount = back.FrameCount, Frames = back.Frames, Notes = back.Notes,
-        });
+        return Ascent.Engine.Replay.RecordingFile.Encode(back.With(programVersion: "0.0.1-other"));
+    }
+
+    // A replay that comes out otherwise (other code, a fault of determinism) says so, and what differs.
+    [Fact]
+    public void A_replay_that_ends_otherwise_than_its_recording_names_what_differs()
+    {
+        using var files = new TempFolder();
+        var good = files.File("good.ascrec");
+        Assert.Equal(ExitCodes.Ok, ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--until-level", "2", "--record", good, "--data-dir", files.File("made")).ExitCode);
+        var r = Ascent.Engine.Replay.RecordingFile.Decode(File.ReadAllBytes(good), Ascent.Desktop.Records.ProgramVersion.Current, out _)!;
+        var notes = new Dictionary<string, string>(r.Notes);
+        notes["summary"] = notes["summary"].Replace("\"level\":2", "\"level\":7", StringComparison.Ordinal);
+        notes["store"] = "0";
+        var told = files.File("told.ascrec");
+        File.WriteAllBytes(told, Ascent.Engine.Replay.RecordingFile.Encode(r.With(notes: notes)));
+
+        var run = ProgramRun.InProcess(new AscentSetup(), "--headless", "--replay", told, "--data-dir", files.File("replayed"));
+
+        Assert.Contains("Replay: not the same as the recorded run in its summary (level: 7 recorded, 2 now); store.", run.OutputLines);
     }
 }

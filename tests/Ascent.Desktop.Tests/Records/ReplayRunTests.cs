@@ -35,6 +35,8 @@ public class ReplayRunTests
         { "restarts", "fresh", ["--autoplay", "--miss-rate", "0.4", "--seed", "2", "--on-fall", "restart", "--until-level", "3"], [], "restarts", 1 },
         { "a race", "level 9", ["--autoplay", "--miss-rate", "0.2", "--seed", "4", "--until-level", "11"], [], "races", 1 },
         { "a chest and the next theme", "level 11", ["--autoplay", "--until-level", "12"], [], "chests", 1 },
+        { "the game's own options: expert, a tap delay and the shop", "fresh",
+            ["--autoplay", "--difficulty", "expert", "--tap-delay", "0.2", "--shop", "buy-cheapest", "--miss-rate", "0.2", "--until-level", "4"], [], "finishes", 3 },
         { "the tumble scene", "fresh", ["--scene", "tumble", "--autoplay", "--frames", "1500"], [], "ragdolls", 1 },
         { "settings and play again", "fresh", ["--autoplay", "--frames", "2400"],
             ["key:Escape", BootScene.MusicSwitchName, BootScene.SoundSwitchName, BootScene.CloseName, BootScene.GearName, BootScene.PlayAgainName, BootScene.YesName],

@@ -20,6 +20,13 @@ internal sealed class ScriptedAscentSetup(params string[] steps) : GameSetup
 
     public int StepsDone => _next;
 
+    /// <summary>Frames after which the ghost was there to draw.</summary>
+    public int GhostFrames { get; private set; }
+
+    public override Ascent.Game.Ghost.GhostFigure? Ghost => _game.Ghost;
+    public override void UseKeptClimbs(IReadOnlyList<Ascent.Desktop.Records.KeptClimb> climbs) => _game.UseKeptClimbs(climbs);
+    public override IReadOnlyList<Ascent.Desktop.Records.KeptClimb> FinishedClimbs => _game.FinishedClimbs;
+
     public override string? DefaultScene => _game.DefaultScene;
     public override float? LongestFrame => _game.LongestFrame;
     public override void AddOptions(RootCommand command) => _game.AddOptions(command);
@@ -36,6 +43,7 @@ internal sealed class ScriptedAscentSetup(params string[] steps) : GameSetup
     public override void OnFrameEnd(Ascent.Engine.Engine engine, long frame)
     {
         _game.OnFrameEnd(engine, frame);
+        if (_game.Ghost is { Visible: true }) GhostFrames++;
         if (_next >= steps.Length || --_wait > 0) return;
         var step = steps[_next];
         if (step.StartsWith("key:", StringComparison.Ordinal)) _input!.Key(step[4..]);

@@ -69,6 +69,8 @@ public class RenderScaleChooserTests
     [InlineData(GraphicsChoice.Balanced, null, false, 0.75f, false)]
     [InlineData(GraphicsChoice.Low, null, false, 0.5f, true)]
     [InlineData(GraphicsChoice.Full, null, true, 1f, true)]        // --low keeps its plain look at full size
+    [InlineData(GraphicsChoice.Auto, null, true, 1f, true)]        // ... and AUTO does not shrink it
+    [InlineData(GraphicsChoice.Auto, 0.5f, true, 0.5f, true)]
     [InlineData(GraphicsChoice.Auto, 0.6f, false, 0.6f, false)]    // --render-scale fixes the scale, AUTO included
     [InlineData(GraphicsChoice.Low, 0.8f, false, 0.8f, true)]
     [InlineData(GraphicsChoice.Auto, 0.01f, false, RenderScaleChooser.MinScale, false)]

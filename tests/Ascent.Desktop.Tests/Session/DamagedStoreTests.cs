@@ -79,6 +79,30 @@ public class DamagedStoreTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Take(20)));
     }
 
+    [Fact]
+    public void A_disk_that_takes_no_more_bytes_never_crashes_the_game_each_failure_is_one_line_and_saving_resumes_after()
+    {
+        using var data = new TempFolder();
+        // Files may not grow past 512 bytes (the signal that would stop the program is ignored, so each write fails as
+        // on a full disk): the store, the log and analytics all fail to be written during the run.
+        var script = $"trap '' XFSZ; ulimit -f 1; exec dotnet '{ProgramRun.ProgramPath}' --headless --autoplay --frames 9000 --data-dir '{data.Path}'";
+        // The runtime's own double-mapped memory is a file too: it is left out, or the runtime would not start.
+        var run = ProgramRun.Run("sh", ["-c", script], TimeSpan.FromSeconds(120), new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" });
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.DoesNotContain("   at ", run.Output + run.Error);
+        Assert.Single(run.OutputLines, l => l.StartsWith("summary ", StringComparison.Ordinal));
+        foreach (var failure in new[] { "Store could not be written", "The log file", "Analytics could not be written" })
+            Assert.Single(run.OutputLines, l => l.Contains(failure, StringComparison.Ordinal));
+
+        // Space again: the next run saves as usual.
+        var next = ProgramRun.InProcess(new AscentSetup(), "--headless", "--autoplay", "--frames", "1500", "--data-dir", data.Path);
+        Assert.True(next.ExitCode == ExitCodes.Ok, next.ToString());
+        var log = new Log();
+        Assert.True(FileStore.Open(data.Path, log).GetInt(StoreKeys.LevelNumber) >= 2);
+        Assert.Empty(log.Lines);
+    }
+
     private static void PlantOdd(string kind, string path, string kept, string nowhere)
     {
         switch (kind)

@@ -3,6 +3,7 @@ using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Storage;
+using Ascent.Game.Player;
 using Ascent.Game.Shared;
 
 namespace Ascent.Desktop.Tests.Session;
@@ -43,15 +44,20 @@ public class DataFolderLockTests
         Assert.True(next.ExitCode == ExitCodes.Ok, next.ToString());
     }
 
-    [Fact]
-    public void Runs_killed_at_any_moment_never_tear_the_store_and_never_lose_progress()
+    // With the shop on, the autoplay buys at every level's end, so kills land on and around purchases: a purchase
+    // is its coins and its item in one write, so the spent record always matches the items owned and no coin is lost.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Runs_killed_at_any_moment_never_tear_the_store_and_never_lose_progress(bool shopping)
     {
         using var data = new TempFolder();
         var random = new Random(14);
         var (level, coins) = (0, 0);
         for (var kill = 0; kill < 6; kill++)
         {
-            using var game = ProgramRun.Start("--headless", "--autoplay", "--data-dir", data.Path);
+            string[] shop = shopping ? ["--shop", "buy-cheapest"] : [];
+            using var game = ProgramRun.Start(["--headless", "--autoplay", .. shop, "--data-dir", data.Path]);
             WaitForLog(data.Path, game);
             // From the run's first save on (a loaded machine can take a while to get there), at a random moment.
             var store0 = data.File(FileStore.DefaultFileName);
@@ -66,10 +72,14 @@ public class DataFolderLockTests
             Assert.Empty(log.Lines); // nothing torn, nothing set aside
             Assert.DoesNotContain(Directory.GetFiles(data.Path), f => f.Contains(".corrupt-"));
             Assert.True(store.GetInt(StoreKeys.LevelNumber) >= level, $"level {store.GetInt(StoreKeys.LevelNumber)} after {level}");
-            Assert.True(store.GetInt(StoreKeys.CoinsNumber) >= coins, $"coins {store.GetInt(StoreKeys.CoinsNumber)} after {coins}");
-            (level, coins) = (store.GetInt(StoreKeys.LevelNumber), store.GetInt(StoreKeys.CoinsNumber));
+            var spent = store.GetInt(StoreKeys.RecordCoinsSpent);
+            var owned = PlayerGear.Read(store, log).Owned;
+            Assert.Equal(owned.Sum(id => GearCatalog.Find(id)!.Price), spent);
+            Assert.True(store.GetInt(StoreKeys.CoinsNumber) + spent >= coins, $"coins {store.GetInt(StoreKeys.CoinsNumber)} and {spent} spent after {coins}");
+            (level, coins) = (store.GetInt(StoreKeys.LevelNumber), store.GetInt(StoreKeys.CoinsNumber) + spent);
             File.Delete(data.File(FileLogSink.FileName));
         }
         Assert.True(coins > 0, "the runs made no progress to keep");
+        if (shopping) Assert.NotEmpty(PlayerGear.Read(FileStore.Open(data.Path, new Log()), new Log()).Owned);
     }
 }

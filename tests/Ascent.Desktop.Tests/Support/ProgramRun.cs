@@ -37,10 +37,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
     /// <summary>The built program, as its own process.</summary>
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ascent.dll");
 
-    /// <summary>
-    /// Runs the built program as a process. With <paramref name="display"/>, it gets one: the current DISPLAY if set,
-    /// else a virtual display through xvfb-run; when neither is there the test fails, it is not skipped.
-    /// </summary>
     /// <summary>Starts the built program headless as its own process and returns at once (output is discarded).</summary>
     public static Process Start(params string[] args)
     {
@@ -55,25 +51,37 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         return process;
     }
 
-    public static ProgramRun AsProcess(bool display, TimeSpan timeout, params string[] args)
+    /// <summary>
+    /// Runs the built program as a process. With <paramref name="display"/> it gets a virtual display of its own
+    /// (<see cref="OnOwnDisplay"/>), never the developer's; without, it gets none. Tests that open windows belong to
+    /// the <see cref="WindowRuns"/> collection.
+    /// </summary>
+    public static ProgramRun AsProcess(bool display, TimeSpan timeout, params string[] args) =>
+        display ? OnOwnDisplay(timeout, ["dotnet", ProgramPath, .. args]) : Run("dotnet", [ProgramPath, .. args], timeout);
+
+    /// <summary>Runs a command under <c>xvfb-run -a</c> on a new virtual display (the first free number; tried again
+    /// when another display took that number at the same moment). When xvfb-run is missing the test fails, it is not skipped.</summary>
+    public static ProgramRun OnOwnDisplay(TimeSpan timeout, params string[] command)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (display && !hasDisplay)
+        var xvfbRun = FindOnPath("xvfb-run");
+        Assert.True(xvfbRun != null, "The window tests need a virtual display: xvfb-run is not installed (apt-get install xvfb xauth).");
+        for (var attempt = 1; ; attempt++)
         {
-            var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(xvfbRun != null, "The window test needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).");
-            info.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath }) info.ArgumentList.Add(a);
+            var run = Run(xvfbRun, ["-a", "-s", "-screen 0 1280x1024x24", .. command], timeout);
+            if (attempt == 3 || !run.Error.Contains("Xvfb failed to start", StringComparison.Ordinal)) return run;
         }
-        else
-        {
-            info.FileName = "dotnet";
-            info.ArgumentList.Add(ProgramPath);
-            if (!display) info.Environment.Remove("DISPLAY");
-            if (!display) info.Environment.Remove("WAYLAND_DISPLAY");
-        }
+    }
+
+    /// <summary>Runs a command to its end (failing the test after <paramref name="timeout"/>), without a display, with
+    /// <paramref name="environment"/> added to the test's own.</summary>
+    public static ProgramRun Run(string file, string[] args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
+        // The developer's display is never used: xvfb-run sets its own, and a run without one has none.
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
 
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

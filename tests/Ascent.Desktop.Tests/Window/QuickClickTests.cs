@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using Ascent.Desktop.Session;
 using Ascent.Desktop.Tests.Support;
 
 namespace Ascent.Desktop.Tests.Window;
 
 /// <summary>A real window on a virtual display, clicked by a real (virtual) mouse.</summary>
+[Collection(WindowRuns.Name)]
 public class QuickClickTests
 {
     [Fact]
@@ -22,14 +22,9 @@ public class QuickClickTests
             $"i=0; until grep -qE 'HandleAdLoaded|HandleFailedToReceiveAd' '{data.File("ascent.log")}' 2>/dev/null || [ $i -ge 600 ]; do sleep 0.1; i=$((i+1)); done;",
             "xdotool mousemove --window \"$w\" 270 848 click 1;",
             "wait $p");
-        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", script }) info.ArgumentList.Add(a);
-
-        using var process = Process.Start(info);
-        Assert.True(process != null, "xvfb-run could not be started (apt-get install xvfb xauth xdotool)");
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the clicked run did not finish");
+        var shell = ProgramRun.OnOwnDisplay(TimeSpan.FromSeconds(120), "sh", "-c", script);
         var output = File.ReadAllText(data.File("out.txt"));
-        var run = new ProgramRun(ExitCodes.Ok, output, process.StandardError.ReadToEnd());
+        var run = new ProgramRun(ExitCodes.Ok, output, shell.Error);
 
         // the press reached the start button: the climber jumped (and, with no tap, missed its first hold)
         Assert.True(run.Summary.GetProperty("distance").GetInt32() > 0, run.ToString());

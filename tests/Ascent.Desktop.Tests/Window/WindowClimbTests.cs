@@ -4,6 +4,7 @@ using Ascent.Desktop.Tests.Support;
 namespace Ascent.Desktop.Tests.Window;
 
 /// <summary>A climb in the real window: new stretches of cliff come into view, the camera pulls back at the finish.</summary>
+[Collection(WindowRuns.Name)]
 public class WindowClimbTests
 {
     [Fact]

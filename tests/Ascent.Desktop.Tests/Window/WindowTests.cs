@@ -10,6 +10,7 @@ using Raylib_cs;
 namespace Ascent.Desktop.Tests.Window;
 
 /// <summary>The real window, under a display (a virtual one where none is set): what it draws is checked in its screenshot.</summary>
+[Collection(WindowRuns.Name)]
 public class WindowTests
 {
     private const int Width = 600, Height = 880; // not the default size: the flag must reach both the window and the engine

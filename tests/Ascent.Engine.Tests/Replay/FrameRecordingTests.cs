@@ -9,7 +9,7 @@ namespace Ascent.Engine.Tests.Replay;
 public class FrameRecordingTests
 {
     public sealed record Frame(float Dt, int Width, int Height, bool[] Pauses, bool Pressed, bool Held, bool Released,
-        Vector2 At, bool Space, string? Key, bool South, bool Start);
+        Vector2 At, bool Space, string? Key, bool South, bool Start, string? Button = null);
 
     private static Frame Quiet(float dt = 1f / 60f) => new(dt, 540, 960, [], false, false, false, Vector2.Zero, false, null, false, false);
 
@@ -31,6 +31,8 @@ public class FrameRecordingTests
                 At = held ? new Vector2(100.25f + i, 400.5f - i * 0.5f) : new Vector2(100.25f, 400.5f),
                 Key = i == 50 || i == 70 ? "Escape" : i == 60 ? "F1" : null,
                 Space = i % 97 == 0, South = i == 150, Start = i == 151,
+                // a button alone, the same again, and one in a frame that has a key too (same name as a key: one table)
+                Button = i == 160 || i == 165 ? "MouseRight" : i == 70 ? "Escape" : i == 170 ? "PadNorth" : null,
             });
         }
         var headless = Enumerable.Range(0, 5000).Select(i => Quiet() with
@@ -60,7 +62,7 @@ public class FrameRecordingTests
             recorder.BeginFrame(f.Dt, f.Width, f.Height);
             input.PointerPressed = f.Pressed; input.PointerHeld = f.Held; input.PointerReleased = f.Released;
             input.PointerPosition = f.At; input.SpacePressed = f.Space; input.KeyPressed = f.Key;
-            input.GamepadSouthPressed = f.South; input.GamepadStartPressed = f.Start;
+            input.GamepadSouthPressed = f.South; input.GamepadStartPressed = f.Start; input.ButtonPressed = f.Button;
             recorder.Sampled(input);
         }
 
@@ -74,8 +76,8 @@ public class FrameRecordingTests
             Assert.Equal(BitConverter.SingleToUInt32Bits(f.Dt), BitConverter.SingleToUInt32Bits(player.RealDelta));
             Assert.Equal((f.Width, f.Height), (player.Width, player.Height));
             Assert.Equal(f.Pauses, Enumerable.Range(0, player.PauseCount).Select(player.Pause).ToArray());
-            Assert.Equal((f.Pressed, f.Held, f.Released, f.Space, f.Key, f.South, f.Start),
-                (back.PointerPressed, back.PointerHeld, back.PointerReleased, back.SpacePressed, back.KeyPressed, back.GamepadSouthPressed, back.GamepadStartPressed));
+            Assert.Equal((f.Pressed, f.Held, f.Released, f.Space, f.Key, f.South, f.Start, f.Button),
+                (back.PointerPressed, back.PointerHeld, back.PointerReleased, back.SpacePressed, back.KeyPressed, back.GamepadSouthPressed, back.GamepadStartPressed, back.ButtonPressed));
             Assert.Equal(BitConverter.SingleToUInt32Bits(f.At.X), BitConverter.SingleToUInt32Bits(back.PointerPosition.X));
             Assert.Equal(BitConverter.SingleToUInt32Bits(f.At.Y), BitConverter.SingleToUInt32Bits(back.PointerPosition.Y));
         }
@@ -98,6 +100,43 @@ public class FrameRecordingTests
         Assert.InRange(recorder.Encoded().Length, 1, 60 * 10);
     }
 
+    [Fact]
+    public void A_run_far_longer_than_a_recording_can_hold_stops_recording_at_the_cap_and_plays_back_what_it_kept()
+    {
+        var recorder = new FrameRecorder(540, 960);
+        var input = new InputState();
+        long frames = 0;
+        // every frame moves the pointer: the most a frame costs, so the cap comes within a few million frames
+        for (; frames < 5_000_000 && !recorder.Cut; frames++)
+        {
+            recorder.BeginFrame(1f / 60f, 540, 960);
+            input.PointerPosition = new Vector2(frames % 541, frames % 961);
+            recorder.Sampled(input);
+        }
+        Assert.True(recorder.Cut, "the recording never reached its cap");
+        var kept = recorder.FrameCount;
+        for (var i = 0; i < 1000; i++)
+        {
+            recorder.BeginFrame(1f / 60f, 540, 960);
+            input.PointerPosition = new Vector2(i, i);
+            recorder.Sampled(input);
+        }
+
+        var encoded = recorder.Encoded();
+        Assert.Equal(kept, recorder.FrameCount);
+        Assert.InRange(encoded.Length, FrameRecorder.MaxEncodedBytes, FrameRecorder.MaxEncodedBytes + 64);
+        var player = new FramePlayer(encoded, kept, 540, 960);
+        var back = new InputState();
+        for (long i = 0; i < kept; i++)
+        {
+            Assert.True(player.Next());
+            if (i % 100_000 != 0 && i != kept - 1) continue;
+            player.CopyInput(back);
+            Assert.Equal(new Vector2(i % 541, i % 961), back.PointerPosition);
+        }
+        Assert.False(player.Next());
+    }
+
     // Anything the engine's input gains must be recorded too, or a replay would quietly lose it.
     [Fact]
     public void Every_part_of_a_frames_input_is_recorded()
@@ -106,7 +145,7 @@ public class FrameRecordingTests
         {
             nameof(InputState.PointerPressed), nameof(InputState.PointerHeld), nameof(InputState.PointerReleased),
             nameof(InputState.PointerPosition), nameof(InputState.SpacePressed), nameof(InputState.KeyPressed),
-            nameof(InputState.GamepadSouthPressed), nameof(InputState.GamepadStartPressed),
+            nameof(InputState.GamepadSouthPressed), nameof(InputState.GamepadStartPressed), nameof(InputState.ButtonPressed),
         };
         var properties = typeof(InputState).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).Select(p => p.Name);
         Assert.Empty(properties.Except(recorded));

@@ -87,9 +87,9 @@ public class RecordingFileTests
             "one byte changed" => Flip(good, good.Length - 40),
             "bytes added" => [.. good, 0, 0],
             "another format" => WithFormat(good, 2),
-            "another version" => RecordingFile.Encode(With(Sample(), r => new RunRecording { ProgramVersion = "0.9", Arguments = r.Arguments, ScreenWidth = 1, ScreenHeight = 1 })),
-            "frames cut short, sum made to fit" => RecordingFile.Encode(With(Sample(), r => Copy(r, r.Frames[..(r.Frames.Length / 2)], r.FrameCount))),
-            "more frames than written, sum made to fit" => RecordingFile.Encode(With(Sample(), r => Copy(r, r.Frames, r.FrameCount + 5000))),
+            "another version" => Changed(r => r.With(programVersion: "0.9")),
+            "frames cut short, sum made to fit" => Changed(r => r.With(frames: r.Frames[..(r.Frames.Length / 2)])),
+            "more frames than written, sum made to fit" => Changed(r => r.With(frameCount: r.FrameCount + 5000)),
             "garbage body, sum made to fit" => Resummed(good, new Random(3)),
             _ => throw new ArgumentException(damage),
         };
@@ -101,13 +101,8 @@ public class RecordingFileTests
         Assert.Contains(reason, refusal);
     }
 
-    private static RunRecording With(RunRecording r, Func<RunRecording, RunRecording> change) => change(r);
-
-    private static RunRecording Copy(RunRecording r, byte[] frames, long count) => new()
-    {
-        ProgramVersion = r.ProgramVersion, Arguments = r.Arguments, EngineSeed = r.EngineSeed, ScreenWidth = r.ScreenWidth,
-        ScreenHeight = r.ScreenHeight, StartStore = r.StartStore, FrameCount = count, Frames = frames,
-    };
+    // The sample changed, then encoded whole: its check sum fits, so only reading it through can tell.
+    private static byte[] Changed(Func<RunRecording, RunRecording> change) => RecordingFile.Encode(change(Sample()));
 
     private static byte[] Flip(byte[] bytes, int at)
     {

@@ -57,6 +57,36 @@ public class SceneQueryTests
     }
 
     [Fact]
+    public void Nodes_made_and_destroyed_under_ever_new_names_leave_no_entry_behind_and_queries_still_find_the_living()
+    {
+        var engine = Tree();
+        var scene = engine.ActiveScene;
+        var keysBefore = scene.Index.Keys;
+
+        // As an endless cliff does: every level's nodes named after the level, the old ones destroyed.
+        for (var level = 0; level < 2000; level++)
+        {
+            var node = scene.CreateNode($"Level {level} ledge");
+            node.Tag = $"Level {level}";
+            scene.CreateNode($"Level {level} hold", node);
+            if (level > 0) scene.Find($"Level {level - 1} ledge")!.Destroy();
+            engine.RunFrame(1 / 60f);
+        }
+
+        Assert.InRange(scene.Index.Keys, keysBefore, keysBefore + 3);
+        Assert.NotNull(scene.Find("Level 1999 hold"));
+        Assert.Null(scene.Find("Level 1998 ledge"));
+        Assert.Equal("Level 1999 ledge", scene.FindWithTag("Level 1999")!.Name);
+        Assert.Equal(["r1", "a", "a1", "c", "r3"], scene.FindAllWithTag("T").Select(n => n.Name));
+
+        // A name that comes back after it left is found again.
+        var back = scene.CreateNode("a1");
+        scene.Find("a")!.Destroy();
+        engine.RunFrame(1 / 60f);
+        Assert.Same(back, scene.Find("a1"));
+    }
+
+    [Fact]
     public void Tag_results_are_appended_to_a_given_list()
     {
         var engine = Tree();

@@ -132,4 +132,27 @@ public class PlayerControllerTests
         f.Engine.RunSeconds(0.5f);
         Assert.True(f.Player.Green);
     }
+
+    // The goal's quaternion is (0, y of the target's rotation, 0, 1) as built, not normalised first: the first
+    // frame turns the body by 2·atan(t·y), where t = 5 × the frame's duration.
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    [InlineData(-60f)]
+    public void The_turn_in_flight_moves_toward_the_goal_quaternion_as_built(float targetYawDegrees)
+    {
+        var f = Jump(new Vector3(2f, ClimbFixture.ModelY + 1.0f, 0), level: 2);
+        var half = targetYawDegrees * MathF.PI / 360f;
+        f.Player.target!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f * half);
+        f.Rig.Rotation = Quaternion.Identity;
+        f.Player.Rotate = true;
+        f.Frames(1);
+
+        var t = 5f / 60f;
+        var expected = 2f * MathF.Atan(t * MathF.Sin(half));
+        var q = f.Rig.Rotation;
+        Assert.Equal(0f, q.X, 5);
+        Assert.Equal(0f, q.Z, 5);
+        Assert.Equal(expected, 2f * MathF.Atan2(q.Y, q.W), 4);
+    }
 }

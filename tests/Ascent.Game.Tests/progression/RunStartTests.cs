@@ -155,4 +155,30 @@ public class RunStartTests
         Assert.Equal(1, f.Score.LevelNumber);
         Assert.Equal(0, f.Score.Coins);
     }
+
+    // An absent key of the origin would read as 0 and measure from the world's origin on that axis: from there the
+    // first step would show, and the end of the run record as the best, the whole height below the checkpoint as
+    // climbed. The missing part is taken from the checkpoint instead, with one log line.
+    [Theory]
+    [InlineData("XR")]
+    [InlineData("YR")]
+    [InlineData("ZR")]
+    public void A_stored_origin_missing_a_key_takes_that_part_from_the_checkpoint_and_says_so(string missing)
+    {
+        var store = Stored(5, 1);
+        store.DeleteKey(missing);
+        var (f, _, _) = Start(store);
+
+        var expected = missing switch
+        {
+            "XR" => Origin with { X = Checkpoint.X },
+            "YR" => Origin with { Y = Checkpoint.Y },
+            _ => Origin with { Z = Checkpoint.Z },
+        };
+        Assert.Equal(expected, f.Score.StartPosDis);
+        Assert.Single(f.Engine.Log.Lines, l => l.Contains("distance origin") && l.Contains(missing));
+        f.Frames(2);
+        // what the origin's stored parts measure, not the cliff below the checkpoint
+        Assert.Equal(MathF.Round(Vector3.Distance(expected, Checkpoint) * 10f), f.Score.Distance);
+    }
 }

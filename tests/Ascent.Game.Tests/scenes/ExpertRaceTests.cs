@@ -6,25 +6,26 @@ namespace Ascent.Game.Tests.Scenes;
 public class ExpertRaceTests
 {
     /// <summary>
-    /// Races level 10 on <paramref name="difficulty"/>, tapping each window once the circle has gone
+    /// Races <paramref name="level"/> on <paramref name="difficulty"/>, tapping each window once the circle has gone
     /// <paramref name="intoBand"/> of the way through the perfect band (0 as it enters, 1 at its last perfect frame).
-    /// Returns the race's outcome and how far ahead of the rival the player's finish came (game seconds, by the rival's
-    /// later finish when the player won).
+    /// Returns the race's outcome, the taps and misses, and whether the rival's finish decided it.
     /// </summary>
-    internal static (BossRace.Phase Outcome, int Taps, int Misses, bool RivalWon) Race(Difficulty difficulty, float intoBand, float? rest = null)
+    internal static (BossRace.Phase Outcome, int Taps, int Misses, bool RivalWon) Race(Difficulty difficulty, float intoBand, int level = RaceRun.Level)
     {
-        var store = RaceRun.StoreAtRaceStart();
+        var theme = Themes.All.First(t => t.RaceLevel == level);
+        var store = new Ascent.Engine.Storage.MemoryStore();
+        ThemeRun.StoreLevelStart(store, theme, level);
         store.SetInt(StoreKeys.Difficulty, (int)difficulty);
-        var race = new RaceRun(store);
-        var run = race.Run;
-        if (rest is { } r) race.Scene.FindComponent<RivalPace>()!.ExtraRest = r;
-        race.Start();
+        var run = new ThemeRun(store, scene: theme.BuildIndex);
+        var race = run.Scene.FindComponents<BossRace>().First(r => r.Level == level);
+        Assert.True(run.Press(SceneNames.RaceButton), "the race button is not shown");
+        run.Until(() => race.State == BossRace.Phase.Running, "the race start", seconds: 5f);
         var rules = TapRules.For(difficulty);
         var meter = run.Scene.FindComponent<JumpMeter>()!;
         var step = (ThemeScene.FocusStartScale - ThemeScene.FocusEndScale) / ThemeScene.FocusShrinkSeconds * rules.CircleSpeed * run.FrameSeconds;
         var taps = 0;
         var open = 0;
-        for (var i = 0; i < 60 * 60 && race.Race.State == BossRace.Phase.Running; i++)
+        for (var i = 0; i < 60 * 60 && race.State == BossRace.Phase.Running; i++)
         {
             if (run.WindowOpen)
             {
@@ -44,18 +45,22 @@ public class ExpertRaceTests
             else open = 0;
             run.Frame();
         }
-        return (race.Race.State, taps, run.Stats.Misses, race.Race.RivalWon);
+        return (race.State, taps, run.Stats.Misses, race.RivalWon);
     }
 
     [Theory]
-    [InlineData(Difficulty.Expert, 0f, BossRace.Phase.Won)]
-    [InlineData(Difficulty.Expert, 0.7f, BossRace.Phase.Lost)]
-    [InlineData(Difficulty.Expert, 1f, BossRace.Phase.Lost)]
-    [InlineData(Difficulty.Classic, 1f, BossRace.Phase.Won)]
-    public void On_Expert_the_rival_climbs_on_while_the_player_hesitates(Difficulty difficulty, float intoBand, BossRace.Phase outcome)
+    [InlineData(Difficulty.Expert, 0f, 10, BossRace.Phase.Won)]
+    [InlineData(Difficulty.Expert, 0.7f, 10, BossRace.Phase.Lost)]
+    [InlineData(Difficulty.Expert, 1f, 10, BossRace.Phase.Lost)]
+    [InlineData(Difficulty.Expert, 0f, 20, BossRace.Phase.Won)]
+    [InlineData(Difficulty.Expert, 1f, 20, BossRace.Phase.Lost)]
+    [InlineData(Difficulty.Expert, 0f, 30, BossRace.Phase.Won)]
+    [InlineData(Difficulty.Expert, 1f, 30, BossRace.Phase.Lost)]
+    [InlineData(Difficulty.Classic, 1f, 10, BossRace.Phase.Won)]
+    public void On_Expert_the_rival_climbs_on_while_the_player_hesitates(Difficulty difficulty, float intoBand, int level, BossRace.Phase outcome)
     {
         // every tap perfect, so only the time spent in the windows tells the races apart; on Classic the rival waits
-        var race = Race(difficulty, intoBand);
+        var race = Race(difficulty, intoBand, level);
         Assert.Equal(outcome, race.Outcome);
         Assert.Equal(0, race.Misses);
         Assert.Equal(outcome == BossRace.Phase.Lost, race.RivalWon);

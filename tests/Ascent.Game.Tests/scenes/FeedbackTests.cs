@@ -229,4 +229,37 @@ public class FeedbackTests
         Assert.Equal("5", seconds.Text);
         Assert.Equal(ticks + 1, run.Scene.Find("Countdown Tick")!.GetComponent<SoundSource>()!.PlayCount);
     }
+
+    [Fact]
+    public void A_streak_climbs_the_chime_a_step_a_tap_and_each_coin_of_a_run_lands_a_step_higher()
+    {
+        var run = Started();
+        var chime = Sound(run, "Perfect Sound");
+        var coin = Sound(run, "Coin Fly Sound");
+        var effects = Ascent.Game.Sound.SoundBank.Of(run.Engine).Effects;
+        for (var tap = 0; tap < 2; tap++)
+        {
+            TapNext(run, perfect: true);
+            run.Frame();
+            Assert.Contains(chime.Clip!, effects.Perfect[tap]);
+            run.Until(() => run.HangsAt(run.Layout[tap + 1]), "the catch");
+        }
+        // the two taps' three coins land before the next tap
+        run.Until(() => coin.PlayCount == 3, "the coins of the first two taps");
+        // the third perfect tap: the chime's third step, and three coins that land on the first three steps, in order
+        var landed = new List<AudioClip>();
+        var plays = coin.PlayCount;
+        TapNext(run, perfect: true);
+        for (var i = 0; i < 120 && landed.Count < 3; i++)
+        {
+            run.Frame();
+            if (i == 0) Assert.Contains(chime.Clip!, effects.Perfect[2]);
+            if (coin.PlayCount == plays) continue;
+            Assert.True(plays + 1 == coin.PlayCount, $"frame {i}: {plays} to {coin.PlayCount}, landed {landed.Count}");
+            plays = coin.PlayCount;
+            landed.Add(coin.Clip!);
+        }
+        Assert.Equal(3, landed.Count);
+        for (var i = 0; i < landed.Count; i++) Assert.Contains(landed[i], effects.CoinLandings[i]);
+    }
 }

@@ -188,4 +188,79 @@ public class RagdollFallTests
         Assert.Equal(bodies, f.Run.Scene.Physics.BodyCount);
         Assert.All(f.Parts, b => Assert.True(b.IsKinematic));
     }
+
+    // Every bone but the hips sits at its rest offset from its parent, and every piece of the look rides on its bone
+    // where it was built: each world position is the one the animated pose gives.
+    private static void AssertOnTheRig(Humanoid skeleton, Dictionary<Node, Matrix4x4> looks, string when)
+    {
+        foreach (var bone in Ascent.Game.Character.ClimberSkeleton.Bones)
+        {
+            if (bone.Parent is not { } parentBone) continue;
+            var node = skeleton.Get(bone.Bone)!;
+            var animated = Vector3.Transform(bone.Offset, skeleton.Get(parentBone)!.LocalToWorld);
+            Assert.True(Vector3.Distance(node.Position, animated) < 1e-3f,
+                $"{when}: {bone.Bone} at {node.Position}, {Vector3.Distance(node.Position, animated):0.000} off the rig");
+        }
+        foreach (var (look, built) in looks)
+        {
+            var far = Vector3.Transform(Vector3.UnitY * 0.1f, built * look.Parent!.LocalToWorld);
+            var drawn = Vector3.Transform(Vector3.UnitY * 0.1f, look.LocalToWorld);
+            Assert.True(Vector3.Distance(drawn, far) < 1e-3f,
+                $"{when}: {look.Name} drawn {Vector3.Distance(drawn, far):0.000} off its bone");
+        }
+    }
+
+    // Every piece of the look built on the bones, with the local pose it was built at (checked through a point a
+    // tenth above it, so a turn shows as well as a shift).
+    private static Dictionary<Node, Matrix4x4> Looks(Node model)
+    {
+        var looks = new Dictionary<Node, Matrix4x4>();
+        void Add(Node n)
+        {
+            if (n.Name.EndsWith(" Look", StringComparison.Ordinal))
+                looks[n] = Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
+            for (var i = 0; i < n.ChildCount; i++) Add(n.GetChild(i));
+        }
+        Add(model);
+        return looks;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(14)]
+    public void Every_bone_is_back_on_the_rig_after_every_get_up_however_many_continues_in_a_row(int from)
+    {
+        var f = new Fall();
+        if (from > 0)
+        {
+            f.Run.Until(() => f.Helper.ragdolled, "the first ragdoll");
+            f.Rest();
+            Assert.True(f.Run.Press(SceneNames.Continue));
+            f.Run.Until(() => !f.Run.Score.DDead, "the catch after the continue");
+            f.Run.Until(() => f.Helper.State == RagdollState.animated && f.Run.Player.ball.IsKinematic, "the hang");
+            f.Run.HangOn(f.Run.Layout[from - 1]);
+            f.Run.Scene.FindComponent<ClimbRecovery>()!.RememberHold();
+            f.Run.Player.Green = true;
+        }
+        var skeleton = f.Helper.Skeleton!;
+        var looks = Looks(f.Run.Player.Node);
+        Assert.True(looks.Count > 10);
+        for (var round = 1; round <= 4; round++)
+        {
+            f.Run.Until(() => f.Helper.ragdolled, $"the ragdoll of round {round}");
+            f.Rest();
+            Assert.True(f.Run.Press(SceneNames.Continue));
+            f.Run.Until(() => f.Helper.State == RagdollState.animated, $"the end of get-up {round}", 2f);
+            AssertOnTheRig(skeleton, looks, $"get-up {round}, blend done");
+            // through the jump, the catch and the hang that follow, until the next miss lets go
+            var frames = 0;
+            while (!f.Helper.ragdolled)
+            {
+                AssertOnTheRig(skeleton, looks, $"round {round}, frame {frames} after the get-up");
+                f.Run.Frame();
+                Assert.True(++frames < 20 * 60, "no next fall");
+            }
+        }
+    }
 }

@@ -35,10 +35,22 @@ public class SteadyFrameTests
         Assert.Same(run.Player.LHtargets[0], run.Player.manager.LefthandTargetBiped);
     }
 
-    [Fact]
-    public void Climbing_from_hold_to_hold_with_taps_catches_and_new_metres_allocates_nothing()
+    // Also in worn gear: the look checks the worn keys every frame and the catch sparks burst at every catch.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Climbing_from_hold_to_hold_with_taps_catches_and_new_metres_allocates_nothing(bool geared)
     {
-        var run = new ThemeRun();
+        var store = new Ascent.Engine.Storage.MemoryStore();
+        if (geared)
+        {
+            store.SetString(Ascent.Game.Shared.StoreKeys.GearOwned, "outfit-night,chalk-azure,spark-aurora");
+            store.SetString(Ascent.Game.Shared.StoreKeys.GearOutfit, "outfit-night");
+            store.SetString(Ascent.Game.Shared.StoreKeys.GearChalk, "chalk-azure");
+            store.SetString(Ascent.Game.Shared.StoreKeys.GearEffect, "spark-aurora");
+        }
+        var run = new ThemeRun(store);
+        Assert.Equal(geared, run.Scene.FindComponent<Ascent.Game.Player.GearLook>()!.EffectWorn);
         var level = run.Score.LevelNumber;
         var holds = run.Layout.Where(h => h.Level == level && !h.IsStart && !h.IsFinish).ToList();
         var next = holds[0];

@@ -58,7 +58,14 @@ internal sealed class ThemeRun
     /// <summary>Real seconds of each frame the run steps (a 60 Hz window unless a test asks for slower frames).</summary>
     public float FrameSeconds = 1f / 60f;
 
-    public void Frame() => Engine.RunFrame(FrameSeconds);
+    /// <summary>Called after every frame the run steps (a watcher from outside the game, as the front end has).</summary>
+    public Action? AfterFrame;
+
+    public void Frame()
+    {
+        Engine.RunFrame(FrameSeconds);
+        AfterFrame?.Invoke();
+    }
 
     public bool Press(string name)
     {

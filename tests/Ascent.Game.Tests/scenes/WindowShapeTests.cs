@@ -21,6 +21,8 @@ public class WindowShapeTests
 
     [Theory]
     [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(360, 640)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void Every_panel_fits_the_window_and_every_label_reads(int width, int height)
@@ -28,8 +30,9 @@ public class WindowShapeTests
         var engine = Theme(width, height);
         var scene = engine.ActiveScene;
         var ui = scene.Find("MainUI")!;
-        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
-            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel) rect.Node.SetActive(true);
+        foreach (var rect in ui.GetComponentsInChildren<UiRect>(includeInactive: true))
+            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel or SceneNames.ChestPanel) rect.Node.SetActive(true);
+        engine.RunFrames(1, 1f / 60f);   // the panels take their place for the window's shape
 
         foreach (var rect in ui.GetComponentsInChildren<UiRect>())
         {
@@ -120,5 +123,31 @@ public class WindowShapeTests
             Assert.False(boxes[i].IntersectsWith(boxes[j]), $"'{names[i]}' {boxes[i]} runs into '{names[j]}' {boxes[j]}");
         foreach (var name in new[] { "Level", "Distance", "Coins", "Best" })
             Assert.True(scene.Find(name)!.GetComponent<UiText>()!.ShrinkToFit, $"'{name}' would run out of its box when it grows long");
+    }
+
+    // The loading screen's title and tagline stand clear of the climber waiting on its first hold.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    [InlineData(800, 700)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_title_card_leaves_the_climber_s_head_in_sight(int width, int height)
+    {
+        var run = new ThemeRun(boot: true, width: width, height: height);
+        for (var i = 0; i < 10; i++) run.Frame();
+        var skeleton = run.Scene.FindComponent<Ascent.Game.Ragdoll.RagdollHelper>()!.Skeleton!;
+        var head = run.Engine.MainCamera!.WorldToScreen(skeleton.Get(Ascent.Engine.IK.HumanBone.Head)!.Position);
+        var shown = 0;
+        foreach (var name in (ReadOnlySpan<string>)["Title", "Subtitle"])
+            foreach (var label in run.Engine.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<UiText>()))
+            {
+                if (label.Node.Name != name || !label.Node.ActiveInHierarchy || !label.Enabled) continue;
+                shown++;
+                var r = label.Rect.ScreenRect;
+                r.Inflate(0f, 12f);
+                Assert.False(r.Contains(head.X, head.Y), $"'{name}' at {r} over the climber's head at ({head.X:0}, {head.Y:0})");
+            }
+        Assert.Equal(2, shown);
     }
 }
