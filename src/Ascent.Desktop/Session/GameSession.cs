@@ -72,6 +72,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
             if (fileLog.Notice != null) log.Warn(fileLog.Notice);
             var fileStore = FileStore.Open(folder, log);
             fileStore.FolderLock = folderLock;
+            folderLock?.Watch();
             store = fileStore;
         }
         else
@@ -131,6 +132,7 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
                     timer.Start();
                     engine.RunFrame(dt);
                     timer.Stop();
+                    if (folderLock?.TakeNotice() is { } notice) log.Warn(notice);
                     setup.OnFrameEnd(engine, timer.Frames);
                     frontEnd.EndFrame(engine, limit == timer.Frames);
                 }

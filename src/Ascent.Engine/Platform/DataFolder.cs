@@ -199,10 +199,56 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>How often <see cref="Watch"/> looks at the folder.</summary>
+    public const int WatchMilliseconds = 250;
+
+    private Timer? _watch;
+    private string? _pending;
+    private bool _lostTold;
+
+    /// <summary>
+    /// Looks at the folder every <see cref="WatchMilliseconds"/> on a timer thread, as <see cref="EnsureHeld"/> does
+    /// before a write: a folder removed while the game runs is made and locked again within that time, before a second
+    /// copy can take it, even when the game has nothing to save. What it did is read with <see cref="TakeNotice"/>.
+    /// </summary>
+    public void Watch()
+    {
+        lock (_gate) _watch ??= new Timer(_ => Look(), null, WatchMilliseconds, WatchMilliseconds);
+    }
+
+    private void Look()
+    {
+        var refusal = EnsureHeld(out var notice);
+        lock (_gate)
+        {
+            if (notice != null) _pending = notice;
+            else if (refusal != null && _lost != null && !_lostTold)
+            {
+                _lostTold = true;
+                _pending = char.ToUpperInvariant(refusal[0]) + refusal[1..] + ".";
+            }
+        }
+    }
+
+    /// <summary>A line for the log about what the watch did since the last call (null when nothing); for the game's
+    /// thread, which owns the log. Allocates nothing when there is nothing to tell.</summary>
+    public string? TakeNotice()
+    {
+        if (Volatile.Read(ref _pending) == null) return null;
+        lock (_gate)
+        {
+            var line = _pending;
+            _pending = null;
+            return line;
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
         {
+            _watch?.Dispose();
+            _watch = null;
             _stream?.Dispose();
             _stream = null;
         }

@@ -31,8 +31,30 @@ public sealed partial class DistanceScore
             coinstext?.SetNumber("", Coins, "");
             // Stored coin by coin: a quit or a restart during the count-up keeps the coins already shown.
             Store.SetInt(StoreKeys.CoinsNumber, StoredCoinTotal);
-            if (CoinsAudio != null) Engine.Instantiate(CoinsAudio);
+            PlayCoinSound();
             yield return Wait.Seconds(0.05f);
+        }
+    }
+
+    // Copies of the coin sound made by the count-ups so far: one whose sound is over plays again instead of a
+    // new copy per coin (a copy is a whole node), so a count-up after the first makes none.
+    private readonly List<SoundSource> _coinSounds = new();
+
+    private void PlayCoinSound()
+    {
+        if (CoinsAudio == null) return;
+        foreach (var sound in _coinSounds)
+        {
+            if (sound.IsPlaying || sound.PlayCount == 0 || sound.Node.IsDestroyed) continue;
+            sound.Play();
+            return;
+        }
+        var copy = Engine.Instantiate(CoinsAudio);
+        // kept for the next coins: it plays at its first frame, as a fresh copy always did
+        if (copy.GetComponent<SoundSource>() is { } source)
+        {
+            source.DestroyWhenDone = false;
+            _coinSounds.Add(source);
         }
     }
 

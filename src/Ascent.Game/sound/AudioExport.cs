@@ -15,25 +15,14 @@ public static class AudioExport
         Directory.CreateDirectory(folder);
         var effects = new GameEffects();
         foreach (var (name, clip) in effects.All()) Save(folder, "effect-" + name, clip, output);
-        AudioClip? theme1 = null, race1 = null, ambience1 = null;
-        for (var theme = 1; theme <= 4; theme++)
-        {
-            var style = MusicPieces.StyleName(theme).ToLowerInvariant();
-            var piece = MusicPieces.Theme(theme);
-            var race = MusicPieces.Race(theme);
-            var air = Ambience.For(theme);
-            Save(folder, "music-" + style, piece, output);
-            Save(folder, "race-" + style, race, output);
-            Save(folder, "ambience-" + style, air, output);
-            if (theme != 1) continue;
-            (theme1, race1, ambience1) = (piece, race, air);
-        }
-        var mix = ScriptedMix.Render(effects, (theme, kind) => theme == 1 ? kind switch
-        {
-            LongClipKind.Race => race1!,
-            LongClipKind.Ambience => ambience1!,
-            _ => theme1!,
-        } : SoundBank.Make(theme, kind));
+        // the long clips are made side by side (each a second or two), then written in order
+        var kinds = new[] { LongClipKind.Theme, LongClipKind.Race, LongClipKind.Ambience };
+        var prefixes = new[] { "music-", "race-", "ambience-" };
+        var clips = new AudioClip[4 * kinds.Length];
+        Parallel.For(0, clips.Length, i => clips[i] = SoundBank.Make(i / kinds.Length + 1, kinds[i % kinds.Length]));
+        for (var i = 0; i < clips.Length; i++)
+            Save(folder, prefixes[i % kinds.Length] + MusicPieces.StyleName(i / kinds.Length + 1).ToLowerInvariant(), clips[i], output);
+        var mix = ScriptedMix.Render(effects, (theme, kind) => clips[(theme - 1) * kinds.Length + Array.IndexOf(kinds, kind)]);
         Save(folder, "mix", mix, output);
         output.Flush();
     }

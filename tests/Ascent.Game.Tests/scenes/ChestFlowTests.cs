@@ -141,7 +141,8 @@ public class ChestFlowTests
         var hud = run.Score.coinstext!;
         var button = run.Scene.Find(SceneNames.NextTheme)!.GetComponent<UiButton>()!;
         var shown = new List<int>();
-        var sounds = new HashSet<SoundSource>();
+        // coin sounds by their copy: a copy whose sound is over plays again for a later coin
+        var plays = new Dictionary<SoundSource, int>();
         for (var frame = 0; frame < 3 * reward + 20; frame++)
         {
             if (frame > 0) run.Frame();
@@ -152,10 +153,10 @@ public class ChestFlowTests
             Assert.Equal("LVL " + Themes.Foothills.LastLevel, run.Score.LevelNumberText!.Text);
             Assert.True(button.Node.ActiveInHierarchy && button.Interactable, "the button is not offered during the count-up");
             foreach (var source in run.Engine.Audio.Sources)
-                if (source.IsPlaying && source.Clip?.Name == "coin") sounds.Add(source);
+                if (source.IsPlaying && source.Clip?.Name == "coin") plays[source] = source.PlayCount;
         }
         Assert.Equal(Enumerable.Range(1, reward), shown);   // one coin at a time, none skipped
-        Assert.Equal(reward, sounds.Count);                 // and one coin sound each
+        Assert.Equal(reward, plays.Values.Sum());           // and one coin sound each
     }
 
     [Theory]
