@@ -77,6 +77,7 @@ public sealed partial class ThemeScene
         resume.Add(parts.Ragdoll.RagOff);
         resume.Add(parts.Fall.Land);
         resume.Add(recovery.PutBack);
+        resume.Add(parts.Fall.CarryView);
         resume.Add(() => ArmAxes(parts));
         resume.Add(player.Continue);
         resume.Add(player.CanJ);
