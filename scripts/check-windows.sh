@@ -46,9 +46,23 @@ echo "check-windows: default saved game at ${saved#"$WINEPREFIX"/}"
 "$wineserver" -k 2>/dev/null || true
 "$wineserver" -w 2>/dev/null || true
 shot=$work/window.png
-xvfb-run -a -s "-screen 0 1280x1024x24" "$wine" "$exe" --frames 120 --data-dir "$(windows_path "$work/win-window")" \
-  --screenshot "$(windows_path "$shot")" > "$work/window.out" 2> "$work/window.err" ||
-  { cat "$work/window.err" >&2; echo "check-windows: the window run failed" >&2; exit 1; }
+window_run() {
+  xvfb-run -a -s "-screen 0 1280x1024x24" "$wine" "$exe" --frames 120 --data-dir "$(windows_path "$work/win-window")" \
+    --screenshot "$(windows_path "$shot")" > "$work/window.out" 2> "$work/window.err"
+}
+# Now and then (about one run in eight here) the runtime dies under Wine with "Internal CLR error" in the finalizer
+# thread during a window run; it has not been seen on Linux. Say so loudly and try once more, so CI is not flaky.
+if ! window_run; then
+  if grep -q "Internal CLR error\|Fatal error" "$work/window.out" "$work/window.err"; then
+    echo "check-windows: WARNING: the window run crashed inside the runtime under Wine; trying once more:" >&2
+    grep -v "^   at " "$work/window.err" | head -5 >&2
+    "$wineserver" -k 2>/dev/null || true
+    "$wineserver" -w 2>/dev/null || true
+    window_run || { cat "$work/window.out" "$work/window.err" >&2; echo "check-windows: the window run failed" >&2; exit 1; }
+  else
+    cat "$work/window.out" "$work/window.err" >&2; echo "check-windows: the window run failed" >&2; exit 1
+  fi
+fi
 colours=$(identify -format %k "$shot")
 ((colours > 50)) || { echo "check-windows: the window's screenshot is blank ($colours colours)" >&2; exit 1; }
 cp "$shot" "$dist/windows-check.png"

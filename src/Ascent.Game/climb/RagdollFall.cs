@@ -47,6 +47,7 @@ public sealed class RagdollFall : Component
     {
         if (_falling || Helper.State != RagdollState.ragdolled) return false;
         _falling = true;
+        _landing = false;
         _lead = Vector3.Zero;
         var velocity = Body.IsKinematic ? Vector3.Zero : Body.Velocity;
         _parts.Clear();
@@ -71,6 +72,7 @@ public sealed class RagdollFall : Component
 
     protected override void OnLateUpdate()
     {
+        if (_landing) CarryView();
         if (!_falling) return;
         var hips = Hips.GetComponent<RigidBody>();
         var ahead = hips == null ? Vector3.Zero : hips.Velocity * Lead;
@@ -84,9 +86,39 @@ public sealed class RagdollFall : Component
         if (!_falling) return;
         _falling = false;
         _parts.Clear();
-        CameraAnchor.LocalPosition = Vector3.Zero;
+        // the view goes back with the body: from where it lay to the hold over the get-up's blend, as one motion
+        _landing = true;
+        _landedAt = (float)Time.Time;
+        _fallenHips = Hips.Position;
+        CarryView();
         Invoke(nameof(Straighten), StraightenDelay);
     }
+
+    private bool _landing;
+    private float _landedAt;
+    private Vector3 _fallenHips;
+
+    /// <summary>The camera anchor rides above the hips as the get-up's blend carries them to the hold, and settles
+    /// on the rig as it ends; the continue calls it again once the rig is back on the hold, which moved the anchor.</summary>
+    public void CarryView()
+    {
+        if (!_landing) return;
+        var since = (float)Time.Time - _landedAt;
+        var amount = RagdollHelper.BlendAmount(since, GetUpHold, Helper.ragdollToAnimBlendTime);
+        var rest = CameraAnchor.Parent is { } parent ? parent.Position : Vector3.Zero;
+        if (amount <= 0f || Helper.State == RagdollState.animated)
+        {
+            _landing = false;
+            CameraAnchor.LocalPosition = Vector3.Zero;
+            return;
+        }
+        // until the blend begins the body lies where it fell (the rig's move to the hold carried its nodes along)
+        var hips = since <= GetUpHold ? _fallenHips : Hips.Position;
+        CameraAnchor.Position = Vector3.Lerp(rest, hips + ViewLift, amount);
+    }
+
+    /// <summary>Seconds after the switch back during which the get-up keeps the fallen pose (its root placement).</summary>
+    public const float GetUpHold = 0.05f;
 
     /// <summary>Turns the model back to the wall under the rig, hanging as a continue does.</summary>
     public void Straighten()

@@ -42,7 +42,8 @@ public sealed partial class BootScene
         shop.Backdrop = backdrop.Node;
 
         // clear of the banner strip at the bottom
-        var panel = Image(scene, ShopPanelName, node, Middle, Middle, new(0, -36), new(500, 860), PanelColor);
+        // opaque: opened from the settings panel, it would show that panel's buttons through its rows
+        var panel = Image(scene, ShopPanelName, node, Middle, Middle, new(0, -36), new(500, 860), PanelColor.WithAlpha(1f));
         panel.BlocksPointer = true;
         shop.Panel = panel.Node;
         var p = panel.Node;

@@ -263,4 +263,36 @@ public class RagdollFallTests
             }
         }
     }
+
+    // After a high fall the body lies far below the hold: the view goes back up with it over the get-up's blend, so
+    // the body stays in the picture every frame instead of flying in from its edge after the view has gone ahead.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(14)]
+    public void On_continue_the_view_carries_the_body_back_to_the_hold_in_one_motion(int index)
+    {
+        var run = new ThemeRun();
+        var helper = run.Scene.FindComponent<RagdollHelper>()!;
+        var hips = helper.Skeleton!.Get(HumanBone.Hips)!;
+        run.Scene.FindComponent<CameraC>()!.Enabled = true;
+        run.HangOn(run.Layout[index - 1]);
+        run.Scene.FindComponent<ClimbRecovery>()!.RememberHold();
+        run.Player.Green = true;
+        run.Until(() => helper.ragdolled, "the ragdoll");
+        for (var i = 0; i < 240; i++) run.Frame();
+        var camera = run.Engine.MainCamera!;
+        var lowest = camera.WorldToScreen(hips.Position).Y;   // where the body lay in the picture
+        Assert.True(run.Press(SceneNames.Continue));
+
+        for (var frame = 0; helper.State != RagdollState.animated || frame < 30; frame++)
+        {
+            run.Frame();
+            var p = camera.WorldToScreen(hips.Position);
+            Assert.True(p.Z > 0f && p.X is >= 0f and <= 540f && p.Y <= lowest + 8f,
+                $"frame {frame}: the hips at {p}, further out of the picture than where the body lay ({lowest:0})");
+            Assert.True(frame < 120, "the get-up did not end");
+        }
+        var end = camera.WorldToScreen(hips.Position);
+        Assert.True(end.Y is >= 0f and <= 960f, $"the hips end outside the picture at {end}");
+    }
 }
