@@ -21,46 +21,23 @@ public sealed class GameEffects
 
     public GameEffects()
     {
-        // Every take hangs on its own seed alone, so they are made side by side: a launch waits for the slowest
-        // effect, not for all of them one after another.
-        AudioClip[] jump = null!, grab = null!, tap = null!, good = null!, miss = null!, fall = null!, chest = null!, coin = null!,
-            click = null!, tick = null!, count = null!, go = null!, newBest = null!, start = null!;
-        AudioClip[][] perfect = null!, impacts = null!, coinLandings = null!;
-        Parallel.Invoke(
-            () => perfect = Ladder("perfect", ChimeSteps, EffectClips.Perfect),
-            () => coinLandings = Ladder("coin fly", CoinSteps, EffectClips.CoinLanding),
-            () => impacts = Ladder("impact", 3, EffectClips.Impact),
-            () => jump = Set("jump", EffectClips.Jump),
-            () => grab = Set("grab", EffectClips.Catch),
-            () => tap = Set("tap", EffectClips.Tap),
-            () => good = Set("good", EffectClips.Good),
-            () => miss = Set("miss", EffectClips.Miss),
-            () => fall = Set("fall", EffectClips.Fall),
-            () => chest = Set("chest", EffectClips.Chest, 2),
-            () => coin = Set("coin", EffectClips.Coin),
-            () => click = Set("click", EffectClips.Click),
-            () => tick = Set("tick", EffectClips.Tick),
-            () => count = Set("count", EffectClips.Count, 2),
-            () => go = Set("go", EffectClips.Go, 2),
-            () => newBest = Set("new best", EffectClips.NewBest, 2),
-            () => start = Set("start", EffectClips.Start, 2));
-        Jump = jump;
-        Catch = grab;
-        Tap = tap;
-        Good = good;
-        Perfect = perfect;
-        Miss = miss;
-        Fall = fall;
-        Impacts = impacts;
-        Chest = chest;
-        CoinLandings = coinLandings;
-        Coin = coin;
-        Click = click;
-        Tick = tick;
-        Count = count;
-        Go = go;
-        NewBest = newBest;
-        Start = start;
+        Jump = Set("jump", EffectClips.Jump);
+        Catch = Set("grab", EffectClips.Catch);
+        Tap = Set("tap", EffectClips.Tap);
+        Good = Set("good", EffectClips.Good);
+        Perfect = Ladder("perfect", ChimeSteps, EffectClips.Perfect);
+        Miss = Set("miss", EffectClips.Miss);
+        Fall = Set("fall", EffectClips.Fall);
+        Impacts = Ladder("impact", 3, EffectClips.Impact);
+        Chest = Set("chest", EffectClips.Chest, 2);
+        CoinLandings = Ladder("coin fly", CoinSteps, EffectClips.CoinLanding);
+        Coin = Set("coin", EffectClips.Coin);
+        Click = Set("click", EffectClips.Click);
+        Tick = Set("tick", EffectClips.Tick);
+        Count = Set("count", EffectClips.Count, 2);
+        Go = Set("go", EffectClips.Go, 2);
+        NewBest = Set("new best", EffectClips.NewBest, 2);
+        Start = Set("start", EffectClips.Start, 2);
     }
 
     public AudioClip[] Jump { get; }
@@ -116,7 +93,7 @@ public sealed class GameEffects
     private static AudioClip[][] Ladder(string name, int steps, MakeStep make, int takes = 2)
     {
         var ladder = new AudioClip[steps][];
-        Parallel.For(0, steps, s =>
+        for (var s = 0; s < steps; s++)
         {
             ladder[s] = new AudioClip[takes];
             for (var t = 0; t < takes; t++)
@@ -124,7 +101,7 @@ public sealed class GameEffects
                 var random = new SynthRandom(SynthRandom.Seed(name, s * 31 + t));
                 ladder[s][t] = make(ref random, s);
             }
-        });
+        }
         return ladder;
     }
 }
