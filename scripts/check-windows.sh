@@ -51,18 +51,18 @@ window_run() {
     --screenshot "$(windows_path "$shot")" > "$work/window.out" 2> "$work/window.err"
 }
 # Now and then (about one run in eight here) the runtime dies under Wine with "Internal CLR error" in the finalizer
-# thread during a window run; it has not been seen on Linux. Say so loudly and try once more, so CI is not flaky.
-if ! window_run; then
-  if grep -q "Internal CLR error\|Fatal error" "$work/window.out" "$work/window.err"; then
-    echo "check-windows: WARNING: the window run crashed inside the runtime under Wine; trying once more:" >&2
-    grep -v "^   at " "$work/window.err" | head -5 >&2
-    "$wineserver" -k 2>/dev/null || true
-    "$wineserver" -w 2>/dev/null || true
-    window_run || { cat "$work/window.out" "$work/window.err" >&2; echo "check-windows: the window run failed" >&2; exit 1; }
-  else
+# thread during a window run; it has not been seen on Linux. Say so loudly and try again (three tries in all), so CI
+# is not flaky; any other failure fails at once.
+for try in 1 2 3; do
+  window_run && break
+  if ! grep -q "Internal CLR error\|Fatal error" "$work/window.out" "$work/window.err" || ((try == 3)); then
     cat "$work/window.out" "$work/window.err" >&2; echo "check-windows: the window run failed" >&2; exit 1
   fi
-fi
+  echo "check-windows: WARNING: the window run crashed inside the runtime under Wine (try $try of 3); trying again:" >&2
+  grep -v "^   at " "$work/window.err" | head -5 >&2
+  "$wineserver" -k 2>/dev/null || true
+  "$wineserver" -w 2>/dev/null || true
+done
 colours=$(identify -format %k "$shot")
 ((colours > 50)) || { echo "check-windows: the window's screenshot is blank ($colours colours)" >&2; exit 1; }
 cp "$shot" "$dist/windows-check.png"
