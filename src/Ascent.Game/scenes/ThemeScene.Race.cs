@@ -11,7 +11,7 @@ public sealed partial class ThemeScene
 
     private void BuildRaces(Scene scene, List<HoldPlacement> holds, Parts parts)
     {
-        foreach (var level in Themes.ClassesFor(_info).Boss)
+        foreach (var level in parts.Score.Classes.Boss)
         {
             var finish = holds.FindIndex(h => h.Level == level && h.IsFinish);
             if (finish < 0) continue;

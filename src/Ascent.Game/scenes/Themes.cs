@@ -22,9 +22,6 @@ public sealed record ThemeInfo(int BuildIndex, string Name, int FirstLevel, int 
     /// to the next theme in <see cref="Themes.All"/> (<see cref="Themes.NextAfter"/>).
     /// </summary>
     public int? Next { get; init; }
-
-    /// <summary>Whether <paramref name="level"/> lies on this theme's climb.</summary>
-    public bool Holds(int level) => level >= FirstLevel && level <= LastLevel;
 }
 
 /// <summary>

@@ -24,11 +24,7 @@ public class PanelPlacementTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 640)]
-    [InlineData(800, 700)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowSizes.Checked), MemberType = typeof(WindowSizes))]
     public void The_level_complete_panel_leaves_the_climber_in_sight_and_the_tap_captions_go(int width, int height)
     {
         var run = new ThemeRun(width: width, height: height);

@@ -20,11 +20,7 @@ public class WindowShapeTests
         r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f;
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(800, 700)]
-    [InlineData(360, 640)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowSizes.Checked), MemberType = typeof(WindowSizes))]
     public void Every_panel_fits_the_window_and_every_label_reads(int width, int height)
     {
         var engine = Theme(width, height);
@@ -127,11 +123,7 @@ public class WindowShapeTests
 
     // The loading screen's title and tagline stand clear of the climber waiting on its first hold.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 640)]
-    [InlineData(800, 700)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowSizes.Checked), MemberType = typeof(WindowSizes))]
     public void The_title_card_leaves_the_climber_s_head_in_sight(int width, int height)
     {
         var run = new ThemeRun(boot: true, width: width, height: height);
