@@ -1,0 +1,55 @@
+using Ascent.Desktop.Tests.Support;
+
+namespace Ascent.Desktop.Tests;
+
+public class DocNamesTests
+{
+    private static readonly string Root = RepositoryFolder.Find();
+    private static readonly Lazy<DocNames> Names = new(() =>
+        new DocNames(Root, typeof(Ascent.Engine.Engine).Assembly, typeof(Ascent.Game.Shared.UpdateOrders).Assembly, typeof(AscentSetup).Assembly));
+
+    [Fact]
+    public void Every_name_in_the_notes_and_folder_readmes_is_in_the_code()
+    {
+        var faults = Names.Value.Notes()
+            .SelectMany(note => Names.Value.Faults(File.ReadAllText(note), Path.GetDirectoryName(note)!)
+                .Select(f => Path.GetRelativePath(Root, note) + ": " + f))
+            .ToList();
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_topic_page_is_linked_from_the_architecture_notes()
+    {
+        var notes = File.ReadAllText(Path.Combine(Root, "docs", "ARCHITECTURE.md"));
+        var unlinked = Directory.GetFiles(Path.Combine(Root, "docs"), "*.md")
+            .Select(Path.GetFileName)
+            .Where(page => page != "ARCHITECTURE.md" && !notes.Contains("](" + page + ")", StringComparison.Ordinal))
+            .ToList();
+
+        Assert.Empty(unlinked);
+    }
+
+    [Theory]
+    [InlineData("`Megaboxe` on the theme button", true)]
+    [InlineData("`Engine.RunFrame(realDelta)` runs a frame; `Engine.Time.RealTime` is real time", true)]
+    [InlineData("`climb/Megaboxe.cs`, `Ascent.Engine/Physics/`, `scenes/ThemeScene*.cs`", true)]
+    [InlineData("the look is `--low`; the save is `store.json`", true)]
+    [InlineData("`Ascent.Game.Scenes.DemoScenes` and `AdMoment.Fall`", true)]
+    [InlineData("see [the notes](ARCHITECTURE.md)", true)]
+    [InlineData("```\n`NoSuchThingAnywhere` in a fenced block\n```", true)]
+    [InlineData("`NoSuchThingAnywhere`", false)]
+    [InlineData("`Engine.Megaboxe`: a word of the code, but no member of that type", false)]
+    [InlineData("`climb/NoSuchFile.cs`", false)]
+    [InlineData("`scenes/NoSuchScene*.cs`", false)]
+    [InlineData("`--no-such-flag`", false)]
+    [InlineData("`p + v·dt`", false)]
+    [InlineData("see [the page](no-such-page.md)", false)]
+    public void The_check_refuses_names_the_code_does_not_have(string note, bool holds)
+    {
+        var faults = Names.Value.Faults(note, Path.Combine(Root, "docs"));
+
+        Assert.True(holds == (faults.Count == 0), string.Join("\n", faults));
+    }
+}
