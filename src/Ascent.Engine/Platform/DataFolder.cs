@@ -104,7 +104,7 @@ public static class DataFolder
         return new DataFolderLock(folder, path, stream);
     }
 
-    private const int LockAttempts = 10, LockRetryMilliseconds = 25;
+    private const int LockAttempts = 40, LockRetryMilliseconds = 25;
 
     internal static FileStream? OpenAndLock(string path, out string? failure, out bool heldElsewhere)
     {
@@ -124,7 +124,8 @@ public static class DataFolder
             return null;
         }
         // A lock just let go can linger for a moment: a child process forked elsewhere in this program holds the
-        // open file until it starts its own program. Only a lock still held after a short wait is another copy's.
+        // open file until it starts its own program, which on a busy machine took longer than a quarter second.
+        // Only a lock still held after a second is another copy's.
         var error = (string?)null;
         for (var attempt = 0; Posix.Available && !Posix.TryLock(stream.SafeFileHandle, out heldElsewhere, out error); attempt++)
         {
