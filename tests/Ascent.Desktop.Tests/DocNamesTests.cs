@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Ascent.Desktop.Tests.Support;
 
 namespace Ascent.Desktop.Tests;
@@ -30,6 +31,30 @@ public class DocNamesTests
 
         Assert.Empty(unlinked);
     }
+
+    [Fact]
+    public void Every_game_folder_has_a_readme_that_names_each_of_its_files()
+    {
+        var game = Path.Combine(Root, "src", "Ascent.Game");
+        var unnamed = Directory.GetDirectories(game, "*", SearchOption.AllDirectories)
+            .Where(d => Directory.GetFiles(d, "*.cs").Length > 0 && !IsBuildOutput(Path.GetRelativePath(game, d)))
+            .SelectMany(folder =>
+            {
+                var readme = Path.Combine(folder, "README.md");
+                var map = File.Exists(readme) ? File.ReadAllText(readme) : "";
+                return Directory.GetFiles(folder, "*.cs")
+                    .Select(file => Path.GetFileName(file).Split('.')[0])
+                    .Distinct()
+                    .Where(type => !Regex.IsMatch(map, $@"\b{type}\b"))
+                    .Select(type => $"{Path.GetRelativePath(Root, readme)} does not name {type}: add it to the folder's map");
+            })
+            .ToList();
+
+        Assert.True(unnamed.Count == 0, string.Join("\n", unnamed));
+    }
+
+    private static bool IsBuildOutput(string folder) =>
+        folder.Split(Path.DirectorySeparatorChar)[0] is "bin" or "obj";
 
     [Theory]
     [InlineData("`Megaboxe` on the theme button", true)]
