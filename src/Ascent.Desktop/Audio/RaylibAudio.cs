@@ -7,48 +7,94 @@ namespace Ascent.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's audio model on the sound device. Without a device the game runs silent: one log line,
-/// and every later call does nothing.
+/// and every later call does nothing. The sound library is called from a thread of its own: its calls wait on its
+/// mixer, which can hold them for tens of milliseconds, and the game's frame must not wait with them.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
     private const int LoopChunkFrames = 4096;
+    // the sound thread also wakes this often between frames, so a long frame (a scene load) does not starve the loops
+    private const int FeedIntervalMs = 10;
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundSource> _gone = new();
+    private readonly SourceStates _states = new();
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly Log _log;
+    private readonly Thread? _thread;
+    private volatile bool _stopping;
+    private volatile string? _failure;
+    private bool _failureLogged;
     private long _frame;
 
     public RaylibAudio(Log log, bool tryDevice)
     {
+        _log = log;
         if (tryDevice)
         {
             InitAudioDevice();
             Ready = IsAudioDeviceReady();
         }
-        if (!Ready) log.Warn("No audio device: the game runs silent.");
-        else SetAudioStreamBufferSizeDefault(LoopChunkFrames);
+        if (!Ready)
+        {
+            log.Warn("No audio device: the game runs silent.");
+            return;
+        }
+        SetAudioStreamBufferSizeDefault(LoopChunkFrames);
+        _thread = new Thread(Run) { IsBackground = true, Name = "Sound" };
+        _thread.Start();
     }
 
     public bool Ready { get; }
 
-    /// <summary>Brings the real sounds in line with the model; call once per frame.</summary>
+    /// <summary>Hands the model's state to the sound thread, which brings the real sounds in line; call once per frame.</summary>
     public void Update(AudioSystem audio)
     {
         if (!Ready) return;
-        _frame++;
-        var sources = audio.Sources;
-        for (var i = 0; i < sources.Count; i++)
+        if (_failure != null)
         {
-            var source = sources[i];
-            if (!_voices.TryGetValue(source, out var voice))
+            if (!_failureLogged) _log.Warn($"The sound stopped: {_failure}");
+            _failureLogged = true;
+            return;
+        }
+        _states.Publish(audio);
+        _wake.Set();
+    }
+
+    private void Run()
+    {
+        try
+        {
+            while (!_stopping)
+            {
+                _wake.WaitOne(FeedIntervalMs);
+                if (_stopping) return;
+                if (_states.TryTake(out var states)) Apply(states);
+                else FeedLoops();
+            }
+        }
+        catch (Exception e)
+        {
+            // the game plays on silent; the game's thread writes the line (the log is its own)
+            _failure = e.Message;
+        }
+    }
+
+    private void Apply(ReadOnlySpan<SourceState> sources)
+    {
+        _frame++;
+        foreach (ref readonly var source in sources)
+        {
+            if (!_voices.TryGetValue(source.Source, out var voice))
             {
                 if (!source.IsPlaying || source.Clip == null || source.Clip.Samples.Length == 0) continue;
                 // a voice met while its source is already playing starts now
                 voice = new Voice { PlayCount = source.PlayCount - 1, StopCount = source.StopCount };
-                _voices[source] = voice;
+                _voices[source.Source] = voice;
             }
             voice.Seen = _frame;
-            Sync(voice, source, audio.GainOf(source));
+            Sync(voice, source);
         }
         _gone.Clear();
         foreach (var (source, voice) in _voices)
@@ -60,7 +106,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
-    private void Sync(Voice voice, SoundSource source, float gain)
+    private void FeedLoops()
+    {
+        foreach (var voice in _voices.Values)
+            if (voice.Started && voice.HasStream && !voice.Paused) Feed(voice);
+    }
+
+    private void Sync(Voice voice, in SourceState source)
     {
         // a loop's stream is fed from its clip, so a new clip starts it over; one-shots already sounding keep their own clips
         if ((source.Loop && !ReferenceEquals(voice.Clip, source.Clip)) || (voice.Looping != source.Loop && source.PlayCount != voice.PlayCount))
@@ -83,7 +135,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
         if (!voice.Started) return;
 
-        var audible = source.IsPlaying && source.IsActiveAndEnabled;
+        var audible = source.Audible;
+        var gain = source.Gain;
         if (source.IsPlaying && !audible && !voice.Paused) Pause(voice, true);
         else if (audible && voice.Paused) Pause(voice, false);
 
@@ -235,6 +288,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public void Dispose()
     {
         if (!Ready) return;
+        _stopping = true;
+        _wake.Set();
+        _thread?.Join();
+        _wake.Dispose();
         foreach (var voice in _voices.Values) Release(voice);
         _voices.Clear();
         foreach (var sound in _sounds.Values) UnloadSound(sound);
