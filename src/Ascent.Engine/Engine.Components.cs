@@ -220,7 +220,8 @@ public sealed partial class Engine
 
     private void DestroySubtree(Node node)
     {
-        foreach (var c in node.Components) DestroyComponent(c);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++) DestroyComponent(components[i]);
         for (var i = 0; i < node.ChildCount; i++) DestroySubtree(node.GetChild(i));
         if (!node.IsDestroyed) node.Scene?.Index.Remove(node);
         node.IsDestroyed = true;

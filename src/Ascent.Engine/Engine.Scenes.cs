@@ -15,6 +15,9 @@ public sealed partial class Engine
 
     public Scene ActiveScene => _activeScene;
 
+    // The last scene's physics world, emptied: the next scene's takes it over instead of growing its pools anew.
+    internal Jitter2.World? SpareWorld { get; set; }
+
     /// <summary>Build index of the active scene (-1 before any load).</summary>
     public int ActiveSceneIndex => _activeScene.BuildIndex;
 

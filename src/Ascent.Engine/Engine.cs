@@ -57,6 +57,9 @@ public sealed partial class Engine
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>What scene builds keep between loads; see <see cref="SceneGraph.BuildCache"/>.</summary>
+    public BuildCache BuildCache { get; } = new();
+
     /// <summary>The platform services (advertising, analytics, social) by interface; see <see cref="ServiceRegistry"/>.</summary>
     public ServiceRegistry Services { get; } = new();
 

@@ -171,8 +171,13 @@ public sealed partial class PhysicsWorld
         _lively.Clear();
         _joints.Clear();
         _pendingContacts.Clear();
-        _world?.Dispose();
-        _world = null;
+        if (_world != null)
+        {
+            _world.Clear();
+            _engine.SpareWorld?.Dispose();
+            _engine.SpareWorld = _world;
+            _world = null;
+        }
         if (survivingBodies.Count == 0 && survivingColliders.Count == 0) return;
 
         void HandOver(Scene scene)
@@ -198,13 +203,12 @@ public sealed partial class PhysicsWorld
     private World EnsureWorld()
     {
         if (_world != null) return _world;
-        _world = new World
-        {
-            AllowDeactivation = false,
-            Gravity = Jitter2.LinearMath.JVector.Zero,
-            SubstepCount = _substeps,
-            BroadPhaseFilter = new BodyPairFilter(),
-        };
+        _world = _engine.SpareWorld ?? new World();
+        _engine.SpareWorld = null;
+        _world.AllowDeactivation = false;
+        _world.Gravity = Jitter2.LinearMath.JVector.Zero;
+        _world.SubstepCount = _substeps;
+        _world.BroadPhaseFilter = new BodyPairFilter();
         return _world;
     }
 

@@ -111,7 +111,18 @@ public sealed class TimedCalls
         }
     }
 
-    internal void CancelAll(Component target) => _pending.RemoveAll(e => e.Target == target);
+    // called for every component a scene load destroys: a loop in place, where a predicate would be made each time
+    internal void CancelAll(Component target)
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            if (e.Target == target) continue;
+            _pending[kept++] = e;
+        }
+        if (kept < _pending.Count) _pending.RemoveRange(kept, _pending.Count - kept);
+    }
 
     private Action<Component>? Resolve([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name)
     {

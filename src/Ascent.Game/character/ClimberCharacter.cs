@@ -60,7 +60,8 @@ public sealed class ClimberCharacter
         var bodies = ClimberRagdoll.Build(humanoid, collisionGroup == 0 ? 1 : collisionGroup);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = ClimberController.Create();
+        // every climber of every build plays the same clips: made once per engine (nothing changes them once made)
+        animator.Controller = scene.Engine.BuildCache.Get("climber controller", ClimberController.Create);
         var ik = root.AddComponent<BipedIk>();
         ik.Skeleton = humanoid;
         return new ClimberCharacter(root, humanoid, animator, ik, bodies, look);

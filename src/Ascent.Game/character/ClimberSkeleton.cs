@@ -49,8 +49,9 @@ public static class ClimberSkeleton
 
     public static BoneDef? Find(HumanBone bone)
     {
-        foreach (var b in Bones)
-            if (b.Bone == bone) return b;
+        // by index: the list's enumerator is an object, and the poses ask this for every bone of every key
+        for (var i = 0; i < Bones.Count; i++)
+            if (Bones[i].Bone == bone) return Bones[i];
         return null;
     }
 
