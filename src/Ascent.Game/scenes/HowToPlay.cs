@@ -1,17 +1,17 @@
 using Ascent.Game.Shell;
+using static Ascent.Game.Scenes.HudStyle;
 using static Ascent.Game.Scenes.UiFactory;
 
 namespace Ascent.Game.Scenes;
 
-// How to play, shown with the start button, in a portrait and a landscape layout chosen by the window's shape:
-// one line above the button in a tall window, a column beside the climb in a wide one.
-public sealed partial class ThemeScene
+/// <summary>How to play, shown with the start button, in a portrait and a landscape layout chosen by the window's shape:
+/// one line above the button in a tall window, a column beside the climb in a wide one.</summary>
+internal static class HowToPlay
 {
     public const string HintsName = "How To Play";
 
-    private static void BuildHints(Scene scene, Parts parts)
+    public static void Build(Scene scene, Node start)
     {
-        var start = parts.StartButton;
         var hints = Rect(scene, HintsName, start, Middle, Middle, Vector2.Zero, Vector2.Zero);
         hints.Node.AddComponent<ScreenCheck>();
 

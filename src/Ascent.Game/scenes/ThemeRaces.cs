@@ -1,25 +1,31 @@
 using Ascent.Game.Climb;
+using static Ascent.Game.Scenes.HudStyle;
 using static Ascent.Game.Scenes.UiFactory;
 
 namespace Ascent.Game.Scenes;
 
-// The boss races: the rival's line beside each boss level of the layout, the race button with its 3-2-1,
-// the camera on both climbers, the race-won title and the lost-race panel.
-public sealed partial class ThemeScene
+/// <summary>
+/// The boss races: the rival's line beside each boss level of the layout, the race button with its 3-2-1, the camera
+/// on both climbers, the race-won title and the lost-race panel (one set of controls for every race of the scene).
+/// </summary>
+internal sealed class ThemeRaces(Scene scene, ThemeInfo info, GameStats stats, ThemeClimber climber, ThemeCamera camera, ThemeHud hud, ThemeHolds holds)
 {
     public const string RaceWonTitle = "RACE WON";
 
-    private void BuildRaces(Scene scene, List<HoldPlacement> holds, Parts parts)
+    private RaceControls? _controls;
+
+    /// <summary>A race for every boss level of <paramref name="layout"/>, added to <paramref name="races"/>.</summary>
+    public void Build(List<HoldPlacement> layout, List<BossRace> races)
     {
-        foreach (var level in parts.Score.Classes.Boss)
+        foreach (var level in climber.Score.Classes.Boss)
         {
-            var finish = holds.FindIndex(h => h.Level == level && h.IsFinish);
+            var finish = layout.FindIndex(h => h.Level == level && h.IsFinish);
             if (finish < 0) continue;
-            var before = holds.FindLastIndex(h => h.Level == level - 1 && h.IsFinish);
+            var before = layout.FindLastIndex(h => h.Level == level - 1 && h.IsFinish);
             var ledge = before < 0
-                ? holds[0].Position + new Vector3(0f, GripRise, 0f)
-                : holds[before].Position + new Vector3(0f, GripRise, 0f) + Obstacle.LedgeStep;
-            AddRace(scene, parts, level, ledge, holds[finish].Position.Y, parts.Obstacles[finish]);
+                ? layout[0].Position + new Vector3(0f, ThemeScene.GripRise, 0f)
+                : layout[before].Position + new Vector3(0f, ThemeScene.GripRise, 0f) + Obstacle.LedgeStep;
+            races.Add(AddRace(level, ledge, layout[finish].Position.Y, holds.All[finish]));
         }
     }
 
@@ -28,31 +34,30 @@ public sealed partial class ThemeScene
     /// grip point at the level's start) to <paramref name="finishHeight"/>, and the race wired to the player's
     /// finish hold <paramref name="playerFinish"/> of that level.
     /// </summary>
-    private BossRace AddRace(Scene scene, Parts parts, int level, Vector3 startLedge, float finishHeight, Obstacle playerFinish)
+    private BossRace AddRace(int level, Vector3 startLedge, float finishHeight, Obstacle playerFinish)
     {
-        var line = RivalLine.Build(scene, scene.Find("Cliff")!, startLedge, finishHeight, _info.Seed + level, Look.Ledge);
-        var ui = RaceUi(scene, parts);
-        var stats = _stats;
-        var score = parts.Score;
-        var follow = parts.Follow;
+        var line = RivalLine.Build(scene, scene.Find("Cliff")!, startLedge, finishHeight, info.Seed + level, info.Look.Ledge);
+        var ui = Controls();
+        var score = climber.Score;
+        var follow = camera.Follow;
+        var startup = camera.Startup;
 
         var race = line.Rig.AddComponent<BossRace>();
         race.Level = level;
         race.Score = score;
-        race.Player = parts.Player;
+        race.Player = climber.Player;
         race.Rival = line.Rival;
         race.Follow = follow;
-        race.Framing = scene.CreateNode("Race Framing", parts.Rig);
+        race.Framing = scene.CreateNode("Race Framing", climber.Rig);
         race.PlayerFinish = playerFinish;
         race.RivalFinish = line.Finish;
-        race.Loser = parts.Controls;
+        race.Loser = holds.Controls;
         race.Button = ui.Button;
-        race.StartButton = parts.StartButton;
+        race.StartButton = hud.StartButton;
         race.Countdown = ui.Countdown;
         var effects = Sound.SoundBank.Of(scene.Engine).Effects;
-        race.CountSound = Effect(scene, parts.Rig, "Race Count Sound", effects.Count);
-        race.GoSound = Effect(scene, parts.Rig, "Race Go Sound", effects.Go);
-        parts.Races.Add(race);
+        race.CountSound = ThemeSounds.Effect(scene, climber.Rig, "Race Count Sound", effects.Count);
+        race.GoSound = ThemeSounds.Effect(scene, climber.Rig, "Race Go Sound", effects.Go);
 
         follow.BossCameraTarget = line.Climber.CameraAnchor;
         follow.Boss = line.Rig;
@@ -60,7 +65,7 @@ public sealed partial class ThemeScene
 
         race.Go.Add(() => stats.Races++);
         race.Go.Add(line.Release.BossStart);
-        race.Go.Add(parts.Meter.BossStartRace);
+        race.Go.Add(hud.Meter.BossStartRace);
         race.Won.Add(() => stats.RacesWon++);
         race.Won.Add(() => ui.WinTitle.Text = RaceWonTitle);
         race.Lost.Add(() => stats.RacesLost++);
@@ -68,11 +73,11 @@ public sealed partial class ThemeScene
 
         var pace = line.Rig.AddComponent<RivalPace>();
         pace.Race = race;
-        pace.Player = parts.Player;
+        pace.Player = climber.Player;
         pace.Rival = line.Rival;
         foreach (var hold in line.Holds) hold.InPos.Add(() => pace.Caught(hold));
 
-        parts.Startup.LevelOffered.Add(race.Offer);
+        startup.LevelOffered.Add(race.Offer);
         var rest = line.Rig.AddComponent<RivalRest>();
         rest.Race = race;
         rest.Score = score;
@@ -83,14 +88,14 @@ public sealed partial class ThemeScene
         rest.Sleepers.Add(line.Fall);
         rest.Sleepers.Add(race);
         rest.Sleepers.AddRange(line.Holds);
-        parts.Startup.LevelOffered.Add(rest.Review);
+        startup.LevelOffered.Add(rest.Review);
         ui.Button.GetComponent<UiButton>()!.OnClick.Add(race.Begin);
         playerFinish.InPos.Add(race.PlayerCaught);
         line.Finish.InPos.Add(race.RivalCaught);
 
         // the camera frames both climbers again whenever one of them is caught
         void Reframe() { if (race.State == BossRace.Phase.Running) follow.Zoomin(); }
-        foreach (var hold in parts.Obstacles)
+        foreach (var hold in holds.All)
         {
             hold.BossBody = line.Body;
             hold.Restart.Add(race.PlayerLost);
@@ -111,10 +116,11 @@ public sealed partial class ThemeScene
         public UiText Reason = null!;
     }
 
-    private RaceControls RaceUi(Scene scene, Parts parts)
+    private RaceControls Controls()
     {
-        if (parts.RaceControls != null) return parts.RaceControls;
-        var ui = parts.StartButton.Parent!;
+        if (_controls != null) return _controls;
+        var ui = hud.StartButton.Parent!;
+        var panels = hud.Panels;
         var c = new RaceControls();
         c.Group = Rect(scene, "Race Start", ui, TopLeft, TopLeft, Vector2.Zero, Vector2.Zero).Node;
         c.Group.GetComponent<UiRect>()!.Stretch = true;
@@ -123,9 +129,9 @@ public sealed partial class ThemeScene
         c.Button = button.Node;
         c.Countdown = OverScene(Label(scene, SceneNames.RaceCountdown, c.Group, Middle, Middle, new(0, -120), new(300, 200), "3", 150, Gold));
         c.Countdown.Node.SetActive(false);
-        c.WinTitle = parts.WinPanel.FindDescendant("Win Title")!.GetComponent<UiText>()!;
+        c.WinTitle = panels.WinPanel.FindDescendant("Win Title")!.GetComponent<UiText>()!;
         var title = c.WinTitle.Text;
-        parts.Next.OnClick.Add(() => c.WinTitle.Text = title);
+        panels.Next.OnClick.Add(() => c.WinTitle.Text = title);
 
         var lost = Image(scene, SceneNames.RaceLostPanel, ui, Middle, Middle, new(0, -40), new(420, 330), PanelColor).Node;
         lost.AddComponent<Services.FailedAnalytics>();
@@ -135,14 +141,14 @@ public sealed partial class ThemeScene
         var restart = Button(scene, SceneNames.Restart, lost, Bottom, Bottom, new(0, -30), new(280, 76), "RESTART", Accent, 34);
         lost.SetActive(false);
 
-        WireRestart(restart, parts);
-        var score = parts.Score;
-        foreach (var hold in parts.Obstacles)
+        ThemeControls.WireRestart(restart, stats, climber.Score);
+        var score = climber.Score;
+        foreach (var hold in holds.All)
         {
             hold.Restart.Add(() => lost.SetActive(true));
             hold.Restart.Add(() => distance.Text = score.CurrentDistance?.Text ?? "");
         }
-        parts.RaceControls = c;
+        _controls = c;
         return c;
     }
 }

@@ -1,10 +1,13 @@
 using Ascent.Game.Climb;
+using static Ascent.Game.Scenes.CliffPieces;
 
 namespace Ascent.Game.Scenes;
 
-// The axes of a continue: two carried in the climber's hands that fall away, and one planted at the hold it
-// is put back on, whose grips hold the hands until the next jump leaves.
-public sealed partial class ThemeScene
+/// <summary>
+/// The axes of a continue: two carried in the climber's hands that fall away, and one planted at the hold the
+/// climber is put back on, whose grips hold the hands until the next jump leaves.
+/// </summary>
+internal sealed class ThemeAxes
 {
     private static readonly Color AxeHandle = new(0.25f, 0.22f, 0.2f);
     private static readonly Color AxeSteel = new(0.78f, 0.8f, 0.84f);
@@ -12,9 +15,23 @@ public sealed partial class ThemeScene
     /// <summary>After a continue, in seconds: the axe is planted, the next jump readied, the axe let go.</summary>
     public const float AxeSetSeconds = 0.9f, AxeJumpSeconds = 1.1f, AxeReleaseSeconds = 2f;
 
-    private static void BuildAxes(Scene scene, Parts parts)
+    private readonly PlayerController _player;
+
+    private ThemeAxes(Axe axe, Node mount, PlayerController player)
     {
-        // One planted axe per scene, moved to the hold the climber is put back on.
+        Axe = axe;
+        Mount = mount;
+        _player = player;
+    }
+
+    /// <summary>The planted axe.</summary>
+    public Axe Axe { get; }
+    /// <summary>The node the planted axe moves with, to the hold the climber is put back on.</summary>
+    public Node Mount { get; }
+
+    /// <summary>One planted axe per scene, and the two the climber carries (given to its controller).</summary>
+    public static ThemeAxes Build(Scene scene, ThemeClimber climber)
+    {
         var mount = scene.CreateNode("Axe Mount");
         var node = scene.CreateNode("Axe", mount);
         var model = scene.CreateNode("Axe Model", node);
@@ -28,14 +45,14 @@ public sealed partial class ThemeScene
         axe.AxeRightTarget = scene.CreateNode("Axe Grip R", model);
         axe.AxeRightTarget.LocalPosition = new Vector3(0.035f, 0.05f, 0f);
         axe.Axepos = scene.CreateNode("Axe Mark");
-        parts.Axe = axe;
-        parts.AxeMount = mount;
 
-        parts.Player.axergLeft = CarriedAxe(scene, parts, HumanBone.LeftHand, "Carried Axe L");
-        parts.Player.axergRight = CarriedAxe(scene, parts, HumanBone.RightHand, "Carried Axe R");
+        var player = climber.Player;
+        player.axergLeft = CarriedAxe(scene, climber, HumanBone.LeftHand, "Carried Axe L");
+        player.axergRight = CarriedAxe(scene, climber, HumanBone.RightHand, "Carried Axe R");
+        return new ThemeAxes(axe, mount, player);
     }
 
-    private static RigidBody CarriedAxe(Scene scene, Parts parts, HumanBone hand, string name)
+    private static RigidBody CarriedAxe(Scene scene, ThemeClimber climber, HumanBone hand, string name)
     {
         var node = scene.CreateNode(name);
         AxeShape(scene, node, 0.3f);
@@ -46,7 +63,7 @@ public sealed partial class ThemeScene
         collider.Size = new Vector3(0.06f, 0.3f, 0.12f);
         collider.Center = new Vector3(0f, 0.12f, 0.03f);
         var carry = node.AddComponent<HandCarry>();
-        carry.Hand = parts.Character.Humanoid.Get(hand)!;
+        carry.Hand = climber.Character.Humanoid.Get(hand)!;
         carry.Body = body;
         carry.Turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
         carry.Push = new Vector3(hand == HumanBone.LeftHand ? -0.5f : 0.5f, 0.6f, -0.7f);
@@ -69,19 +86,19 @@ public sealed partial class ThemeScene
         head.GetComponent<ShapeRenderer>()!.Material!.Name = Player.GearLook.AxeHeadMaterial;
     }
 
-    private static void WireAxes(Parts parts)
+    /// <summary>The planted axe's references: the hands it holds, the climber, the hold it talks to, the meter.</summary>
+    public void Wire(IKManager ik, Obstacle controls, JumpMeter meter)
     {
-        var axe = parts.Axe;
-        axe.iKManager = parts.Ik;
-        axe.playerController = parts.Player;
-        axe.obstacle = parts.Controls;
-        axe.jump = parts.Meter;
+        Axe.iKManager = ik;
+        Axe.playerController = _player;
+        Axe.obstacle = controls;
+        Axe.jump = meter;
     }
 
-    /// <summary>Before the continue's own steps: the carried axes into the hands, the planted one to the hold.</summary>
-    private static void ArmAxes(Parts parts)
+    /// <summary>Before the continue's own steps: the carried axes into the hands, the planted one to <paramref name="hold"/>.</summary>
+    public void Arm(Vector3 hold)
     {
-        foreach (var body in (ReadOnlySpan<RigidBody?>)[parts.Player.axergLeft, parts.Player.axergRight])
+        foreach (var body in (ReadOnlySpan<RigidBody?>)[_player.axergLeft, _player.axergRight])
         {
             if (body == null) continue;
             body.IsKinematic = true;
@@ -89,16 +106,16 @@ public sealed partial class ThemeScene
             body.Node.Position = carry.Hand.Position;
             body.Node.SetActive(true);
         }
-        parts.AxeMount.Position = parts.Recovery.LastHold;
-        parts.AxeMount.Rotation = Quaternion.Identity;
+        Mount.Position = hold;
+        Mount.Rotation = Quaternion.Identity;
     }
 
     /// <summary>After the continue's own steps: plant, ready the jump, let go (with the arms back to the animation).</summary>
-    private static void PlanAxeJump(Parts parts)
+    public void PlanJump()
     {
-        parts.Axe.Invoke(nameof(Axe.Set), AxeSetSeconds);
-        parts.Axe.Invoke(nameof(Axe.ContinueJump), AxeJumpSeconds);
-        parts.Axe.Invoke(nameof(Axe.Release), AxeReleaseSeconds);
-        parts.Player.Invoke(nameof(PlayerController.AXE), AxeReleaseSeconds);
+        Axe.Invoke(nameof(Axe.Set), AxeSetSeconds);
+        Axe.Invoke(nameof(Axe.ContinueJump), AxeJumpSeconds);
+        Axe.Invoke(nameof(Axe.Release), AxeReleaseSeconds);
+        _player.Invoke(nameof(PlayerController.AXE), AxeReleaseSeconds);
     }
 }

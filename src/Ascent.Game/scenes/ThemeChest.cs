@@ -1,11 +1,17 @@
 using Ascent.Game.Climb;
-using static Ascent.Game.Scenes.UiFactory;
+using Ascent.Game.Progression;
 using Ascent.Game.Shared;
+using static Ascent.Game.Scenes.CliffPieces;
+using static Ascent.Game.Scenes.HudStyle;
+using static Ascent.Game.Scenes.UiFactory;
 
 namespace Ascent.Game.Scenes;
 
-// The chest on the last ledge of a theme, its opening after the finish and the chest panel that leads on to the next theme.
-public sealed partial class ThemeScene
+/// <summary>
+/// The chest on the last ledge of a theme, its opening after the finish, and the chest panel whose button leads on to
+/// the next theme. Built with the cliff (<see cref="Build"/>), its panel with the heads-up display, then wired.
+/// </summary>
+internal sealed class ThemeChest
 {
     /// <summary>Where the chest stands on the last ledge, from the finish hold's grip point: the other side from the flag, far enough from the rock for its lid to open.</summary>
     public static readonly Vector3 ChestOffset = new(-0.75f, 0f, 0.03f);
@@ -13,11 +19,21 @@ public sealed partial class ThemeScene
     private static readonly Color Wood = new(0.52f, 0.3f, 0.14f);
     private static readonly Color Brass = new(0.95f, 0.76f, 0.25f);
 
-    private static void BuildChest(Scene scene, Node root, HoldPlacement top, Parts parts)
+    private ThemeChest(Openchest opener) => Opener = opener;
+
+    public Openchest Opener { get; }
+
+    /// <summary>The panel shown while the chest opens; set by <see cref="BuildPanel"/>.</summary>
+    public Node Panel { get; private set; } = null!;
+
+    public UiButton NextTheme { get; private set; } = null!;
+
+    /// <summary>The chest beside the finish hold <paramref name="top"/> of the last level, and its opener.</summary>
+    public static ThemeChest Build(Scene scene, Node root, HoldPlacement top)
     {
         var chest = scene.CreateNode("Chest", root);
         chest.Tag = Openchest.ChestTag;
-        chest.LocalPosition = top.Position + new Vector3(0f, GripRise, 0f) + ChestOffset;
+        chest.LocalPosition = top.Position + new Vector3(0f, ThemeScene.GripRise, 0f) + ChestOffset;
         var body = scene.CreateNode("Chest Body", chest);
         body.LocalPosition = new Vector3(0f, 0.14f, 0f);
         AddBox(body, new Vector3(0.5f, 0.28f, 0.26f), Wood, collide: false);
@@ -41,8 +57,8 @@ public sealed partial class ThemeScene
 
         var opener = scene.CreateNode("Chest Opener", root).AddComponent<Openchest>();
         opener.effect = BurstTemplate();
-        parts.Chest = opener;
         scene.CreateNode("Start Up", root).AddComponent<Shell.StartUP>().chest = opener;
+        return new ThemeChest(opener);
     }
 
     private static AnimatorController ChestController()
@@ -78,7 +94,8 @@ public sealed partial class ThemeScene
         return burst;
     }
 
-    private void BuildChestPanel(Scene scene, Node ui, Parts parts)
+    /// <summary>The chest panel under <paramref name="ui"/>: its coins counted up and the next theme's name.</summary>
+    public void BuildPanel(Scene scene, Node ui, DistanceScore score, ThemeInfo info)
     {
         // under the opening chest in a tall window, beside it in a wide one
         var panel = Image(scene, SceneNames.ChestPanel, ui, Bottom, Bottom, new(0, -84), new(400, 300), PanelColor).Node;
@@ -87,30 +104,30 @@ public sealed partial class ThemeScene
         // the chest's coins are counted up here, coin by coin, while the button is already offered
         Image(scene, "Chest Coin Icon", panel, Top, Top, new(-70, 80), new(44, 44), Gold, ImageShape.Circle);
         var count = Label(scene, SceneNames.ChestReward, panel, Top, Top, new(30, 72), new(160, 58), "+0", 50, Gold, TextAlign.Left);
-        var counter = count.Node.AddComponent<Progression.RewardCount>();
-        counter.score = parts.Score;
+        var counter = count.Node.AddComponent<RewardCount>();
+        counter.score = score;
         counter.label = count;
-        var next = Themes.NextAfter(_info) is { } index ? Themes.At(index) : null;
+        var next = Themes.NextAfter(info) is { } index ? Themes.At(index) : null;
         var caption = next == null ? "THEME COMPLETE" : "NEXT: " + next.Name.ToUpperInvariant();
         Label(scene, "Chest Caption", panel, Top, Top, new(0, 134), new(370, 40), caption, 28, Ink);
-        parts.NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -20), new(280, 72), "NEXT THEME", Accent, 34);
+        NextTheme = Button(scene, SceneNames.NextTheme, panel, Bottom, Bottom, new(0, -20), new(280, 72), "NEXT THEME", Accent, 34);
         panel.SetActive(false);
-        parts.ChestPanel = panel;
+        Panel = panel;
     }
 
-    private void WireChest(Scene scene, Parts parts)
+    /// <summary>The opening's listeners and the NEXT THEME button's.</summary>
+    public void Wire(Scene scene, ThemeInfo info, GameStats stats, ThemeClimber climber, Obstacle controls, Megaboxe themeButton)
     {
-        var opener = parts.Chest;
-        if (opener == null) return;
-        var score = parts.Score;
-        var stats = _stats;
-        opener.Player = parts.Rig;
-        opener.jf = parts.Player;
-        var chestSound = Effect(scene, parts.Rig, "Chest Sound", Sound.SoundBank.Of(scene.Engine).Effects.Chest);
+        var opener = Opener;
+        var score = climber.Score;
+        var panel = Panel;
+        opener.Player = climber.Rig;
+        opener.jf = climber.Player;
+        var chestSound = ThemeSounds.Effect(scene, climber.Rig, "Chest Sound", Sound.SoundBank.Of(scene.Engine).Effects.Chest);
         opener.openn.Add(() => stats.Chests++);
         opener.openn.Add(chestSound.Play);
-        opener.Zoumout.Add(parts.Controls.CameraZoom);
-        opener.Zoumout.Add(() => parts.ChestPanel!.SetActive(true));
+        opener.Zoumout.Add(controls.CameraZoom);
+        opener.Zoumout.Add(() => panel.SetActive(true));
         // The level-up's reward is drawn, stored whole and counted up on the panel before the button is pressed:
         // the level-up itself has to wait for the button, whose theme change needs the end-of-theme level.
         opener.Zoumout.Add(score.BankLevelReward);
@@ -118,32 +135,16 @@ public sealed partial class ThemeScene
         // The theme changes while the level is still the end-of-theme one; the level-up follows in the same
         // frame, before the load at its end, and adds no second reward. A count-up still running is finished at
         // once, since it would end with the scene (its coins are stored already).
-        var nextIndex = Themes.NextAfter(_info);
-        var click = parts.NextTheme!.OnClick;
+        var nextIndex = Themes.NextAfter(info);
+        var click = NextTheme.OnClick;
         click.Add(() =>
         {
             if (nextIndex is { } index && score.EndThemelvl.Contains(score.LevelNumber) && scene.Engine.Scenes.Contains(index))
                 scene.Engine.Store.SetInt(StoreKeys.LoadTheme, index);
         });
-        click.Add(parts.ThemeButton.NextTheme);
+        click.Add(themeButton.NextTheme);
         click.Add(score.AddLevelr);
         click.Add(score.CountUpNow);
-        click.Add(() => parts.ChestPanel!.SetActive(false));
-    }
-
-    // A finish ends in the chest's opening on an end-of-theme level, in the win panel otherwise.
-    private static void EndLevel(Parts parts, Obstacle hold)
-    {
-        var score = parts.Score;
-        // a caption of the last tap still fading would sit over the panel that comes now
-        parts.Feedback?.ClearCaptions();
-        if (parts.Chest == null || !score.EndThemelvl.Contains(score.LevelNumber))
-        {
-            parts.WinPanel.SetActive(true);
-            return;
-        }
-        hold.Openchest();
-        parts.Chest.open();
-        parts.Chest.Oppenchest();
+        click.Add(() => panel.SetActive(false));
     }
 }

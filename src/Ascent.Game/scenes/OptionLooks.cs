@@ -1,11 +1,13 @@
 using Ascent.Game.Climb;
 using Ascent.Game.Shell;
+using static Ascent.Game.Scenes.HudStyle;
 using static Ascent.Game.Scenes.UiFactory;
 
 namespace Ascent.Game.Scenes;
 
-// What the player's options add to the heads-up display.
-public sealed partial class ThemeScene
+/// <summary>What the player's options add to the heads-up display: the difficulty badge, the high-contrast focus
+/// rings and the border that pulses in place of a flash.</summary>
+internal static class OptionLooks
 {
     public const string DifficultyName = "Difficulty";
 
@@ -13,7 +15,7 @@ public sealed partial class ThemeScene
     public const float BorderWidth = 14f;
 
     // Four bars along the window's edges, long enough for any window's shape; the window clips what lies past it.
-    private static BorderPulse BuildBorderPulse(Scene scene, Node ui)
+    public static BorderPulse AddBorderPulse(Scene scene, Node ui)
     {
         var node = scene.CreateNode("Border Pulse", ui);
         var pulse = node.AddComponent<BorderPulse>();
@@ -36,15 +38,15 @@ public sealed partial class ThemeScene
         return edge;
     }
 
-    private static void BuildContrastLook(Node ui, Parts parts)
+    public static void AddContrastLook(Node ui, Node focusCircle, Node focusPerfect)
     {
         var look = ui.AddComponent<ContrastLook>();
-        look.Circle = parts.FocusCircle.GetComponent<UiImage>()!;
-        look.Ring = parts.FocusPerfect.GetComponent<UiImage>()!;
-        look.Bands = parts.FocusPerfect.Parent!.GetComponent<FocusRingLook>();
+        look.Circle = focusCircle.GetComponent<UiImage>()!;
+        look.Ring = focusPerfect.GetComponent<UiImage>()!;
+        look.Bands = focusPerfect.Parent!.GetComponent<FocusRingLook>();
     }
 
-    private static void BuildDifficultyBadge(Scene scene, Node ui)
+    public static void AddDifficultyBadge(Scene scene, Node ui)
     {
         var label = OverScene(Label(scene, DifficultyName, ui, TopLeft, TopLeft, new(20, 68), new(148, 28), "", 20, Accent, TextAlign.Left));
         label.Enabled = false;
