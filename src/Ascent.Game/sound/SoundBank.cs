@@ -54,14 +54,15 @@ public sealed class SoundBank
         {
             if (Rendering == LongClipRendering.Off || Rendering == LongClipRendering.WhenHeard && !heard) return null;
             Keep(theme);
-            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind)) : Start(theme, kind);
+            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind).ToPcm16()) : Start(theme, kind);
             _long[key] = task;
         }
         return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
     // apart from the look-up: a lambda there would make its captures on every call, ready or not
-    private static Task<AudioClip> Start(int theme, LongClipKind kind) => Task.Run(() => Make(theme, kind));
+    // the bank keeps its clips as 16-bit PCM: half the memory of the samples they are made as
+    private static Task<AudioClip> Start(int theme, LongClipKind kind) => Task.Run(() => Make(theme, kind).ToPcm16());
 
     /// <summary>Hands the bank a clip made elsewhere (a test's short stand-in, a clip loaded from disk).</summary>
     public void Provide(int theme, LongClipKind kind, AudioClip clip) => _long[Key(theme, kind)] = Task.FromResult(clip);
