@@ -9,6 +9,10 @@ namespace Ascent.Desktop.Rendering;
 /// look at 0.5) until the median of a window of frames fits the frame budget, jumping straight to the step its
 /// measurement predicts; it climbs one step at a time, only when the step above is predicted to fit with room to
 /// spare, and after a step missed the budget the next climb waits, twice as long after each miss: no pumping.
+/// Below the whole window AUTO's steps are counted in pixels: each gives a window with more pixels than a
+/// 540×960 one the pixels it gives that one, so a landscape window is not drawn with more pixels and a longer frame.
+/// It begins two steps down (0.75 of that window's sides), so the launch's first frames are not the most costly
+/// ones a slow machine draws, and climbs from there on a fast one.
 /// </summary>
 internal sealed class RenderScaleChooser
 {
@@ -21,6 +25,12 @@ internal sealed class RenderScaleChooser
     public const int FirstRetryWindows = 10;
 
     private static readonly float[] Scales = [1f, 0.85f, 0.75f, 0.6f, 0.5f];
+    /// <summary>The window whose sides AUTO's steps are shares of; a bigger window gets the same number of pixels.</summary>
+    public const double ReferencePixels = 540.0 * 960.0;
+    /// <summary>AUTO's first step.</summary>
+    public const int AutoStartStep = 2;
+    /// <summary>AUTO never draws smaller than this share of the window's sides, however big the window: the picture must still read.</summary>
+    public const float MinAutoScale = 0.35f;
     public static int PlainStep => Scales.Length;
 
     private readonly double[] _samples = new double[SampleFrames];
@@ -32,6 +42,7 @@ internal sealed class RenderScaleChooser
     private int _failedWindow;
     private int _retryAfter;
     private int _windows;
+    private double _pixelShare = 1.0;
 
     /// <param name="fixedScale">--render-scale: the scale for every choice, and AUTO then adjusts nothing.</param>
     /// <param name="plainLook">--low: the plain look whatever the choice, at the window's full size unless <paramref name="fixedScale"/> says otherwise.</param>
@@ -47,6 +58,9 @@ internal sealed class RenderScaleChooser
     public float? FixedScale { get; }
     public bool PlainLook { get; }
 
+    /// <summary>Whether the scale or the look may change by itself (AUTO without a fixed scale).</summary>
+    public bool Adjusts => _choice == GraphicsChoice.Auto && FixedScale == null;
+
     /// <summary>The share of the window's width and height the scene is drawn at.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -61,9 +75,19 @@ internal sealed class RenderScaleChooser
     {
         if (choice == _choice) return;
         _choice = choice;
-        _step = choice switch { GraphicsChoice.Balanced => 2, GraphicsChoice.Low => PlainStep, _ => 0 };
+        _step = choice switch { GraphicsChoice.Balanced => 2, GraphicsChoice.Low => PlainStep, GraphicsChoice.Auto => AutoStartStep, _ => 0 };
         _retryAfter = 0;
         Apply();
+    }
+
+    /// <summary>The window's size in pixels: AUTO's steps below the whole window follow it.</summary>
+    public void UseWindow(int width, int height)
+    {
+        var pixels = (double)Math.Max(1, width) * Math.Max(1, height);
+        var share = Math.Min(1.0, Math.Sqrt(ReferencePixels / pixels));
+        if (share == _pixelShare) return;
+        _pixelShare = share;
+        if (_choice == GraphicsChoice.Auto) Apply();
     }
 
     /// <summary>Adds a drawn frame's work in ms; true when the scale or the look changed.</summary>
@@ -118,7 +142,13 @@ internal sealed class RenderScaleChooser
 
     private static double Area(double ratio) => ratio * ratio;
 
-    private static float ScaleOf(int step) => Scales[Math.Min(step, Scales.Length - 1)];
+    // BALANCED and LOW are shares of the window's sides whatever its size; AUTO's steps below the whole window are pixel counts
+    private float ScaleOf(int step)
+    {
+        var share = Scales[Math.Min(step, Scales.Length - 1)];
+        if (_choice != GraphicsChoice.Auto || step == 0) return share;
+        return Math.Max(MinAutoScale, (float)(share * _pixelShare));
+    }
 
     private void Apply()
     {

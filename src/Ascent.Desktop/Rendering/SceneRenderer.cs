@@ -69,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Draws the scene; below a <paramref name="scale"/> of 1 into a smaller picture stretched over the window, the
     /// 3D labels still at the window's own size.
     /// </summary>
-    public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text, float scale = 1f)
+    public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text, float scale = 1f, DrawParts parts = DrawParts.All)
     {
         var scene = engine.ActiveScene;
         var w = engine.Screen.Width;
@@ -122,30 +122,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // nothing of the sky or the far scenery shows while the occluders fill the picture
         var covered = _list.PictureCovered(viewProjection, _coverScratch);
         _transparent.Clear();
+        _kindsDrawn.Clear();
         foreach (var shape in _list.Shapes)
         {
             if (covered && shape.Renderer.Backdrop) continue;
+            // a part-drawing still sorts out the see-through shapes
+            if ((parts & DrawParts.Opaque) == 0 && !shape.Renderer.Material!.IsTransparent) continue;
+            if ((parts & DrawParts.OneOfEachKind) != 0 && !FirstOfItsKind(shape.Renderer)) continue;
             if (!frustum.Intersects(shape.Centre, shape.Radius)) continue;
             DrawShape(shape);
         }
 
-        if (!Low && air.Shadows && air.ShadowStrength > 0f)
+        if ((parts & DrawParts.Shadows) != 0 && !Low && air.Shadows && air.ShadowStrength > 0f)
         {
             _shadows ??= new PlanarShadows();
             if (_shadows.IsValid) _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
         }
 
         // the dome and the particle drawer are made with the scene's meshes (MakeWhatTheSceneCanDraw)
-        if (air.Sky && !covered && _sky is { IsValid: true } sky)
+        if ((parts & DrawParts.Sky) != 0 && air.Sky && !covered && _sky is { IsValid: true } sky)
             sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, engine.Time.Time);
 
         SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
-        foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
+        if ((parts & DrawParts.Transparent) != 0)
+            foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
         Rlgl.EnableDepthMask();
         if (Ghost != null) GhostDrawer.Draw(Ghost);
 
-        if (!Low && _list.Emitters.Count > 0)
+        if ((parts & DrawParts.Particles) != 0 && !Low && _list.Emitters.Count > 0)
             _particles?.Draw(_list.Emitters, _cameraPosition, camera.Node.Right, camera.Up, focus, camera.FarPlane * 0.8f, engine.Time.Time);
 
         Rlgl.EnableBackfaceCulling();
@@ -153,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
         if (scaled) _target.EndAndPresent(w, h);
 
-        DrawLabels(camera, h, font, text);
+        if ((parts & DrawParts.Labels) != 0) DrawLabels(camera, h, font, text);
         _meshes.EndFrame();
     }
 
@@ -236,6 +241,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _making = null;
     }
 
+    /// <summary>
+    /// Makes one of the shaders the scene's first frames would otherwise make all in the first drawn one (the sky,
+    /// the particles, the shadows), so the launch can spread them over its unseen frames; false once all are made.
+    /// </summary>
+    public bool MakeNextShader()
+    {
+        if (_sky == null) _sky = new SkyDome();
+        else if (_particles == null) _particles = new ParticleDrawer();
+        else if (_shadows == null) _shadows = new PlanarShadows();
+        else return false;
+        return true;
+    }
+
     private bool BeginScaled(int w, int h, float scale)
     {
         if (_targetFailed) return false;
@@ -276,6 +294,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.MakeRoomFor(generated);
         // any shape may turn see-through (a tree faded out of the way)
         _transparent.EnsureCapacity(shapes.Count);
+    }
+
+    private readonly HashSet<(uint, bool)> _kindsDrawn = new();
+
+    private bool FirstOfItsKind(ShapeRenderer r)
+    {
+        var texture = _textures.TryGet(r.Material!, out var t) ? t.Id : _white.Id;
+        return _kindsDrawn.Add((texture, r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh));
     }
 
     private void DrawShape(in DrawList.Shape shape)

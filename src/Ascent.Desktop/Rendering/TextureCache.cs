@@ -35,6 +35,17 @@ internal sealed class TextureCache(Log log) : IDisposable
         }
     }
 
+    // every level at once: the renderer's own mipmap build was the launch's longest frame
+    private static unsafe Texture2D WithMipmaps(byte[] rgba, int width, int height)
+    {
+        var chain = MipChain.Build(rgba, width, height, out var levels);
+        fixed (byte* p = chain)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return LoadTextureFromImage(image);
+        }
+    }
+
     private static Texture2D Upload(TextureData data)
     {
         var pixels = data.Pixels;
@@ -44,8 +55,7 @@ internal sealed class TextureCache(Log log) : IDisposable
             var c = pixels[i].ToRaylib();
             bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
         }
-        var texture = FromRgba(bytes, data.Width, data.Height);
-        GenTextureMipmaps(ref texture);
+        var texture = WithMipmaps(bytes, data.Width, data.Height);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

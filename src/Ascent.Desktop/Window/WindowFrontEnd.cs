@@ -154,6 +154,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
         {
             engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+            _graphics.UseWindow(GetScreenWidth(), GetScreenHeight());
             _graphics.Restart();
         }
         _fps = engine.Time.TargetFrameRate;
@@ -181,6 +182,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _font = new UiFont(_log);
         _text = new TextBytes();
         engine.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        _graphics.UseWindow(GetScreenWidth(), GetScreenHeight());
     }
 
     private readonly FramePresenter _presenter = new();
@@ -212,6 +214,12 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             return;
         }
         FollowGraphicsChoice(engine);
+        if (!last && (WarmingUp && _scene!.MakeNextShader() || WarmDraw(engine)))
+        {
+            _text!.EndFrame();
+            WaitForNextFrame(_lastFrameStart);
+            return;
+        }
         BeginDrawing();
         // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing);
         // a frame that changes the picture's scale or look makes its new off-screen picture, as a load would
@@ -255,6 +263,24 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         _rawButtons = RawButtonListener.Open(out _rawButtonsFailure);
         _input.UseRawButtons(_rawButtons);
         if (_rawButtons == null) _log!.Warn($"Quick clicks may be lost: raw button presses are not available ({_rawButtonsFailure}).");
+    }
+
+    private WarmDraws? _warm;
+    private bool WarmingUp => _warm is not { Done: true };
+
+    // One of the launch's unseen draws (the window keeps showing the boot card): true when this frame made one.
+    // A scene with no camera draws nothing 3D to learn from: the draws wait for one that has.
+    private bool WarmDraw(Ascent.Engine.Engine engine)
+    {
+        if (engine.MainCamera is not { IsActiveAndEnabled: true }) return false;
+        _warm ??= new WarmDraws(_graphics.Scale, _graphics.Low, !_graphics.Adjusts);
+        if (!_warm.TryNext(out var scale, out var low, out var parts)) return false;
+        var look = _scene!.Low;
+        _scene.Low = low;
+        _scene.Draw(engine, _font!, _text!, scale, parts);
+        _scene.Low = look;
+        Rlgl.DrawRenderBatchActive();
+        return true;
     }
 
     private void FollowGraphicsChoice(Ascent.Engine.Engine engine)

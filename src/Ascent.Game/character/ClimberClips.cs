@@ -53,14 +53,29 @@ public static class ClimberClips
     public static AnimationClip HangOnAxes() => FromPoses("Hang On Axes", true,
         (0f, ClimberPoses.HangOnAxes(-1f)), (1.3f, ClimberPoses.HangOnAxes(1f)), (2.6f, ClimberPoses.HangOnAxes(-1f)));
 
-    /// <summary>Pull up, mantle, knee on the ledge, stand with a raised fist (held).</summary>
-    public static AnimationClip Finish() => FromPoses("Finish", false,
-        (0f, ClimberPoses.Hang()), (0.35f, ClimberPoses.PullUp()), (0.75f, ClimberPoses.Mantle()),
-        (1.1f, ClimberPoses.KneeOnLedge()), (1.5f, ClimberPoses.Victory()), (1.8f, ClimberPoses.Victory(1f)), (2.1f, ClimberPoses.Victory()));
+    // Hanging at the finish hold to standing on its ledge, clear of the rock on every frame between the keys.
+    private static (float Time, ClimberPose Pose)[] TopOut() =>
+    [
+        (0f, ClimberPoses.Hang()), (0.35f, ClimberPoses.PullUp()), (0.65f, ClimberPoses.Mantle()), (0.85f, ClimberPoses.KneeUp()),
+        (1.05f, ClimberPoses.FootOnLedge()), (1.3f, ClimberPoses.KneeOnLedge()), (1.45f, ClimberPoses.StepThrough()),
+        (TopOutLength, ClimberPoses.Victory()),
+    ];
 
+    /// <summary>When the top-out stands on the ledge.</summary>
+    public const float TopOutLength = 1.65f;
+
+    /// <summary>Pull up, press out, a foot onto the ledge, stand up on it with a raised fist (held).</summary>
+    public static AnimationClip Finish() => FromPoses("Finish", false,
+        [.. TopOut(), (TopOutLength + 0.3f, ClimberPoses.Victory(1f)), (TopOutLength + 0.6f, ClimberPoses.Victory())]);
+
+    /// <summary>The chest opens as the finish hold is caught: the same top-out first, then a bend to the lid and a cheer.</summary>
     public static AnimationClip OpenChest() => FromPoses("Open Chest", false,
-        (0f, ClimberPoses.Victory()), (0.45f, ClimberPoses.BendToChest()), (0.75f, ClimberPoses.BendToChest()),
-        (1.15f, ClimberPoses.LiftLid()), (1.6f, ClimberPoses.Cheer()));
+        [.. TopOut(), (TopOutLength + 0.45f, ClimberPoses.BendToChest()), (TopOutLength + 0.75f, ClimberPoses.BendToChest()),
+            (TopOutLength + 1.15f, ClimberPoses.LiftLid()), (TopOutLength + 1.6f, ClimberPoses.Cheer())]);
+
+    /// <summary>Standing on the ledge after the chest, arms raised (held).</summary>
+    public static AnimationClip OnLedge() => FromPoses("On Ledge", true,
+        (0f, ClimberPoses.Cheer()), (1.5f, ClimberPoses.Victory()), (3f, ClimberPoses.Cheer()));
 
     public static AnimationClip GetUpFromBack() => FromPoses("Get Up From Back", false,
         (0f, ClimberPoses.LieOnBack()), (0.2f, ClimberPoses.LieOnBack()), (0.6f, ClimberPoses.SitUp()),

@@ -12,7 +12,8 @@ namespace Ascent.Game.Character;
 /// <item>From any state: "GetUpFromBack" / "GetUpFromBelly" (one-frame pulses, no fade: the ragdoll blend does
 /// the smoothing), then "OpenChest", then "Finish" (while the chest is not opening), then "Continue" (hanging on
 /// two axes until the parameter is cleared). A get-up plays to its end before any of these can interrupt it,
-/// then stands.</item>
+/// then stands. The chest's opening also plays to its end (it tops out first), then stands on the ledge until
+/// "Finish" is lowered.</item>
 /// <item>"L" and "R" are declared for the climbing code; no transition reads them.</item>
 /// </list>
 /// </summary>
@@ -34,6 +35,7 @@ public static class ClimberController
     public const string ContinueState = "Continue";
     public const string FinishState = "Finish";
     public const string OpenChestState = "OpenChest";
+    public const string OnLedgeState = "OnLedge";
     public const string GetUpFromBackState = "GetUpFromBack";
     public const string GetUpFromBellyState = "GetUpFromBelly";
     public const string StandState = "Stand";
@@ -55,6 +57,7 @@ public static class ClimberController
         var axes = c.AddState(ContinueState, ClimberClips.HangOnAxes());
         var finish = c.AddState(FinishState, ClimberClips.Finish());
         var chest = c.AddState(OpenChestState, ClimberClips.OpenChest());
+        var onLedge = c.AddState(OnLedgeState, ClimberClips.OnLedge());
         var fromBack = c.AddState(GetUpFromBackState, ClimberClips.GetUpFromBack());
         var fromBelly = c.AddState(GetUpFromBellyState, ClimberClips.GetUpFromBelly());
         var stand = c.AddState(StandState, ClimberClips.StandIdle());
@@ -90,8 +93,14 @@ public static class ClimberController
 
         axes.AddTransition(idle, 0.3f, null, Not("Continue"));
         finish.AddTransition(idle, 0.3f, null, Not("Finish"));
-        chest.AddTransition(finish, 0.3f, null, Not("OpenChest"), Is("Finish"));
-        chest.AddTransition(stand, 0.3f, null, Not("OpenChest"), Not("Finish"));
+        // The chest's opening is raised with the finish and lowered a second later, long before the climber
+        // stands: it plays through, and the climber then stays on the ledge until the move on lowers "Finish"
+        // (which is still raised: no any-state move may start the finish's top-out again from the hang).
+        chest.AnyStateLock = float.PositiveInfinity;
+        chest.AddTransition(onLedge, 0.3f, exitTime: 1f, Not("OpenChest"), Is("Finish"));
+        chest.AddTransition(stand, 0.3f, exitTime: 1f, Not("OpenChest"), Not("Finish"));
+        onLedge.AnyStateLock = float.PositiveInfinity;
+        onLedge.AddTransition(idle, 0.3f, null, Not("Finish"));
         return c;
     }
 

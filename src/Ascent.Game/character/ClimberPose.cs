@@ -55,24 +55,39 @@ public sealed class ClimberPose
     /// Set the torso first: the shoulder's place depends on it.</summary>
     public ClimberPose Reach(bool left, Vector3 fist, Vector3 elbowHint)
     {
-        var upperBone = left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm;
-        var lowerBone = left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm;
-        var handBone = left ? HumanBone.LeftHand : HumanBone.RightHand;
-        var shoulder = PositionOf(upperBone);
-        var toFist = fist - shoulder;
-        var d = toFist.Length();
-        if (d < 1e-4f) return this;
-        const float a = ClimberSkeleton.UpperArmLength, b = ClimberSkeleton.ForearmLength;
-        var u = toFist / d;
+        var upper = left ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm;
+        var lower = left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm;
+        if (Bend(upper, lower, fist, elbowHint, ClimberSkeleton.UpperArmLength, ClimberSkeleton.ForearmLength) is not { } elbow) return this;
+        return Aim(left ? HumanBone.LeftHand : HumanBone.RightHand, fist - elbow);
+    }
+
+    /// <summary>Bends the leg so its ankle lands on <paramref name="ankle"/> (root space), knee toward
+    /// <paramref name="kneeHint"/>, and points the foot along <paramref name="foot"/>. Set the hips first.</summary>
+    public ClimberPose Plant(bool left, Vector3 ankle, Vector3 kneeHint, Vector3 foot)
+    {
+        var upper = left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg;
+        var lower = left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg;
+        Bend(upper, lower, ankle, kneeHint, ClimberSkeleton.ThighLength, ClimberSkeleton.ShinLength);
+        return Aim(left ? HumanBone.LeftFoot : HumanBone.RightFoot, foot);
+    }
+
+    // Two segments from the upper bone's joint to the target, the middle joint toward the hint; the middle joint's place.
+    private Vector3? Bend(HumanBone upperBone, HumanBone lowerBone, Vector3 target, Vector3 hint, float a, float b)
+    {
+        var root = PositionOf(upperBone);
+        var toTarget = target - root;
+        var d = toTarget.Length();
+        if (d < 1e-4f) return null;
+        var u = toTarget / d;
         var dc = Math.Clamp(d, MathF.Abs(a - b) + 1e-4f, a + b);
         var cos = Math.Clamp((a * a + dc * dc - b * b) / (2f * a * dc), -1f, 1f);
         var sin = MathF.Sqrt(1f - cos * cos);
-        var pole = elbowHint - u * Vector3.Dot(elbowHint, u);
+        var pole = hint - u * Vector3.Dot(hint, u);
         pole = pole.LengthSquared() > 1e-10f ? Vector3.Normalize(pole) : Vector3.Normalize(Vector3.Cross(u, Vector3.UnitX));
-        var elbow = shoulder + a * (cos * u + sin * pole);
-        Aim(upperBone, elbow - shoulder);
-        Aim(lowerBone, fist - elbow);
-        return Aim(handBone, fist - elbow);
+        var middle = root + a * (cos * u + sin * pole);
+        Aim(upperBone, middle - root);
+        Aim(lowerBone, target - middle);
+        return middle;
     }
 
     /// <summary>The bone's rotation relative to the root.</summary>

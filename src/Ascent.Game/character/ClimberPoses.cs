@@ -14,6 +14,15 @@ public static class ClimberPoses
     public static readonly Vector3 LeftGrip = new(-0.075f, 1.05f, 0f);
     public static readonly Vector3 RightGrip = new(0.075f, 1.05f, 0f);
 
+    /// <summary>
+    /// The front top edge of the finish ledge the finish poses climb over, root space while the climber hangs at the
+    /// grip: the top level with the grip, the face a little in front of the hands. The scene builds its ledges from it.
+    /// </summary>
+    public static readonly Vector3 LedgeEdge = new(0f, 1.05f, -0.1f);
+
+    /// <summary>How far the ankle sits above the sole standing.</summary>
+    public const float AnkleHeight = 0.05f;
+
     /// <summary>Hips offset that lifts the standing climber onto a ledge at grip height, a step toward the wall.</summary>
     public static readonly Vector3 OnLedge = new(0f, 1.05f, 0.2f);
 
@@ -144,37 +153,78 @@ public static class ClimberPoses
     }
 
     // ---- finishing on a ledge ----
+    // Below the ledge's top every part of the body stays in front of its face; a leg goes over the edge only
+    // once its knee is above the top, so no frame between these keys passes through the rock.
 
+    /// <summary>Arms bent, chin at the edge, the body swung out from under the ledge.</summary>
     public static ClimberPose PullUp()
     {
-        var p = new ClimberPose { HipsOffset = V(0f, 0.25f, -0.05f) };
-        p.Tilt(HumanBone.Hips, 15f).Tilt(HumanBone.Spine, 20f).Tilt(HumanBone.Chest, 25f).Tilt(HumanBone.Head, -10f);
-        p.Leg(L, V(-0.03f, -0.50f, 0.86f), V(0f, -0.95f, 0f), V(0f, -0.4f, 0.9f));
-        p.Leg(R, V(0.03f, -0.90f, 0.40f), V(0f, -0.95f, -0.20f), V(0f, -0.6f, 0.8f));
+        var p = new ClimberPose { HipsOffset = V(0f, 0.28f, LedgeEdge.Z - 0.06f) };
+        p.Tilt(HumanBone.Hips, 8f).Tilt(HumanBone.Spine, 14f).Tilt(HumanBone.Chest, 22f).Tilt(HumanBone.Head, -12f);
+        p.Leg(L, V(-0.03f, -0.85f, 0.52f), V(0f, -0.95f, -0.05f), V(0f, -0.5f, 0.86f));
+        p.Leg(R, V(0.03f, -0.97f, 0.20f), V(0f, -0.95f, -0.25f), V(0f, -0.6f, 0.8f));
         p.Reach(L, LeftGrip, ElbowOut(L));
         p.Reach(R, RightGrip, ElbowOut(R));
         return p;
     }
 
+    /// <summary>Pressed up on straight arms, hips level with the top and clear of the face, legs hanging back.</summary>
     public static ClimberPose Mantle()
     {
-        var p = new ClimberPose { HipsOffset = V(0f, 0.60f, 0.02f) };
-        p.Tilt(HumanBone.Hips, 35f).Tilt(HumanBone.Spine, 45f).Tilt(HumanBone.Chest, 50f).Tilt(HumanBone.Head, 10f);
-        p.Leg(L, V(-0.04f, -0.95f, 0.30f), V(0f, -0.95f, -0.30f), V(0f, -0.6f, 0.8f));
-        p.Leg(R, V(0.04f, -0.45f, 0.89f), V(0f, -0.95f, 0.10f), V(0f, -0.4f, 0.9f));
-        p.Reach(L, V(-0.12f, 1.05f, 0.14f), V(-1f, 0.3f, -0.5f));
-        p.Reach(R, V(0.12f, 1.05f, 0.14f), V(1f, 0.3f, -0.5f));
+        var p = new ClimberPose { HipsOffset = V(0f, 0.72f, LedgeEdge.Z - 0.14f) };
+        p.Tilt(HumanBone.Hips, 30f).Tilt(HumanBone.Spine, 42f).Tilt(HumanBone.Chest, 48f).Tilt(HumanBone.Head, 5f);
+        p.Leg(L, V(-0.03f, -0.97f, -0.20f), V(0f, -0.93f, -0.35f), V(0f, -0.6f, 0.8f));
+        p.Leg(R, V(0.03f, -0.75f, 0.10f), V(0f, -0.60f, -0.80f), V(0f, -0.4f, 0.9f));
+        p.Reach(L, V(-0.12f, LedgeEdge.Y + 0.03f, 0.02f), V(-1f, 0f, -0.6f));
+        p.Reach(R, V(0.12f, LedgeEdge.Y + 0.03f, 0.02f), V(1f, 0f, -0.6f));
         return p;
     }
 
+    /// <summary>The right knee drawn up above the top, its foot tucked back in front of the face.</summary>
+    public static ClimberPose KneeUp()
+    {
+        var p = new ClimberPose { HipsOffset = V(0f, 0.76f, LedgeEdge.Z - 0.12f) };
+        p.Tilt(HumanBone.Hips, 30f).Tilt(HumanBone.Spine, 40f).Tilt(HumanBone.Chest, 45f).Tilt(HumanBone.Head, 0f);
+        p.Leg(L, V(-0.03f, -0.96f, -0.25f), V(0f, -0.90f, -0.42f), V(0f, -0.6f, 0.8f));
+        p.Leg(R, V(0.04f, 0.10f, 0.99f), V(0f, -0.70f, -0.70f), V(0f, -0.5f, 0.86f));
+        p.Reach(L, V(-0.12f, LedgeEdge.Y + 0.03f, 0.02f), V(-1f, 0f, -0.6f));
+        p.Reach(R, V(0.12f, LedgeEdge.Y + 0.03f, 0.02f), V(1f, 0f, -0.6f));
+        return p;
+    }
+
+    /// <summary>The right foot set on the top between the hands; the left leg still hangs in front of the face.</summary>
+    public static ClimberPose FootOnLedge()
+    {
+        var p = new ClimberPose { HipsOffset = V(0f, 0.80f, LedgeEdge.Z - 0.10f) };
+        p.Tilt(HumanBone.Hips, 28f).Tilt(HumanBone.Spine, 38f).Tilt(HumanBone.Chest, 42f).Tilt(HumanBone.Head, -5f);
+        p.Leg(L, V(-0.03f, -0.95f, -0.30f), V(0f, -0.85f, -0.52f), V(0f, -0.6f, 0.8f));
+        p.Plant(R, V(0.10f, LedgeEdge.Y + AnkleHeight, 0.04f), V(0f, 0.3f, 1f), V(0f, -0.37f, 0.93f));
+        p.Reach(L, V(-0.14f, LedgeEdge.Y + 0.03f, 0.04f), V(-1f, 0f, -0.6f));
+        p.Reach(R, V(0.14f, LedgeEdge.Y + 0.03f, 0.04f), V(1f, 0f, -0.6f));
+        return p;
+    }
+
+    /// <summary>Standing up on the right foot, hips over the ledge, the left knee coming up over the edge.</summary>
     public static ClimberPose KneeOnLedge()
     {
-        var p = new ClimberPose { HipsOffset = V(0f, 0.92f, 0.15f) };
-        p.Tilt(HumanBone.Hips, 20f).Tilt(HumanBone.Spine, 25f).Tilt(HumanBone.Chest, 25f).Tilt(HumanBone.Head, 5f);
-        p.Leg(L, V(-0.04f, -0.98f, 0.10f), V(0f, -0.98f, -0.10f), V(0f, -0.5f, 0.86f));
-        p.Leg(R, V(0.05f, -0.30f, 0.95f), V(0f, -0.98f, -0.10f), V(0f, -0.37f, 0.93f));
-        p.Arm(L, V(-0.15f, -0.85f, 0.50f), V(-0.05f, -0.90f, 0.40f));
-        p.Arm(R, V(0.15f, -0.85f, 0.50f), V(0.05f, -0.90f, 0.40f));
+        var p = new ClimberPose { HipsOffset = V(0f, 0.95f, 0.0f) };
+        p.Tilt(HumanBone.Hips, 18f).Tilt(HumanBone.Spine, 22f).Tilt(HumanBone.Chest, 20f).Tilt(HumanBone.Head, -5f);
+        p.Leg(L, V(-0.03f, -0.88f, -0.40f), V(0f, -0.20f, -0.98f), V(0f, 0.2f, -0.98f));
+        p.Plant(R, V(0.10f, LedgeEdge.Y + AnkleHeight, 0.08f), V(0f, 0.2f, 1f), V(0f, -0.37f, 0.93f));
+        p.Arm(L, V(-0.30f, -0.90f, 0.20f), V(-0.20f, -0.90f, 0.35f));
+        p.Arm(R, V(0.30f, -0.90f, 0.20f), V(0.20f, -0.90f, 0.35f));
+        return p;
+    }
+
+    /// <summary>The left foot brought through high over the top, about to stand beside the right.</summary>
+    public static ClimberPose StepThrough()
+    {
+        var p = new ClimberPose { HipsOffset = V(0f, 1.00f, 0.12f) };
+        p.Tilt(HumanBone.Hips, 10f).Tilt(HumanBone.Spine, 12f).Tilt(HumanBone.Chest, 10f).Tilt(HumanBone.Head, -6f);
+        p.Plant(L, V(-0.08f, LedgeEdge.Y + AnkleHeight + 0.06f, 0.14f), V(0f, 0.2f, 1f), V(0f, -0.37f, 0.93f));
+        p.Plant(R, V(0.08f, LedgeEdge.Y + AnkleHeight, 0.14f), V(0f, 0.2f, 1f), V(0f, -0.37f, 0.93f));
+        p.Arm(L, V(-0.25f, -0.95f, 0.10f), V(-0.15f, -0.95f, 0.25f));
+        p.Arm(R, V(0.25f, -0.95f, 0.10f), V(0.15f, -0.95f, 0.25f));
         return p;
     }
 
@@ -189,12 +239,21 @@ public static class ClimberPoses
 
     // ---- the chest ----
 
+    // Moves the hips up or down until the lower ankle stands on the ledge's top.
+    private static ClimberPose OnTop(ClimberPose p)
+    {
+        var ankle = MathF.Min(p.PositionOf(HumanBone.LeftFoot).Y, p.PositionOf(HumanBone.RightFoot).Y);
+        p.HipsOffset += V(0f, LedgeEdge.Y + AnkleHeight - ankle, 0f);
+        return p;
+    }
+
     public static ClimberPose BendToChest()
     {
         var p = new ClimberPose { HipsOffset = OnLedge + V(0f, -0.20f, -0.05f) };
         p.Tilt(HumanBone.Hips, 35f).Tilt(HumanBone.Spine, 45f).Tilt(HumanBone.Chest, 50f).Tilt(HumanBone.Head, 40f);
         p.Leg(L, V(-0.05f, -0.60f, 0.80f), V(0f, -0.90f, -0.40f), V(0f, -0.37f, 0.93f));
         p.Leg(R, V(0.05f, -0.60f, 0.80f), V(0f, -0.90f, -0.40f), V(0f, -0.37f, 0.93f));
+        OnTop(p);
         p.Arm(L, V(-0.10f, -0.50f, 0.86f), V(0f, -0.60f, 0.80f));
         p.Arm(R, V(0.10f, -0.50f, 0.86f), V(0f, -0.60f, 0.80f));
         return p;
@@ -206,6 +265,7 @@ public static class ClimberPoses
         p.Tilt(HumanBone.Hips, 12f).Tilt(HumanBone.Spine, 16f).Tilt(HumanBone.Chest, 18f).Tilt(HumanBone.Head, 10f);
         p.Leg(L, V(-0.05f, -0.85f, 0.50f), V(0f, -0.95f, -0.30f), V(0f, -0.37f, 0.93f));
         p.Leg(R, V(0.05f, -0.85f, 0.50f), V(0f, -0.95f, -0.30f), V(0f, -0.37f, 0.93f));
+        OnTop(p);
         p.Arm(L, V(-0.10f, 0.40f, 0.90f), V(0f, 0.70f, 0.70f));
         p.Arm(R, V(0.10f, 0.40f, 0.90f), V(0f, 0.70f, 0.70f));
         return p;

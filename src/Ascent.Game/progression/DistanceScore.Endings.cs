@@ -1,104 +1,85 @@
+using Ascent.Game.Services;
 using Ascent.Game.Shared;
+
 namespace Ascent.Game.Progression;
 
-// The end of a run: the record, the continue countdown, the continue, the restart from the checkpoint.
+// The end of a run: the record, the continue countdown, the continue, the time-out's stop, the restart from the
+// checkpoint; and the run's advertising and progression events.
 public sealed partial class DistanceScore
 {
-    public const float ContinueSeconds = 5f;
+    public const float ContinueSeconds = ContinueClock.Seconds;
+
+    public AdsManager? AdsMan;
+
+    // the banner and the start event first thing at every run start
+    private void StartServices()
+    {
+        AdsMan = Engine.ActiveScene.FindWithTag(AdsManager.Tag)?.GetComponent<AdsManager>();
+        AdsMan?.RequestBanner();
+        LevelEventStart();
+    }
 
     /// <summary>Records the run's distance and best distance and fills the result labels.</summary>
     public void Ondead()
     {
-        // the difficulty changed since run start: the record is the new one's
-        if (_bestKey != BestKey) BestDistance = StoredBest();
-        var key = _bestKey!;
-        if (BestDistance < Distance)
-        {
-            Store.SetFloat(key, Distance);
-            BestDistance = Distance;
-        }
-        else Store.SetFloat(key, BestDistance);
-        ShowBest();
+        _best.Record(Distance, Store, Engine.Log, BestKey);
+        _best.Show(highscore, Losehighscore);
         var current = Distance + " m";
         SetText(CurrentDistance, current);
         SetText(WinCurrentD, current);
-    }
-
-    // the best distance on the record labels
-    private void ShowBest()
-    {
-        Highscore = BestDistance + " m";
-        SetText(highscore, Highscore);
-        SetText(Losehighscore, Highscore);
     }
 
     /// <summary>Starts the continue countdown, except on boss levels.</summary>
     public void Fall()
     {
         if (Bosslvl.Contains(LevelNumber)) return;
-        Dead = true;
-        timeLeft = 0f;
+        _clock.Fall();
     }
 
     /// <summary>Stops the countdown; the distance counts on from where the fall held it.</summary>
     public void Continue()
     {
-        Dead = false;
-        timeLeft = 0f;
-        if (!DistanceHeld) return;
-        DistanceHeld = false;
-        _distanceFloor = (int)Distance;
+        _clock.Continue();
+        _meter.Resume();
     }
-
-    /// <summary>The time scale a time-out stopped the game at, held until the restart; null while the game runs.</summary>
-    public float? StoppedTimeScale { get; private set; }
 
     public void StopTime() => HoldTimeScale(timeScaleStoped);
 
     /// <summary>Stops the game at <paramref name="scale"/> until the restart, under every pause's end.</summary>
-    public void HoldTimeScale(float scale)
-    {
-        StoppedTimeScale = scale;
-        TimeScaleOwner.Of(Engine).StopRun(scale);
-    }
+    public void HoldTimeScale(float scale) => _stop.Hold(TimeScaleOwner.Of(Engine), scale);
 
     // A run stopped after a time-out holds the game only while its scene lasts.
-    protected override void OnDestroyed()
-    {
-        if (StoppedTimeScale != null) TimeScaleOwner.Of(Engine).ReleaseRun();
-    }
-
-    private void StepCountdown()
-    {
-        if (!Dead) return;
-        timeLeft += Time.FixedDeltaTime;
-        if (Timer != null) Timer.FillAmount = timeLeft / ContinueSeconds;
-        if (timeLeft >= ContinueSeconds)
-        {
-            TimeOut.Invoke();
-            Dead = false;
-            Invoke(nameof(StopTime), 10f);
-        }
-    }
+    protected override void OnDestroyed() => _stop.EndWithScene(TimeScaleOwner.Of(Engine));
 
     /// <summary>Moves the distance origin back to the checkpoint and drops the carried distance.</summary>
     public void Deadd()
     {
-        Services.AdMoments.Note(Engine, Services.AdMoment.Restart);
+        AdMoments.Note(Engine, AdMoment.Restart);
         ShowAdInter();
-        StartPosDis = ReadVector(StoreKeys.X, StoreKeys.Y, StoreKeys.Z, Node.Position);
-        WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
+        _meter.Origin = Stored.Checkpoint(Node.Position);
+        Stored.WriteOrigin(_meter.Origin);
         Store.SetFloat(StoreKeys.Distance, 0f);
     }
 
     /// <summary>Time runs again and the active scene reloads; run start puts the climber at the checkpoint.</summary>
     public void Restart()
     {
-        StoppedTimeScale = null;
-        TimeScaleOwner.Of(Engine).ReleaseRun();
+        _stop.Release(TimeScaleOwner.Of(Engine));
         Engine.LoadScene(Engine.ActiveSceneIndex);
     }
 
     /// <summary>Requests an interstitial advertisement from the ads object found at run start.</summary>
     public void ShowAdInter() => AdsMan?.ShowInter();
+
+    public void LevelEventStart() => ProgressionEvents.Send(Engine, ProgressionStatus.Start);
+
+    public void LevelEventCompleted() => ProgressionEvents.Send(Engine, ProgressionStatus.Complete);
+
+    /// <summary>Sends the failure event, then requests an interstitial.</summary>
+    public void LevelEventFail()
+    {
+        ProgressionEvents.Send(Engine, ProgressionStatus.Fail);
+        AdMoments.Note(Engine, AdMoment.Fall);
+        AdsMan?.ShowInter();
+    }
 }

@@ -4,12 +4,16 @@ using Ascent.Game.Shared;
 namespace Ascent.Game.Progression;
 
 /// <summary>
-/// The run state of a theme scene, on the rig: level and theme bookkeeping, checkpoint and stored keys,
-/// distance, coins, level-up, the end-of-run record, the continue countdown and the restart.
+/// The run state of a theme scene, on the rig. It holds what the scene wires to it (labels, event lists, the meter)
+/// and the level; each part of the run keeps its own state in a type of its own: the coins (<see cref="CoinWallet"/>),
+/// the level-up reward (<see cref="LevelReward"/>), the tap awards (<see cref="TapAwards"/>), the meter zones
+/// (<see cref="MeterZones"/>), the distance (<see cref="DistanceMeter"/>) and its best (<see cref="BestRecord"/>),
+/// the finish marker (<see cref="FinishSearch"/>), the checkpoint (<see cref="Checkpoint"/>), the continue
+/// countdown (<see cref="ContinueClock"/>) and a time-out's stop (<see cref="RunStop"/>).
 /// </summary>
 public sealed partial class DistanceScore : Component
 {
-    public const string FinishTag = "Finish";
+    public const string FinishTag = FinishSearch.FinishTag;
 
     public float timeScaleStoped;
     public JumpMeter? jm;
@@ -17,52 +21,46 @@ public sealed partial class DistanceScore : Component
     public EventList LoadGame = new();
     public EventList NewGame = new();
     public UiImage? CoinImage;
-    internal Vector3 StartPosDis;
-    internal Vector3 StartPos;
     public Node Player = null!;
-    public float Distance;
-    internal float BestDistance;
-    /// <summary>The distance label's text; the label itself is written in place, so this string is made only when read.</summary>
-    public string score => _shownDistance == int.MinValue ? "" : _shownDistance + " m";
-    public string Highscore = "";
     public UiText? text;
     /// <summary>The meter whose zones are narrowed per level: the same one as <see cref="jm"/> (the scene's wiring uses both names).</summary>
     public JumpMeter? jumpMeter { get => jm; set => jm = value; }
-    public Vector3 Loadpos;
-    internal int randomcoins;
     public UiText? RandomCoins;
-    internal int Coins;
     public UiText? coinstext;
     public UiText? highscore;
     public UiText? Losehighscore;
     public UiText? CurrentDistance;
     public UiText? WinCurrentD;
-    public Node? FinishPoint;
     public UiSlider? fill;
     public UiImage? Timer;
     public float smoothSpeed = 0.125f;
-    internal int i;
-    public Node[] targets = [];
     public Node? CoinsAudio;
-    public bool Dead;
-    internal float Xwide;
-    internal int lenght;
     public int LevelNumber;
     public UiText? LevelNumberText;
-    internal float timeLeft;
     public AudioMixer? volume;
     public UiText? perfect, orange, green;
-    internal bool translate;
     public List<int> EndThemelvl = new();
     public List<int> Bosslvl = new();
     /// <summary>Where run start takes <see cref="EndThemelvl"/> and <see cref="Bosslvl"/> from: the scene's theme table.</summary>
     public LevelClasses Classes = LevelClasses.None;
     public bool DDead;
-    internal Camera? cam;
-    internal PlayerController? PC;
-    internal int PerfectCoin;
+    /// <summary>How far from the scene's holds a stored checkpoint may lie and still be trusted.</summary>
+    public float CheckpointTolerance = 3f;
+
+    private readonly CoinWallet _wallet = new();
+    private readonly LevelReward _reward = new();
+    private readonly CoinSoundPool _coinSounds = new();
+    private readonly TapAwards _awards = new();
+    private readonly MeterZones _zones = new();
+    private readonly DistanceMeter _meter = new();
+    private readonly BestRecord _best = new();
+    private readonly FinishSearch _finish = new();
+    private readonly Checkpoint _checkpoint = new();
+    private readonly ContinueClock _clock = new();
+    private readonly RunStop _stop = new();
 
     private Engine.Storage.IKeyValueStore Store => Engine.Store;
+    private StoredRun Stored => new(Engine.Store, Engine.Log);
     private int ActiveTheme => Engine.ActiveSceneIndex;
 
     /// <summary>Run start: restores level, checkpoint, distance origin, coins and best distance from the store.</summary>
@@ -71,23 +69,21 @@ public sealed partial class DistanceScore : Component
         StartServices();
         EndThemelvl.AddRange(Classes.EndOfTheme);
         Bosslvl.AddRange(Classes.Boss);
-        cam = Engine.MainCamera;
-        PC = Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<PlayerController>() : null;
+        _awards.Aim(Engine.MainCamera, Node.ChildCount > 0 ? Node.GetChild(0).GetComponent<PlayerController>() : null);
         volume?.SetFloat("VL", 0f);
         Store.SetInt(StoreKeys.LoadTheme, ActiveTheme);
 
-        LevelNumber = StoredLevel();
+        LevelNumber = Stored.Level();
         SetText(LevelNumberText, "LVL " + LevelNumber);
         if (LevelNumber != 0)
         {
-            if (Store.GetInt(StoreKeys.ThemeNumber) == ActiveTheme) MoveToCheckpoint();
+            if (Store.GetInt(StoreKeys.ThemeNumber) == ActiveTheme) _checkpoint.Resume(Node, Store, Engine.Log, CheckpointTolerance);
             else
             {
                 Store.SetInt(StoreKeys.ThemeNumber, ActiveTheme);
                 Save();
                 NewGame.Invoke();
-                StartPosDis = Node.Position;
-                WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
+                OriginHere();
             }
         }
         if (LevelNumber == 0)
@@ -96,73 +92,45 @@ public sealed partial class DistanceScore : Component
             LevelNumber = 1;
             Store.SetInt(StoreKeys.ThemeNumber, ActiveTheme);
         }
-        StartPos = Node.Position;
         if (LevelNumber == 1 || EndThemelvl.Contains(LevelNumber))
         {
-            StartPosDis = Node.Position;
-            WriteVector(StoreKeys.XR, StoreKeys.YR, StoreKeys.ZR, StartPosDis);
+            OriginHere();
             NewGame.Invoke();
         }
         if (LevelNumber >= 2 && !EndThemelvl.Contains(LevelNumber))
         {
             if (!Bosslvl.Contains(LevelNumber)) LoadGame.Invoke();
-            StartPosDis = ReadOrigin();
+            _meter.Origin = Stored.Origin(Node.Position);
         }
         Find();
-        Coins = StoredCoins();
-        SetText(coinstext, Coins.ToString());
-        BestDistance = StoredBest();
-        CleanCarriedDistance();
-        ShowBest();
+        _wallet.Load(Stored.Coins(), coinstext);
+        _best.Load(Store, Engine.Log, BestKey);
+        Stored.CleanCarriedDistance();
+        _best.Show(highscore, Losehighscore);
         RXWide();
-        NarrowZones();
+        _zones.Narrow(jumpMeter);
         // the first frame's physics steps ran before this start: without it the label's own "0 m" would show
         MeasureDistance();
     }
 
-    /// <summary>Stores the rig's position as the checkpoint.</summary>
-    public void Save()
+    // A fresh distance origin where the rig stands.
+    private void OriginHere()
     {
-        Loadpos = Node.Position;
-        Store.SetFloat(StoreKeys.X, Loadpos.X);
-        Store.SetFloat(StoreKeys.Y, Loadpos.Y);
-        Store.SetFloat(StoreKeys.Z, Loadpos.Z);
+        _meter.Origin = Node.Position;
+        Stored.WriteOrigin(_meter.Origin);
     }
 
+    /// <summary>Stores the rig's position as the checkpoint.</summary>
+    public void Save() => _checkpoint.Save(Store, Node.Position);
+
     /// <summary>Chooses the current level's finish marker (the lowest at or above the rig) and the progress bar's bounds.</summary>
-    public void Find()
-    {
-        while (true)
-        {
-            StartPos = Node.Position;
-            if (fill != null) fill.Min = StartPos.Y;
-            targets = TagSearch.Query(Node.Scene!, FinishTag);
-            lenght = targets.Length;
-            if (lenght == 0)
-            {
-                Engine.Log.Info("No \"Finish\" marker left at or above the climber; the level has no finish.");
-                return;
-            }
-            var playerY = Player.Position.Y;
-            TagSearch.StableSort(targets, n => n.Position.Y - playerY);
-            var marker = targets[0];
-            marker.Tag = Node.DefaultTag;
-            if (marker.Position.Y < Node.Position.Y) continue;
-            FinishPoint = marker;
-            if (fill != null) fill.Max = marker.Position.Y;
-            return;
-        }
-    }
+    public void Find() => _finish.Find(Node, Player, fill, Engine.Log);
+
+    /// <summary>The store key of the best distance in force: Expert keeps a best of its own.</summary>
+    public string BestKey => GameOptions.Of(Engine).Difficulty == Difficulty.Expert ? StoreKeys.ExpertBest : StoreKeys.HightDistance;
 
     private static void SetText(UiText? label, string value)
     {
         if (label != null) label.Text = value;
-    }
-
-    private void WriteVector(string x, string y, string z, Vector3 v)
-    {
-        Store.SetFloat(x, v.X);
-        Store.SetFloat(y, v.Y);
-        Store.SetFloat(z, v.Z);
     }
 }

@@ -49,8 +49,8 @@ public sealed class RivalLine
 
         var startPoint = scene.CreateNode("Rival Start", root);
         startPoint.LocalPosition = start;
-        ThemeScene.AddHandPoints(scene, startPoint, boss.LeftHandTag, boss.RightHandTag, Vector3.Zero);
-        ThemeScene.AddGripRock(scene.CreateNode("Rival Start Rock", startPoint), new Vector3(0f, -0.05f, ThemeScene.WallDepth * 0.6f), 1.2f, HoldColor);
+        CliffPieces.AddHandPoints(scene, startPoint, boss.LeftHandTag, boss.RightHandTag, Vector3.Zero);
+        CliffPieces.AddGripRock(scene.CreateNode("Rival Start Rock", startPoint), new Vector3(0f, -0.05f, ThemeScene.WallDepth * 0.6f), 1.2f, HoldColor);
 
         var grips = new List<Node>();
         var side = 1f;
@@ -59,9 +59,9 @@ public sealed class RivalLine
             var x = Lane + side * (MinSwing + (MaxSwing - MinSwing) * random.NextSingle());
             side = -side;
             var y = start.Y + (finishHeight - start.Y) * i / Jumps;
-            var grip = ThemeScene.AddHold(scene, root, $"Rival Hold {i}", new Vector3(x, y, start.Z),
+            var grip = CliffPieces.AddHold(scene, root, $"Rival Hold {i}", new Vector3(x, y, start.Z),
                 boss.TargetTag, boss.LeftHandTag, boss.RightHandTag, HoldColor);
-            if (i == Jumps) ThemeScene.AddLedge(scene, grip, 1.2f, ledge, ClimberLook.Rival.Helmet, boss.LeftHandTag, boss.RightHandTag);
+            if (i == Jumps) CliffPieces.AddLedge(scene, grip, 1.2f, ledge, ClimberLook.Rival.Helmet, boss.LeftHandTag, boss.RightHandTag);
             grips.Add(grip);
         }
         // the search never aims at the last target it sees: this one keeps the finish reachable

@@ -1,16 +1,38 @@
+using Ascent.Game.Character;
 using Ascent.Game.Climb;
-using Ascent.Game.Progression;
-using Ascent.Game.Ragdoll;
-using Ascent.Game.Shell;
+using Ascent.Game.Shared;
 
 namespace Ascent.Game.Scenes;
 
 /// <summary>
-/// A theme scene: a cliff with the chain of holds of <see cref="ThemeLayout"/>, the climber on its rig, the
-/// follow camera, the heads-up display, the tap window's controls and the panels, wired together.
+/// A theme scene: a cliff with the chain of holds of <see cref="ThemeLayout"/> (or the endless summit's levels), the
+/// climber on its rig, the follow camera, the heads-up display, the tap window's controls and the panels, wired
+/// together. Each part is built by a type of its own; <see cref="Build"/> lists them in the order they are made.
 /// </summary>
-public sealed partial class ThemeScene : SceneDefinition
+public sealed class ThemeScene : SceneDefinition
 {
+    /// <summary>How far behind a hold's grip point the rock face stands.</summary>
+    public const float WallDepth = 0.32f;
+
+    /// <summary>
+    /// The landing controller (the grip point) sits this far above the hold the arc aims at. An arc ends at
+    /// the hold, so an untapped arrival always passes the grip point from below by more than a tenth (a miss),
+    /// at any arrival speed, while a tapped one is caught on the way in.
+    /// </summary>
+    public const float GripRise = 0.12f;
+
+    /// <summary>Height of the ground's top face.</summary>
+    public const float GroundTop = 0f;
+    /// <summary>The ground reaches this far out from the foot of the cliff (z), so a body that tumbles down the terraces
+    /// and rolls on toward the camera still comes to rest on it.</summary>
+    public const float GroundFront = -40f, GroundDepth = 52f;
+
+    /// <summary>The model hangs this far below the grip point, so the fists close on the hold.</summary>
+    public static readonly float ModelHeight = -ClimberPoses.LeftGrip.Y;
+
+    /// <summary>The layout size the scenes' canvases are drawn at, fitted inside the window.</summary>
+    public static readonly Vector2 ReferenceSize = new(540f, 960f);
+
     private readonly ThemeInfo _info;
     private readonly GameStats _stats;
 
@@ -26,8 +48,6 @@ public sealed partial class ThemeScene : SceneDefinition
     /// <summary>The theme this scene shows.</summary>
     public ThemeInfo Info => _info;
 
-    private ThemeLook Look => _info.Look;
-
     /// <summary>The holds of a theme (the first by default), bottom up; the endless summit's are per level (<see cref="SummitLayout"/>).</summary>
     public static List<HoldPlacement> Layout(ThemeInfo? theme = null)
     {
@@ -36,90 +56,68 @@ public sealed partial class ThemeScene : SceneDefinition
         return ThemeLayout.Generate(theme.FirstLevel, theme.LastLevel, theme.Seed);
     }
 
+    // The order of the steps is the order nodes and components are made, listeners added and random numbers drawn:
+    // a saved run and its replay depend on it.
     public override void Build(Scene scene)
     {
         CatchUpStoredLevel(scene.Engine);
-        scene.Background = Look.Sky;
-        var parts = new Parts();
-        Vector3 start;
-        List<HoldPlacement>? holds = null;
-        if (_info.IsEndless) start = BuildSummitCliff(scene, parts);
-        else
+        scene.Background = _info.Look.Sky;
+        var decorations = new CliffDecorations(_info.Look);
+        var cliff = new ThemeCliff(_info, decorations);
+        var layout = _info.IsEndless ? null : Layout(_info);
+        var summit = _info.IsEndless ? new SummitCliff(_info, cliff, decorations) : null;
+        var built = summit?.Build(scene) ?? cliff.Build(scene, layout!);
+        var holds = built.Holds;
+        var chest = built.Chest;
+
+        var climber = ThemeClimber.Build(scene, _info, built.Start, holds.All[0].Node);
+        var camera = ThemeCamera.Build(scene, _info.Look, climber, built.RockFront);
+        var hud = ThemeHud.Build(scene, _info, climber, camera, chest);
+        var axes = ThemeAxes.Build(scene, climber);
+
+        var races = new List<BossRace>();
+        var records = ThemeRecords.Build(climber, _info, races);
+        var end = new LevelEnd(climber.Score, hud.Panels.WinPanel, chest);
+        var links = ClimbLinks.Link(scene, _stats, climber, hud, camera, chest, holds, records, races, end);
+        ThemeControls.WireTap(hud, _stats, records.Keeper);
+        var themeButton = ThemeControls.WireStart(hud, climber.Score, _info);
+        chest?.Wire(scene, _info, _stats, climber, holds.Controls, themeButton);
+        axes.Wire(climber.Ik, holds.Controls, hud.Meter);
+        ThemeControls.WireNext(hud.Panels, climber.Score, holds.Controls, camera.Startup);
+        ThemeControls.WireContinue(hud.Panels, _stats, climber, links, axes);
+        ThemeControls.WireRestart(hud.Panels.RestartButton, _stats, climber.Score);
+        var continueButton = hud.Panels.ContinueButton.Node;
+        climber.Score.TimeOut.Add(() => continueButton.SetActive(false));
+        // Creation order matters: the climber and the meter search their first target at creation.
+        climber.Model.AddComponent(climber.Player);
+        hud.MeterMarker.AddComponent(hud.Meter);
+
+        ThemeSounds.Build(scene, climber, hud, holds);
+        if (layout != null)
         {
-            holds = Layout(_info);
-            BuildCliff(scene, holds, parts);
-            start = holds[0].Position + new Vector3(0f, GripRise, 0f);
+            new ThemeRaces(scene, _info, _stats, climber, camera, hud, holds).Build(layout, races);
+            holds.AddBand(climber.Rig, climber.HandTriggers);
         }
-        BuildClimber(scene, start, parts);
-        BuildCamera(scene, parts);
-        BuildHud(scene, parts);
-        BuildAxes(scene, parts);
-        Wire(scene, parts);
-        WireSounds(scene, parts);
-        if (holds != null) BuildRaces(scene, holds, parts);
-        if (holds != null) BuildHoldBand(scene, parts);
-        if (parts.Endless != null) WireSummit(scene, parts);
-        WireRecords(scene, parts);
-        BuildFeedback(scene, parts);
-        BuildLook(scene, parts);
-        DressClimber(scene, parts);
-        BuildAds(scene, parts);
-        BuildHints(scene, parts);
+        summit?.Wire(scene, climber.Score, climber.Rig, holds, links.Recovery, camera.Follow);
+        records.Wire(scene, hud.Ui, hud.Panels, chest);
+        end.Feedback = ThemeFeedback.Build(scene, climber, camera, hud, holds, _stats.TakeRestart());
+        ThemeDressing.Build(scene, _info, holds, summit?.Endless, climber.Player, links.Fall);
+        records.Dress(scene, climber.Model, axes, climber.Player);
+        ThemeAds.Build(scene, hud.Panels, climber.Score, holds);
+        HowToPlay.Build(scene, hud.StartButton);
     }
 
-    /// <summary>The objects the builders share while wiring the scene.</summary>
-    private sealed class Parts
+    /// <summary>
+    /// A save whose level lies below this theme's levels (the theme opened directly, or a damaged save) starts
+    /// the theme at its first level, as the chest of the theme before would have; otherwise the level count and
+    /// the layout disagree and a level of the count's race or chest has neither here.
+    /// </summary>
+    private void CatchUpStoredLevel(Ascent.Engine.Engine engine)
     {
-        public readonly List<Obstacle> Obstacles = new();
-        /// <summary>The landing controller the meter, the climber and the panels talk to: the start hold's, or the summit's own.</summary>
-        public Obstacle Controls => SummitControls ?? Obstacles[0];
-        public Obstacle? SummitControls;
-        public readonly List<BossRace> Races = new();
-        public RaceControls? RaceControls;
-        public ClimberRig Climber = null!;
-        public Node Rig => Climber.Rig;
-        public RigidBody Body => Climber.Body;
-        public Node Model => Climber.Model;
-        public Character.ClimberCharacter Character => Climber.Character;
-        public Node HandTriggers => Climber.HandTriggers;
-        public Node CameraAnchor => Climber.CameraAnchor;
-        public IKManager Ik => Climber.Ik;
-        public RagdollHelper Ragdoll = null!;
-        /// <summary>z of the rock face nearest the camera.</summary>
-        public float RockFront = float.PositiveInfinity;
-        public PlayerController Player = null!;
-        public ClimbWiring Wiring = null!;
-        public DistanceScore Score = null!;
-        public JumpMeter Meter = null!;
-        public Node MeterMarker = null!;
-        public CameraC Follow = null!;
-        public Camera Camera = null!;
-        public AudioMixer Mixer = null!;
-        public Node Touch = null!;
-        public RunNotices? Notices;
-        public Node FocusCircle = null!;
-        public Node FocusPerfect = null!;
-        public Node StartButton = null!;
-        public Node StartCatcher = null!;
-        public Megaboxe ThemeButton = null!;
-        public ThemeStartup Startup = null!;
-        public Node ContinuePanel = null!;
-        public Node WinPanel = null!;
-        public UiButton Next = null!;
-        public UiButton ContinueButton = null!;
-        public UiButton RestartButton = null!;
-        public Openchest? Chest;
-        public Node? ChestPanel;
-        public UiButton? NextTheme;
-        public ClimbRecovery Recovery = null!;
-        public Axe Axe = null!;
-        public RagdollFall Fall = null!;
-        public EndlessCliff? Endless;
-        public TapFeedback? Feedback;
-        public Player.RecordKeeper Records = null!;
-        public ParticleEmitter Sparks = null!;
-        public Player.GearLook? Look;
-        public SoundSource GrabSound = null!, FallSound = null!;
-        public Node AxeMount = null!;
+        var store = engine.Store;
+        var stored = Math.Max(1, store.GetInt(StoreKeys.LevelNumber));
+        if (stored >= _info.FirstLevel) return;
+        engine.Log.Info($"The saved level {stored} lies below {_info.Name}'s levels: the run goes on from level {_info.FirstLevel}.");
+        store.SetInt(StoreKeys.LevelNumber, _info.FirstLevel);
     }
 }

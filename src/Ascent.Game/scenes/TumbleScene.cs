@@ -70,7 +70,7 @@ public sealed partial class TumbleScene : SceneDefinition
         dismount.scoreTextTemplate = ScoreTextTemplate();
         var impacts = Sound.SoundBank.Of(scene.Engine).Effects.Impacts;
         dismount.ImpactSounds = new SoundSource?[impacts.Length];
-        for (var i = 0; i < impacts.Length; i++) dismount.ImpactSounds[i] = ThemeScene.Effect(scene, climber.Root, $"Impact Sound {i + 1}", impacts[i]);
+        for (var i = 0; i < impacts.Length; i++) dismount.ImpactSounds[i] = ThemeSounds.Effect(scene, climber.Root, $"Impact Sound {i + 1}", impacts[i]);
         var back = climber.Root.AddComponent<StairReturn>();
         back.Helper = helper;
         back.Animator = climber.Animator;

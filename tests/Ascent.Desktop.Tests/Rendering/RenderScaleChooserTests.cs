@@ -64,6 +64,65 @@ public class RenderScaleChooserTests
         Assert.InRange(late, 0, 6);
     }
 
+    // The same renderer in a window of another size: its pixel part grows with the pixels drawn.
+    private static double WorkAt(RenderScaleChooser c, int width, int height, double fixedMs, double referencePixelsMs) =>
+        fixedMs + referencePixelsMs * width * height * c.Scale * c.Scale / RenderScaleChooser.ReferencePixels * (c.Low ? 0.6 : 1.0);
+
+    private static RenderScaleChooser AutoIn(int width, int height)
+    {
+        var c = new RenderScaleChooser();
+        c.UseWindow(width, height);
+        c.Use(GraphicsChoice.Auto);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(3.0, 30.0)]
+    [InlineData(4.0, 22.0)]
+    [InlineData(2.0, 40.0)]
+    public void Auto_gives_a_landscape_window_the_pixels_and_so_the_frame_of_a_portrait_one(double fixedMs, double pixelsMs)
+    {
+        var portrait = AutoIn(540, 960);
+        Run(portrait, 900, _ => WorkAt(portrait, 540, 960, fixedMs, pixelsMs));
+        var portraitMs = WorkAt(portrait, 540, 960, fixedMs, pixelsMs);
+
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+        {
+            var wide = AutoIn(w, h);
+            Run(wide, 900, _ => WorkAt(wide, w, h, fixedMs, pixelsMs));
+            var wideMs = WorkAt(wide, w, h, fixedMs, pixelsMs);
+
+            Assert.True(wideMs <= RenderScaleChooser.BudgetMs, $"{w}x{h} settled at {wide.Scale} and {wideMs:0.0} ms");
+            Assert.True(wideMs <= portraitMs * 1.2, $"{w}x{h} {wideMs:0.0} ms against {portraitMs:0.0} ms at 540x960");
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1.0)]   // a fast machine: the whole big window
+    [InlineData(3840, 2160, 400.0)] // far too slow: the plain look, and never below the readable floor
+    public void Auto_in_a_big_window_climbs_to_the_whole_window_or_stops_at_its_floor(int width, int height, double pixelsMs)
+    {
+        var c = AutoIn(width, height);
+        Run(c, 3000, _ => WorkAt(c, width, height, 1.0, pixelsMs));
+
+        if (pixelsMs < 10) Assert.Equal((1f, false), (c.Scale, c.Low));
+        else Assert.Equal((RenderScaleChooser.MinAutoScale, true), (c.Scale, c.Low));
+    }
+
+    [Theory]
+    [InlineData(GraphicsChoice.Balanced, 0.75f)]
+    [InlineData(GraphicsChoice.Low, 0.5f)]
+    [InlineData(GraphicsChoice.Full, 1f)]
+    public void Fixed_choices_keep_their_share_of_the_sides_in_any_window(GraphicsChoice choice, float scale)
+    {
+        var c = new RenderScaleChooser();
+        c.Use(choice);
+        c.UseWindow(1920, 1080);
+        Assert.Equal(scale, c.Scale);
+        c.UseWindow(3840, 2160);
+        Assert.Equal(scale, c.Scale);
+    }
+
     [Theory]
     [InlineData(GraphicsChoice.Full, null, false, 1f, false)]
     [InlineData(GraphicsChoice.Balanced, null, false, 0.75f, false)]
@@ -96,8 +155,9 @@ public class RenderScaleChooserTests
         c.Use(GraphicsChoice.Full);
         Assert.Equal(1f, c.Scale);
         c.Use(GraphicsChoice.Auto);
-        Assert.Equal(1f, c.Scale);
+        Assert.Equal(RenderScaleChooser.AutoStartStep, c.Step);
+        Assert.Equal(0.75f, c.Scale);
         Assert.Equal(0, Run(c, 600, i => i % 2 == 0 ? double.NaN : -5.0));
-        Assert.Equal(1f, c.Scale);
+        Assert.Equal(0.75f, c.Scale);
     }
 }

@@ -88,7 +88,7 @@ public class ClimberControllerTests
     }
 
     [Fact]
-    public void Finish_then_chest_then_back_to_finish_and_to_hanging_after_the_move()
+    public void The_chest_plays_through_then_stands_on_the_ledge_without_climbing_again_and_hangs_after_the_move()
     {
         var w = new CharacterWorld(System.Numerics.Vector3.Zero);
         var a = w.Climber.Animator;
@@ -98,9 +98,15 @@ public class ClimberControllerTests
         a.SetBool("OpenChest", true);
         w.Seconds(0.1f);
         Assert.Equal(ClimberController.OpenChestState, a.CurrentStateName);
-        a.SetBool("OpenChest", false);
-        w.Seconds(0.1f);
-        Assert.Equal(ClimberController.FinishState, a.CurrentStateName);
+        a.SetBool("OpenChest", false);   // as the chest's opening lowers it a second in, before the climber stands
+        a.SetBool("GetUpFromBack", true);   // and no other any-state move cuts it short
+        w.Seconds(ClimberClips.OpenChest().Length - 0.3f);
+        Assert.Equal(ClimberController.OpenChestState, a.CurrentStateName);
+        a.SetBool("GetUpFromBack", false);
+        w.Seconds(0.5f);
+        Assert.Equal(ClimberController.OnLedgeState, a.CurrentStateName);
+        w.Seconds(4f);   // "Finish" is still raised: it must not start the top-out again
+        Assert.Equal(ClimberController.OnLedgeState, a.CurrentStateName);
         a.SetBool("Finish", false);
         w.Seconds(0.1f);
         Assert.Equal(ClimberController.IdleState, a.CurrentStateName);

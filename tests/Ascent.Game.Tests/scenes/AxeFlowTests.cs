@@ -23,14 +23,14 @@ public class AxeFlowTests
 
         var axe = run.Scene.FindComponent<Axe>()!;
         var grip = ThemeRun.Grip(run.Layout[0]);   // put back on the hold it jumped from
-        run.Engine.RunSeconds(ThemeScene.AxeSetSeconds + 0.05f);
+        run.Engine.RunSeconds(ThemeAxes.AxeSetSeconds + 0.05f);
         Assert.True(axe.Node.GetChild(0).ActiveSelf);
         Assert.Equal(grip, axe.Node.Position);
         Assert.Same(axe.AxeLeftTarget, run.Player.manager.LefthandTargetBiped);
         Assert.Same(axe.AxeRightTarget, run.Player.manager.RighthandTargetBiped);
 
         var heldAt = left.Node.Position.Y;
-        run.Engine.RunSeconds(ThemeScene.AxeReleaseSeconds - ThemeScene.AxeSetSeconds);
+        run.Engine.RunSeconds(ThemeAxes.AxeReleaseSeconds - ThemeAxes.AxeSetSeconds);
         Assert.Equal(0f, run.Player.manager.LhandPositionWeight);   // the arms follow the animation again
         Assert.Equal(0f, run.Player.manager.RhandPositionWeight);
         run.Engine.RunSeconds(1.5f);

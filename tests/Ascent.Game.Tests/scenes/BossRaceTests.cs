@@ -48,7 +48,7 @@ public class BossRaceTests
         race.Run.Until(() => race.Run.Won, "the win panel");
 
         Assert.Equal(BossRace.Phase.Won, race.Race.State);
-        Assert.Equal(ThemeScene.RaceWonTitle, race.Scene.Find("Win Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(ThemeRaces.RaceWonTitle, race.Scene.Find("Win Title")!.GetComponent<UiText>()!.Text);
         Assert.Equal(1, race.Run.Stats.RacesWon);
         Assert.Equal(0, race.Run.Stats.RacesLost);
         for (var i = 0; i < 3 * 60; i++) race.Run.Frame();   // a jump under way lands

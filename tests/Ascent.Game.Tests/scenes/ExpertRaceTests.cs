@@ -22,7 +22,7 @@ public class ExpertRaceTests
         run.Until(() => race.State == BossRace.Phase.Running, "the race start", seconds: 5f);
         var rules = TapRules.For(difficulty);
         var meter = run.Scene.FindComponent<JumpMeter>()!;
-        var step = (ThemeScene.FocusStartScale - ThemeScene.FocusEndScale) / ThemeScene.FocusShrinkSeconds * rules.CircleSpeed * run.FrameSeconds;
+        var step = (ThemeHud.FocusStartScale - ThemeHud.FocusEndScale) / ThemeHud.FocusShrinkSeconds * rules.CircleSpeed * run.FrameSeconds;
         var taps = 0;
         var open = 0;
         for (var i = 0; i < 60 * 60 && race.State == BossRace.Phase.Running; i++)

@@ -51,7 +51,7 @@ public class FallViewTests
         var parts = fall.Model.GetComponentsInChildren<RigidBody>().Select(b => camera.WorldToScreen(b.Node.Position)).ToList();
         var sight = run.Scene.FindComponent<ClearSight>()!;
         var hiding = 0;
-        foreach (var tree in run.Scene.Find(ThemeScene.GroundDecorations)!.Children)
+        foreach (var tree in run.Scene.Find(CliffDecorations.GroundDecorations)!.Children)
         {
             // a shape nearer than the body whose picture covers the body's
             var covers = tree.GetComponentsInChildren<ShapeRenderer>().Any(shape =>

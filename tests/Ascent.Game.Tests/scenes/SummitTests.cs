@@ -47,7 +47,7 @@ public class SummitTests
     [InlineData(1000, 999, 1001)]
     public void The_summit_keeps_three_levels_around_the_climber(int level, int low, int high)
     {
-        Assert.Equal((low, high), EndlessCliff.Window(level, Summit.FirstLevel - 1, ThemeScene.SummitBehind, ThemeScene.SummitAhead));
+        Assert.Equal((low, high), EndlessCliff.Window(level, Summit.FirstLevel - 1, SummitCliff.SummitBehind, SummitCliff.SummitAhead));
     }
 
     private static int CliffNodes(ThemeRun run)

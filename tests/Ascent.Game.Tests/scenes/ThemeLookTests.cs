@@ -74,7 +74,7 @@ public class ThemeLookTests
     {
         var run = new ThemeRun(new Ascent.Engine.Storage.MemoryStore(), scene: Themes.Summit.BuildIndex);
         var chalk = run.Scene.FindComponent<StarEffect>()!;
-        var firstBuiltLater = Themes.Summit.FirstLevel + ThemeScene.SummitAhead + 2;
+        var firstBuiltLater = Themes.Summit.FirstLevel + SummitCliff.SummitAhead + 2;
         Assert.Null(run.Scene.Find($"Summit Level {firstBuiltLater}"));
         for (var level = Themes.Summit.FirstLevel; level <= firstBuiltLater; level++)
         {

@@ -66,7 +66,7 @@ public class ScreenCheckTests
         var screen = engine.ActiveScene.Find("Loading Screen")!;
         Assert.True(screen.FindDescendant(shown)!.ActiveSelf);
         Assert.False(screen.FindDescendant(other)!.ActiveSelf);
-        var hints = engine.ActiveScene.Find(Ascent.Game.Scenes.ThemeScene.HintsName)!;
+        var hints = engine.ActiveScene.Find(Ascent.Game.Scenes.HowToPlay.HintsName)!;
         Assert.True(hints.FindDescendant(shown + " Hint")!.ActiveSelf);
         Assert.False(hints.FindDescendant(other + " Hint")!.ActiveSelf);
     }
