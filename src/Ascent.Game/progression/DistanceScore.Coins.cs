@@ -2,32 +2,11 @@ using Ascent.Game.Shared;
 
 namespace Ascent.Game.Progression;
 
-// Per frame and per physics step; the tap awards, the meter zones, the level-up and its coin count-up, and the
-// coins the player's side of the game pays out or takes while a run is on (through the run's own total, so the
-// next award does not write an older figure over them).
+// The tap awards, the meter zones, the level-up and its coin count-up, and the coins the player's side of the
+// game pays out or takes while a run is on (through the run's own total, so the next award does not write an older
+// figure over them).
 public sealed partial class DistanceScore
 {
-    protected override void OnPhysicsStep()
-    {
-        if (_clock.Step(Time.FixedDeltaTime, Timer, TimeOut)) Invoke(nameof(StopTime), 10f);
-        if (fill != null) fill.Value = Node.Position.Y;
-        if (_meter.Held) return;
-        MeasureDistance();
-    }
-
-    // The distance from the run's origin plus the one carried from earlier themes; written to its label in place.
-    private void MeasureDistance() => _meter.Measure(Node.Position, Store.GetFloat(StoreKeys.Distance), text);
-
-    protected override void OnUpdate()
-    {
-        _awards.Drift(20f * Time.DeltaTime, perfect, green, orange);
-        if (Bosslvl.Contains(LevelNumber))
-            Node.Scene!.Find("Touch (1)")?.SetActive(false);
-    }
-
-    /// <summary>Freezes the shown and recorded distance at its current value until <see cref="Continue"/>.</summary>
-    public void HoldDistance() => _meter.Hold();
-
     /// <summary>An ordinary tap: one coin, the perfect streak restarts.</summary>
     public void AddOneC() => AddCoins(_awards.Ordinary(orange));
 

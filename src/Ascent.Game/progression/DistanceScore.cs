@@ -113,6 +113,27 @@ public sealed partial class DistanceScore : Component
         MeasureDistance();
     }
 
+    protected override void OnPhysicsStep()
+    {
+        if (_clock.Step(Time.FixedDeltaTime, Timer, TimeOut)) Invoke(nameof(StopTime), 10f);
+        if (fill != null) fill.Value = Node.Position.Y;
+        if (_meter.Held) return;
+        MeasureDistance();
+    }
+
+    // The distance from the run's origin plus the one carried from earlier themes; written to its label in place.
+    private void MeasureDistance() => _meter.Measure(Node.Position, Store.GetFloat(StoreKeys.Distance), text);
+
+    protected override void OnUpdate()
+    {
+        _awards.Drift(20f * Time.DeltaTime, perfect, green, orange);
+        if (Bosslvl.Contains(LevelNumber))
+            Node.Scene!.Find("Touch (1)")?.SetActive(false);
+    }
+
+    /// <summary>Freezes the shown and recorded distance at its current value until <see cref="Continue"/>.</summary>
+    public void HoldDistance() => _meter.Hold();
+
     // A fresh distance origin where the rig stands.
     private void OriginHere()
     {

@@ -22,15 +22,34 @@ public static class RockFace
         return Math.Clamp(-d, -limit, look.Relief * 1.3f);
     }
 
-    /// <summary>The face's point at wall-local (x, y): depth from the relief, the sides bending back into the hill.</summary>
-    public static Vector3 Surface(SceneryStyle look, float x, float y, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
+    /// <summary>How wide the strip is at each side of a face that bends back into the hill.</summary>
+    public const float SideBend = 2.5f;
+    /// <summary>How far into that strip a side has taken its whole climb back toward the face above.</summary>
+    public const float SideMerge = 0.8f;
+
+    /// <summary>
+    /// The face's point at wall-local (x, y): depth from the relief, the sides bending back into the hill. A wall of
+    /// half height <paramref name="halfHeight"/> whose next wall up stands <paramref name="step"/> deeper leans its sides
+    /// back by that much from its foot to its top, so the cliff's outline runs on from one wall to the next without a
+    /// step; the face where the holds are is not moved.
+    /// </summary>
+    public static Vector3 Surface(SceneryStyle look, float x, float y, float halfWidth, float frontZ, Vector3 wallCentre, int seed,
+        float halfHeight = 0f, float step = 0f)
     {
         var wx = wallCentre.X + x;
         var wy = wallCentre.Y + y;
         var d = Offset(look, wx, wy, seed);
-        var edge = MathF.Max(0f, MathF.Abs(x) - (halfWidth - 2.5f));
+        var edge = MathF.Max(0f, MathF.Abs(x) - (halfWidth - SideBend));
         var back = edge * edge * 0.35f * (1f + 0.5f * Noise.Value(wx * 0.7f, wy * 0.7f, seed + 3));
-        return new Vector3(x, y, frontZ + d + back);
+        var rise = halfHeight > 0f ? Math.Clamp((y + halfHeight) / (2f * halfHeight), 0f, 1f) : 0f;
+        return new Vector3(x, y, frontZ + d + back + step * SideLean(x, halfWidth) * rise);
+    }
+
+    /// <summary>How much of the lean toward the next wall a face takes at wall-local x: 0 on its inner part, 1 well into a side.</summary>
+    public static float SideLean(float x, float halfWidth)
+    {
+        var t = Math.Clamp((MathF.Abs(x) - (halfWidth - SideBend)) / SideMerge, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     /// <summary>
@@ -38,8 +57,10 @@ public static class RockFace
     /// <paramref name="y0"/> to <paramref name="y1"/>. Normals come from the surface itself, not from the tile's
     /// triangles, so neighbouring tiles meet without a seam in the light.
     /// </summary>
-    public static MeshData Build(SceneryStyle look, float x0, float x1, float y0, float y1, float halfWidth, float frontZ, Vector3 wallCentre, int seed)
+    public static MeshData Build(SceneryStyle look, float x0, float x1, float y0, float y1, float halfWidth, float frontZ, Vector3 wallCentre, int seed,
+        float halfHeight = 0f, float step = 0f)
     {
+        Vector3 At(float x, float y) => Surface(look, x, y, halfWidth, frontZ, wallCentre, seed, halfHeight, step);
         var b = new MeshBuilder();
         var cols = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / Cell));
         var rows = Math.Max(2, (int)MathF.Ceiling((y1 - y0) / Cell));
@@ -50,9 +71,9 @@ public static class RockFace
             for (var c = 0; c <= cols; c++)
             {
                 var x = x0 + (x1 - x0) * c / cols;
-                var p = Surface(look, x, y, halfWidth, frontZ, wallCentre, seed);
-                var dx = Surface(look, x + h, y, halfWidth, frontZ, wallCentre, seed) - Surface(look, x - h, y, halfWidth, frontZ, wallCentre, seed);
-                var dy = Surface(look, x, y + h, halfWidth, frontZ, wallCentre, seed) - Surface(look, x, y - h, halfWidth, frontZ, wallCentre, seed);
+                var p = At(x, y);
+                var dx = At(x + h, y) - At(x - h, y);
+                var dy = At(x, y + h) - At(x, y - h);
                 var n = Vector3.Normalize(Vector3.Cross(dy, dx));
                 if (n.Z > 0f) n = -n;
                 var wx = wallCentre.X + x;
@@ -73,20 +94,24 @@ public static class RockFace
     }
 
     /// <summary>
-    /// The flat top of a wall's face: a strip from its top edge back to the next face, so the terrace between two
-    /// walls reads as rock and not as a gap; its front follows the face's relief.
+    /// The flat top of a wall's face (its top at wall-local <paramref name="top"/>, its half height): a strip from its top
+    /// edge back under the next face, which stands <paramref name="step"/> deeper, so the terrace between two walls reads
+    /// as rock and not as a gap, out to the sides; its front follows the face's relief.
     /// </summary>
-    public static MeshData Cap(SceneryStyle look, float halfWidth, float top, float frontZ, float depth, Vector3 wallCentre, int seed)
+    public static MeshData Cap(SceneryStyle look, float halfWidth, float top, float frontZ, float step, Vector3 wallCentre, int seed)
     {
+        const float tuck = 0.2f;   // how far the strip reaches under the next face
         var b = new MeshBuilder();
         var cols = Math.Max(2, (int)MathF.Ceiling(2f * halfWidth / Cell));
         for (var c = 0; c <= cols; c++)
         {
             var x = -halfWidth + 2f * halfWidth * c / cols;
-            var front = Surface(look, x, top, halfWidth, frontZ, wallCentre, seed);
+            var front = Surface(look, x, top, halfWidth, frontZ, wallCentre, seed, top, step);
             var colour = Mix(FaceColour(look, wallCentre.X + x, wallCentre.Y + top, front.Z - frontZ, seed), look.LedgeTop, 0.35f);
+            // the next face's foot lies straight behind: the same relief, the rest of the step its side did not lean
+            var back = front.Z + step * (1f - SideLean(x, halfWidth)) + tuck;
             b.Vertex(front, colour, default, Vector3.UnitY);
-            b.Vertex(new Vector3(x, top, MathF.Max(front.Z, frontZ + depth)), Scale(colour, 0.8f), default, Vector3.UnitY);
+            b.Vertex(new Vector3(x, top, back), Scale(colour, 0.8f), default, Vector3.UnitY);
         }
         for (var c = 0; c < cols; c++)
         {
@@ -122,10 +147,11 @@ public static class RockFace
     }
 
     /// <summary>
-    /// Cracks wandering down the face, as thin ribbons just in front of it; a theme with glowing cracks
-    /// draws them with an emissive material.
+    /// Cracks wandering down the face, as thin ribbons just in front of it (the face of <paramref name="faceSeed"/> and
+    /// <paramref name="step"/>, as <see cref="Surface"/> has it, sides included); a theme with glowing cracks draws them
+    /// with an emissive material.
     /// </summary>
-    public static MeshData? Cracks(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
+    public static MeshData? Cracks(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed, int faceSeed, float step)
     {
         if (look.CracksPerWall <= 0) return null;
         var b = new MeshBuilder();
@@ -144,7 +170,7 @@ public static class RockFace
                 var dir = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
                 var side = new Vector2(-dir.Y, dir.X) * (w * (1f - s / (float)(steps + 1)) + 0.008f);
                 if (look.GlowingCracks) side *= 0.45f + 1.1f * Noise.Random01(s * 17 + k * 5, seed + 73);   // ragged, not a rod
-                var z = frontZ + Offset(look, worldCentre.X + p.X, worldCentre.Y + p.Y, seed) - 0.015f;
+                var z = Surface(look, p.X, p.Y, width / 2f, frontZ, worldCentre, faceSeed, height / 2f, step).Z - 0.03f;
                 // a glowing seam burns hot along its middle and dull red at its edges, hotter in places along it
                 var heat = look.GlowingCracks ? 0.6f + 0.4f * Noise.Random01(s * 13 + k * 7, seed + 79) : 0f;
                 var edge = look.GlowingCracks ? Mix(look.Crack, new Color(0.55f, 0.08f, 0.03f), 0.5f * (1f - heat)) : look.Crack;
@@ -171,8 +197,8 @@ public static class RockFace
         return b.VertexCount == 0 ? null : b.ToMesh();
     }
 
-    /// <summary>Tufts of plants in the face's hollows, away from the line the climber takes.</summary>
-    public static MeshData? Plants(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed)
+    /// <summary>Tufts of plants in the face's hollows (the face as for <see cref="Cracks"/>), away from the line the climber takes.</summary>
+    public static MeshData? Plants(SceneryStyle look, float width, float height, float frontZ, Vector3 worldCentre, int seed, int faceSeed, float step)
     {
         if (look.Plants <= 0) return null;
         var b = new MeshBuilder();
@@ -182,7 +208,7 @@ public static class RockFace
             var side = Noise.Random01(k * 4, seed + 91) < 0.5f ? -1f : 1f;
             var x = side * (1.7f + Noise.Random01(k * 4 + 1, seed + 91) * (width / 2f - 4f));
             var y = (Noise.Random01(k * 4 + 2, seed + 91) - 0.5f) * (height - 1f);
-            var z = frontZ + Offset(look, worldCentre.X + x, worldCentre.Y + y, seed) - 0.04f;
+            var z = Surface(look, x, y, width / 2f, frontZ, worldCentre, faceSeed, height / 2f, step).Z - 0.04f;
             var size = 0.22f + 0.25f * Noise.Random01(k * 4 + 3, seed + 91);
             var blades = 5;
             for (var j = 0; j < blades; j++)

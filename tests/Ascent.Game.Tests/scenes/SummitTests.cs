@@ -178,4 +178,24 @@ public class SummitTests
             run.Frame();
         }
     }
+
+    // What every hold reacts to, by event list; a level built on the way up must hear as much as one built with the scene.
+    private static string Listeners(Obstacle hold) =>
+        $"caught {hold.InPos.Count}, fell {hold.Fall.Count}, finished {hold.Finish1.Count}, missed {hold.Missed.Count}, restart {hold.Restart.Count}";
+
+    [Fact]
+    public void A_hold_built_on_the_way_up_is_wired_as_the_scene_s_own_holds_are()
+    {
+        var run = new ThemeRun(new MemoryStore(), scene: Summit.BuildIndex);
+        var endless = run.Scene.FindComponent<EndlessCliff>()!;
+        var controls = run.Scene.Find("Hold Controls")!.GetComponent<Obstacle>()!;
+        var first = run.Scene.Find("Cliff")!.GetComponentsInChildren<Obstacle>().Where(h => h != controls).ToList();
+        Assert.NotEmpty(first);
+        var wiring = Listeners(first[0]);
+        Assert.All(first, hold => Assert.Equal(wiring, Listeners(hold)));
+
+        var later = endless.BuildLevel(endless.Current + 3).GetComponentsInChildren<Obstacle>();
+        Assert.NotEmpty(later);
+        Assert.All(later, hold => Assert.Equal(wiring, Listeners(hold)));
+    }
 }
