@@ -133,6 +133,7 @@ public sealed partial class Engine
         try { definition.Build(scene); }
         catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         scene.Building = false;
+        BuildCache.SceneBuilt();
         RunPendingCreates();
         SceneLoaded?.Invoke(scene);
     }

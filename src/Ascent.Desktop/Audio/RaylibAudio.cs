@@ -88,7 +88,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             if (!_voices.TryGetValue(source.Source, out var voice))
             {
-                if (!source.IsPlaying || source.Clip == null || source.Clip.Samples.Length == 0) continue;
+                if (!source.IsPlaying || source.Clip == null || source.Clip.SampleCount == 0) continue;
                 // a voice met while its source is already playing starts now
                 voice = new Voice { PlayCount = source.PlayCount - 1, StopCount = source.StopCount };
                 _voices[source.Source] = voice;
@@ -121,7 +121,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
             voice.Looping = source.Loop;
         }
         voice.Clip = source.Clip;
-        if (voice.Clip == null || voice.Clip.Samples.Length == 0) return;
+        if (voice.Clip == null || voice.Clip.SampleCount == 0) return;
 
         if (source.PlayCount != voice.PlayCount)
         {
@@ -237,14 +237,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
     // Loops are streamed so they wrap without a gap: refill whichever half of the stream's buffer has played.
     private static void Feed(Voice voice)
     {
-        var samples = voice.Clip!.Samples;
+        var clip = voice.Clip!;
         for (var pass = 0; pass < 2 && IsAudioStreamProcessed(voice.Stream); pass++)
         {
             var chunk = voice.Chunk;
-            for (var i = 0; i < chunk.Length; i++)
+            for (var filled = 0; filled < chunk.Length;)
             {
-                chunk[i] = ToPcm(samples[voice.FeedPosition]);
-                if (++voice.FeedPosition >= samples.Length) voice.FeedPosition = 0;
+                var n = clip.ReadPcm16(voice.FeedPosition, chunk.AsSpan(filled));
+                filled += n;
+                voice.FeedPosition += n;
+                if (voice.FeedPosition >= clip.SampleCount) voice.FeedPosition = 0;
             }
             fixed (short* p = chunk) UpdateAudioStream(voice.Stream, p, chunk.Length);
         }
@@ -253,24 +255,21 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Samples;
+        var count = clip.SampleCount;
         var wave = new Wave
         {
-            SampleCount = (uint)samples.Length,
+            SampleCount = (uint)count,
             SampleRate = (uint)clip.SampleRate,
             SampleSize = 16,
             Channels = 1,
-            Data = MemAlloc((uint)(samples.Length * sizeof(short))),
+            Data = MemAlloc((uint)(count * sizeof(short))),
         };
-        var pcm = (short*)wave.Data;
-        for (var i = 0; i < samples.Length; i++) pcm[i] = ToPcm(samples[i]);
+        clip.ReadPcm16(0, new Span<short>(wave.Data, count));
         sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         _sounds[clip] = sound;
         return sound;
     }
-
-    private static short ToPcm(float s) => (short)(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
 
     private static void Release(Voice voice)
     {

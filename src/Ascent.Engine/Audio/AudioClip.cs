@@ -3,6 +3,8 @@ namespace Ascent.Engine.Audio;
 /// <summary>
 /// A mono sound: samples in -1..1 at a sample rate. Made from samples or synthesised in code
 /// (<see cref="Tone"/>, <see cref="Sweep"/>, <see cref="Noise"/>, <see cref="Melody"/>); the front end turns it into real sound.
+/// A clip that is kept for long is best kept as 16-bit PCM (<see cref="ToPcm16"/>): half the memory, and what the
+/// sound device is fed anyway.
 /// </summary>
 public sealed class AudioClip
 {
@@ -11,19 +13,67 @@ public sealed class AudioClip
     // Short fades at both ends keep synthesised clips from clicking.
     private const float EdgeSeconds = 0.005f;
 
+    private readonly float[]? _samples;
+    private readonly short[]? _pcm;
+
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
         Name = name;
-        Samples = samples ?? [];
+        _samples = samples ?? [];
         SampleRate = sampleRate > 0 ? sampleRate : DefaultSampleRate;
     }
 
+    private AudioClip(string name, short[] pcm, int sampleRate)
+    {
+        Name = name;
+        _pcm = pcm;
+        SampleRate = sampleRate;
+    }
+
     public string Name { get; }
-    public float[] Samples { get; }
     public int SampleRate { get; }
 
+    /// <summary>The samples in -1..1. A clip kept as 16-bit PCM makes them anew (a new array) on every call.</summary>
+    public float[] Samples => _samples ?? FromPcm(_pcm!);
+
+    /// <summary>Number of samples.</summary>
+    public int SampleCount => _pcm?.Length ?? _samples!.Length;
+
+    /// <summary>True when the clip keeps its samples as 16-bit PCM.</summary>
+    public bool IsPcm16 => _pcm != null;
+
     /// <summary>Length in seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
+
+    /// <summary>The same sound kept as 16-bit PCM (this clip itself if it already is).</summary>
+    public AudioClip ToPcm16()
+    {
+        if (_pcm != null) return this;
+        var pcm = new short[_samples!.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = ToPcm(_samples[i]);
+        return new AudioClip(Name, pcm, SampleRate);
+    }
+
+    /// <summary>Copies samples from <paramref name="from"/> on as 16-bit PCM into <paramref name="into"/>; returns how many (fewer at the end).</summary>
+    public int ReadPcm16(int from, Span<short> into)
+    {
+        var count = Math.Clamp(SampleCount - Math.Max(0, from), 0, into.Length);
+        if (count == 0) return 0;
+        if (_pcm != null) _pcm.AsSpan(from, count).CopyTo(into);
+        else
+            for (var i = 0; i < count; i++) into[i] = ToPcm(_samples![from + i]);
+        return count;
+    }
+
+    /// <summary>A sample in -1..1 as 16-bit PCM, rounded; out-of-range samples are clamped, NaN is silence.</summary>
+    public static short ToPcm(float s) => (short)MathF.Round(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
+
+    private static float[] FromPcm(short[] pcm)
+    {
+        var samples = new float[pcm.Length];
+        for (var i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
+        return samples;
+    }
 
     /// <summary>A steady note of <paramref name="frequency"/> Hz.</summary>
     public static AudioClip Tone(string name, float frequency, float seconds, float volume = 0.5f,
@@ -34,7 +84,7 @@ public sealed class AudioClip
     public static AudioClip Sweep(string name, float fromHz, float toHz, float seconds, float volume = 0.5f,
         Waveform wave = Waveform.Sine, int sampleRate = DefaultSampleRate)
     {
-        var samples = new float[SampleCount(seconds, sampleRate)];
+        var samples = new float[SamplesFor(seconds, sampleRate)];
         var phase = 0.0;
         for (var i = 0; i < samples.Length; i++)
         {
@@ -51,7 +101,7 @@ public sealed class AudioClip
     public static AudioClip Noise(string name, float seconds, float volume = 0.3f, int seed = 1, int sampleRate = DefaultSampleRate)
     {
         var random = new Random(seed);
-        var samples = new float[SampleCount(seconds, sampleRate)];
+        var samples = new float[SamplesFor(seconds, sampleRate)];
         for (var i = 0; i < samples.Length; i++) samples[i] = (float)(random.NextDouble() * 2 - 1) * volume;
         ShapeEdges(samples, sampleRate);
         return new AudioClip(name, samples, sampleRate);
@@ -61,7 +111,7 @@ public sealed class AudioClip
     public static AudioClip Melody(string name, IReadOnlyList<float> frequencies, float noteSeconds, float volume = 0.3f,
         Waveform wave = Waveform.Triangle, int sampleRate = DefaultSampleRate)
     {
-        var per = SampleCount(noteSeconds, sampleRate);
+        var per = SamplesFor(noteSeconds, sampleRate);
         var samples = new float[per * frequencies.Count];
         for (var n = 0; n < frequencies.Count; n++)
         {
@@ -81,9 +131,9 @@ public sealed class AudioClip
     }
 
     public static AudioClip Silence(string name, float seconds, int sampleRate = DefaultSampleRate) =>
-        new(name, new float[SampleCount(seconds, sampleRate)], sampleRate);
+        new(name, new float[SamplesFor(seconds, sampleRate)], sampleRate);
 
-    private static int SampleCount(float seconds, int sampleRate) =>
+    private static int SamplesFor(float seconds, int sampleRate) =>
         float.IsFinite(seconds) && seconds > 0 ? (int)MathF.Ceiling(seconds * Math.Max(1, sampleRate)) : 0;
 
     private static float Oscillator(Waveform wave, double phase)

@@ -66,7 +66,7 @@ public sealed class SoundSource : Component
         PickVariant();
         PlaybackTime = 0f;
         PlayCount++;
-        IsPlaying = Clip != null && Clip.Samples.Length > 0;
+        IsPlaying = Clip != null && Clip.SampleCount > 0;
     }
 
     public void Stop()
@@ -98,7 +98,7 @@ public sealed class SoundSource : Component
     {
         if (!IsPlaying) return;
         var clip = Clip;
-        if (clip == null || clip.Samples.Length == 0) { IsPlaying = false; return; }
+        if (clip == null || clip.SampleCount == 0) { IsPlaying = false; return; }
         PlaybackTime += Engine.Time.UnscaledDeltaTime;
         if (PlaybackTime < clip.Length) return;
         if (Loop) { PlaybackTime %= clip.Length; return; }

@@ -54,5 +54,5 @@ public static class WavFile
         return (samples, rate);
     }
 
-    public static short ToPcm(float s) => (short)MathF.Round(Math.Clamp(float.IsNaN(s) ? 0f : s, -1f, 1f) * short.MaxValue);
+    public static short ToPcm(float s) => AudioClip.ToPcm(s);
 }

@@ -12,11 +12,13 @@ public sealed partial class PhysicsWorld
     // Room for a ragdoll's worth of new contacts in one step, so a fall's first touches do not grow the list.
     private readonly List<PendingContact> _pendingContacts = new(64);
 
-    private readonly record struct PendingContact(Arbiter Arbiter, Node First, Node Second, Vector3 Point, Vector3 RelativeVelocity);
+    // Key1 and Key2 are the pair's shape numbers, smaller first: shapes are numbered as they are made.
+    private readonly record struct PendingContact(Arbiter Arbiter, ulong Key1, ulong Key2, Node First, Node Second, Vector3 Point, Vector3 RelativeVelocity);
 
     /// <summary>Raises the contact notifications gathered during the last step.</summary>
     internal void DispatchContacts()
     {
+        SortPendingContacts();
         // Handlers run outside the step; what they change applies from the next one.
         for (var i = 0; i < _pendingContacts.Count; i++)
         {
@@ -54,8 +56,29 @@ public sealed partial class PhysicsWorld
         var p2 = JitterMath.ToNumerics(b2.Position) + r2;
         var v1 = PointVelocity(b1, r1);
         var v2 = PointVelocity(b2, r2);
-        _pendingContacts.Add(new PendingContact(arbiter, n1, n2, (p1 + p2) * 0.5f, v1 - v2));
+        var key = data.Key;
+        _pendingContacts.Add(new PendingContact(arbiter, key.Key1, key.Key2, n1, n2, (p1 + p2) * 0.5f, v1 - v2));
     }
+
+    // The library reports a step's new pairs in an order that differs from one process to the next; handlers (scores,
+    // sounds, log lines) hear them in the order the shapes were made. Insertion sort: few, and no allocation.
+    private void SortPendingContacts()
+    {
+        var list = _pendingContacts;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && After(list[j], item))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool After(in PendingContact a, in PendingContact b) => a.Key1 != b.Key1 ? a.Key1 > b.Key1 : a.Key2 > b.Key2;
 
     // Contacts are found at the start of a step, after the body already went in: its velocity before this
     // step's gravity is the closer measure of how fast it arrived.

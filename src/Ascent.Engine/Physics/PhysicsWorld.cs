@@ -209,6 +209,9 @@ public sealed partial class PhysicsWorld
         _world.Gravity = Jitter2.LinearMath.JVector.Zero;
         _world.SubstepCount = _substeps;
         _world.BroadPhaseFilter = new BodyPairFilter();
+        // The library's default solving order follows hashing seeded anew in each process: the same run came out
+        // two ways from one process to the next. This mode solves in the bodies' creation order instead.
+        _world.SolveMode = SolveMode.Deterministic;
         return _world;
     }
 

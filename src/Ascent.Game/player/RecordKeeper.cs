@@ -7,7 +7,8 @@ namespace Ascent.Game.Player;
 /// Keeps the player's records up to date as the run goes, on the theme scene's rig: the scene's event lists call
 /// its operations (a tap, a catch, a fall, a continue, a race's end, a chest). Each writes the store in place, which
 /// the engine hands to its background writer at the end of the frame; nothing here waits for the disk or allocates
-/// unless a milestone is reached. Time played is counted in real seconds and stored every <see cref="SecondsPerSave"/>.
+/// unless a milestone is reached. Time played is the real seconds of the climb under way (see <see cref="Playing"/>),
+/// stored every <see cref="SecondsPerSave"/> and when the scene ends.
 /// </summary>
 public sealed class RecordKeeper : Component
 {
@@ -19,6 +20,9 @@ public sealed class RecordKeeper : Component
     /// <summary>Build index of the theme the scene shows (1 to 4).</summary>
     public int Theme;
 
+    /// <summary>The scene's start prompt: while it is shown the climb has not begun.</summary>
+    public Node? StartPrompt;
+
     /// <summary>Raised when milestones are newly reached (with the first of them), for the toast.</summary>
     public Action<Milestone>? MilestoneReached;
 
@@ -27,9 +31,27 @@ public sealed class RecordKeeper : Component
     private int _streak;
     private float _unsavedSeconds;
     private bool _distanceSeen;
+    private bool _runOver;
+    private bool _appPaused;
 
     /// <summary>The current run of perfect taps (a new scene, an ordinary tap or a miss starts it again).</summary>
     public int Streak => _streak;
+
+    /// <summary>
+    /// True while the climb is under way: begun, not waiting at the start prompt, not held by a menu or the consent
+    /// dialog (the tap window's freeze is play), not ended by a time-out or a lost race, the application not paused.
+    /// Frames under a full-screen advert run nothing here, so they never count.
+    /// </summary>
+    public bool Playing
+    {
+        get
+        {
+            if (_runOver || _appPaused || StartPrompt is { ActiveInHierarchy: true }) return false;
+            var time = TimeScaleOwner.Of(Engine);
+            return !time.Holds(TimeHold.SettingsPanel) && !time.Holds(TimeHold.GearShop) && !time.Holds(TimeHold.ConsentDialog)
+                && time.StoppedRun == null;
+        }
+    }
 
     protected override void OnStart()
     {
@@ -46,8 +68,14 @@ public sealed class RecordKeeper : Component
             _distanceSeen = true;
             Caught();
         }
-        _unsavedSeconds += Time.UnscaledDeltaTime;
+        if (Playing) _unsavedSeconds += Time.UnscaledDeltaTime;
         if (_unsavedSeconds >= SecondsPerSave) SaveSeconds();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        if (paused) SaveSeconds();
     }
 
     protected override void OnApplicationQuit() => SaveSeconds();
@@ -88,7 +116,14 @@ public sealed class RecordKeeper : Component
 
     public void RaceWon() => Count(StoreKeys.RecordRacesWon);
 
-    public void RaceLost() => Count(StoreKeys.RecordRacesLost);
+    public void RaceLost()
+    {
+        _runOver = true;
+        Count(StoreKeys.RecordRacesLost);
+    }
+
+    /// <summary>The continue countdown ran out: what follows is the way back, not play.</summary>
+    public void TimedOut() => _runOver = true;
 
     public void ChestOpened() => Count(StoreKeys.RecordChests);
 

@@ -79,7 +79,8 @@ public sealed partial class DistanceScore
     public void LevelEventFail()
     {
         ProgressionEvents.Send(Engine, ProgressionStatus.Fail);
-        AdMoments.Note(Engine, AdMoment.Fall);
+        // a fall off an ordinary level offers the rewarded continue next
+        AdMoments.Note(Engine, Bosslvl.Contains(LevelNumber) ? AdMoment.Fall : AdMoment.FallBeforeContinue);
         AdsMan?.ShowInter();
     }
 }

@@ -17,7 +17,8 @@ internal static class ThemeDressing
         var look = SceneryStyle.ForTheme(info.BuildIndex);
         var seed = info.Seed;
         ThemeSurroundings.SetAir(scene, look);
-        var grain = RockTexture.Make(seed);
+        // made once per engine and seed: the window keeps it uploaded across restarts
+        var grain = scene.Engine.BuildCache.Get(("rock grain", seed), () => RockTexture.Make(seed));
         var cliff = scene.Find("Cliff");
         if (cliff != null) CliffDressing.Dress(scene, cliff, look, grain, seed, seed);
         BuildChalk(scene, holds);

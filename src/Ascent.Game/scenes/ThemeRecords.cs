@@ -70,8 +70,10 @@ internal sealed class ThemeRecords
     public void Wire(Scene scene, Node ui, ThemePanels panels, ThemeChest? chest)
     {
         var keeper = Keeper;
+        keeper.StartPrompt = scene.Find(SceneNames.StartButton);
         panels.ContinueButton.OnClick.Add(keeper.Continued);
         panels.Next.OnClick.Add(keeper.Caught);
+        _score.TimeOut.Add(keeper.TimedOut);
         foreach (var race in _races)
         {
             race.Won.Add(keeper.RaceWon);

@@ -48,7 +48,7 @@ internal static class ThemeSurroundings
             var height = (25f + 35f * k) * look.RidgeHeight;
             var s = seed + 300 + i;
             var width = 260f + 260f * k;
-            r.Mesh = MeshData.Deferred(() => Backdrop.Ridge(width, 0f, height, colour, s), new Vector3(0f, height * 0.3f, 0f), width * 0.55f);
+            r.Mesh = KeptMeshes.Deferred(scene, ("ridge", width, height, colour, s), () => Backdrop.Ridge(width, 0f, height, colour, s), new Vector3(0f, height * 0.3f, 0f), width * 0.55f);
             r.SetMaterial(new Material(Color.White) { Name = "Ridge" });
             r.CastsShadows = false;
             r.Backdrop = true;
@@ -70,7 +70,7 @@ internal static class ThemeSurroundings
     public static void Decorations(Scene scene, SceneryStyle look, int seed)
     {
         var root = scene.CreateNode("Decorations");
-        var cloudMesh = MeshData.Deferred(() => Backdrop.CloudPuff(look.CloudColor, 12f, seed), Vector3.Zero, 9f);
+        var cloudMesh = KeptMeshes.Deferred(scene, ("cloud", look.CloudColor, seed), () => Backdrop.CloudPuff(look.CloudColor, 12f, seed), Vector3.Zero, 9f);
         for (var i = 0; i < look.CloudPuffs; i++)
         {
             var cloud = scene.CreateNode($"Cloud {i + 1}", root);
@@ -89,7 +89,7 @@ internal static class ThemeSurroundings
 
         if (look.Birds)
         {
-            var birdMesh = Backdrop.Bird(new Color(0.15f, 0.12f, 0.12f));
+            var birdMesh = scene.Engine.BuildCache.Get("bird", () => Backdrop.Bird(new Color(0.15f, 0.12f, 0.12f)));
             for (var i = 0; i < 6; i++)
             {
                 var pivot = scene.CreateNode($"Birds {i + 1}", root);

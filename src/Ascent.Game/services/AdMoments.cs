@@ -1,7 +1,15 @@
 namespace Ascent.Game.Services;
 
 /// <summary>Why the game is about to ask for an interstitial: what a paced ad service needs to know beyond the clock.</summary>
-public enum AdMoment { None, Fall, Restart }
+public enum AdMoment
+{
+    None,
+    /// <summary>A fall with no continue on offer (a lost race).</summary>
+    Fall,
+    Restart,
+    /// <summary>A fall whose panel offers the CONTINUE that plays a rewarded video.</summary>
+    FallBeforeContinue,
+}
 
 /// <summary>
 /// Told of the moment just before the game asks for an interstitial, so the ad service can pace them (no interstitial on

@@ -62,7 +62,7 @@ public sealed class AdPacing(ServiceSettings settings, IKeyValueStore store)
     {
         Load();
         _moment = moment;
-        if (moment == AdMoment.Fall)
+        if (moment is AdMoment.Fall or AdMoment.FallBeforeContinue)
         {
             _firstFallNow = _falls < settings.InterstitialFreeFalls;
             _falls++;
@@ -77,7 +77,9 @@ public sealed class AdPacing(ServiceSettings settings, IKeyValueStore store)
         Load();
         if (_played < settings.InterstitialGraceSeconds) return false;
         if (_sinceShown < settings.InterstitialGapSeconds) return false;
-        if (_moment == AdMoment.Fall && _firstFallNow) return false;
+        if ((_moment is AdMoment.Fall or AdMoment.FallBeforeContinue) && _firstFallNow) return false;
+        // the player may pick the rewarded video next: two adverts for one fall
+        if (_moment == AdMoment.FallBeforeContinue && !settings.InterstitialBeforeContinue) return false;
         if (_moment == AdMoment.Restart && _fallHadOne && !settings.InterstitialOnRestartAfterFallAd) return false;
         return true;
     }
@@ -86,6 +88,6 @@ public sealed class AdPacing(ServiceSettings settings, IKeyValueStore store)
     public void Shown()
     {
         _sinceShown = 0;
-        _fallHadOne = _moment == AdMoment.Fall;
+        _fallHadOne = _moment is AdMoment.Fall or AdMoment.FallBeforeContinue;
     }
 }

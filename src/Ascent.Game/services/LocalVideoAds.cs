@@ -12,7 +12,7 @@ namespace Ascent.Game.Services;
 public sealed class LocalVideoAds(Engine.Engine engine, ServiceSettings settings) : IVideoAds, IAdMoments, ITickedService
 {
     public const string RewardedPlacement = "rewardedVideo";
-    private const string DefaultPlacement = "";
+    public const string DefaultPlacement = "";
 
     private readonly List<IVideoAdsListener> _listeners = new();
     private readonly List<(string Placement, float Left)> _loading = new();

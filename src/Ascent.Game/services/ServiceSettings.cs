@@ -36,13 +36,15 @@ public sealed partial record ServiceSettings
     /// The interstitials' pacing, which a real ad service takes as its frequency capping: none in a player's first
     /// <see cref="InterstitialGraceSeconds"/> of play (counted across launches), at most one per
     /// <see cref="InterstitialGapSeconds"/>, none on a player's first <see cref="InterstitialFreeFalls"/> falls, and
-    /// none for a restart right after a fall that had one unless <see cref="InterstitialOnRestartAfterFallAd"/>. Without
+    /// none for a restart right after a fall that had one unless <see cref="InterstitialOnRestartAfterFallAd"/>, and
+    /// none at a fall that offers the rewarded CONTINUE unless <see cref="InterstitialBeforeContinue"/>. Without
     /// the file nothing is paced, as the game's own rules have it; the shipped file paces.
     /// </summary>
     public float InterstitialGraceSeconds { get; init; }
     public float InterstitialGapSeconds { get; init; }
     public int InterstitialFreeFalls { get; init; }
     public bool InterstitialOnRestartAfterFallAd { get; init; } = true;
+    public bool InterstitialBeforeContinue { get; init; } = true;
 
     private static readonly ServiceSettings Defaults = new();
 
@@ -106,6 +108,7 @@ public sealed partial record ServiceSettings
             InterstitialGapSeconds = reader.Number("interstitial_gap_seconds", defaults.InterstitialGapSeconds, 0f, 86400f),
             InterstitialFreeFalls = (int)reader.Number("interstitial_free_falls", defaults.InterstitialFreeFalls, 0f, 1000f),
             InterstitialOnRestartAfterFallAd = reader.Flag("interstitial_on_restart_after_fall_ad", defaults.InterstitialOnRestartAfterFallAd),
+            InterstitialBeforeContinue = reader.Flag("interstitial_before_continue", defaults.InterstitialBeforeContinue),
         };
     }
 

@@ -5,6 +5,7 @@ namespace Ascent.Game.Sound;
 /// <summary>
 /// The game's effects, synthesised once per engine: several takes of each (a source picks one per play), and
 /// ladders of takes by step for the sounds that climb (the perfect chime along a streak, the coins along a run).
+/// Kept as 16-bit PCM: the game holds them for its whole life.
 /// </summary>
 public sealed class GameEffects
 {
@@ -85,7 +86,7 @@ public sealed class GameEffects
         for (var t = 0; t < takes; t++)
         {
             var random = new SynthRandom(SynthRandom.Seed(name, t));
-            set[t] = make(ref random);
+            set[t] = make(ref random).ToPcm16();
         }
         return set;
     }
@@ -99,7 +100,7 @@ public sealed class GameEffects
             for (var t = 0; t < takes; t++)
             {
                 var random = new SynthRandom(SynthRandom.Seed(name, s * 31 + t));
-                ladder[s][t] = make(ref random, s);
+                ladder[s][t] = make(ref random, s).ToPcm16();
             }
         }
         return ladder;

@@ -22,6 +22,8 @@ public sealed class SoundBank
     // keyed by theme and kind in one number: a tuple with an enum in it boxes the enum to hash it in unoptimised code
     private readonly Dictionary<int, Task<AudioClip>> _long = new();
     private readonly List<int> _recent = new();
+    // the clips are made one after another: each needs buffers of several megabytes while it is made
+    private Task _last = Task.CompletedTask;
 
     /// <summary>The engine's bank, made on first use.</summary>
     public static SoundBank Of(Engine.Engine engine)
@@ -54,14 +56,20 @@ public sealed class SoundBank
         {
             if (Rendering == LongClipRendering.Off || Rendering == LongClipRendering.WhenHeard && !heard) return null;
             Keep(theme);
-            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind)) : Start(theme, kind);
+            task = Rendering == LongClipRendering.Immediate ? Task.FromResult(Make(theme, kind).ToPcm16()) : Start(theme, kind);
             _long[key] = task;
         }
         return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
     // apart from the look-up: a lambda there would make its captures on every call, ready or not
-    private static Task<AudioClip> Start(int theme, LongClipKind kind) => Task.Run(() => Make(theme, kind));
+    // the bank keeps its clips as 16-bit PCM: half the memory of the samples they are made as
+    private Task<AudioClip> Start(int theme, LongClipKind kind)
+    {
+        var task = _last.ContinueWith(_ => Make(theme, kind).ToPcm16(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _last = task;
+        return task;
+    }
 
     /// <summary>Hands the bank a clip made elsewhere (a test's short stand-in, a clip loaded from disk).</summary>
     public void Provide(int theme, LongClipKind kind, AudioClip clip) => _long[Key(theme, kind)] = Task.FromResult(clip);

@@ -82,7 +82,7 @@ public class AscentRunTests
     public void Every_fall_watched_to_the_end_of_its_video_continues_and_a_skipped_one_never_does(bool skip)
     {
         using var data = new TempFolder();
-        // a player past the adverts' grace period and first fall, so the falls' interstitials come too
+        // a player past the adverts' grace period and first fall, so the restarts' interstitials come too
         File.WriteAllText(data.File("store.json"), "{\"format\":1,\"values\":{\"AdPlaySeconds\":{\"float\":600},\"AdFalls\":{\"int\":5}}}");
         string[] args = ["--headless", "--autoplay", "--miss-rate", "1", "--frames", "4000", "--data-dir", data.Path];
         if (skip) args = [.. args, "--skip-rewarded"];
@@ -93,16 +93,20 @@ public class AscentRunTests
         var summary = run.Summary;
         var continues = summary.GetProperty("continues").GetInt32();
         Assert.True(summary.GetProperty("rewarded_started").GetInt32() > 0);
-        Assert.True(summary.GetProperty("interstitials").GetInt32() > 0);
+        var interstitials = summary.GetProperty("interstitials").GetInt32();
         if (skip)
         {
             Assert.Equal(0, continues);
             Assert.Equal(0, summary.GetProperty("rewarded_finished").GetInt32());
+            // a skipped video runs the countdown out: the restart has its interstitial
+            Assert.True(interstitials > 0);
         }
         else
         {
             Assert.True(continues > 0);
             Assert.Equal(continues, summary.GetProperty("rewarded_finished").GetInt32());
+            // a fall that ends in the continue's video brings no interstitial as well
+            Assert.Equal(0, interstitials);
         }
     }
 

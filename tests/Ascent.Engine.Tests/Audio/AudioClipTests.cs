@@ -60,4 +60,37 @@ public class AudioClipTests
     {
         Assert.Empty(AudioClip.Sweep("s", 100f, 200f, seconds).Samples);
     }
+
+    [Fact]
+    public void A_clip_kept_as_pcm_sounds_the_same_and_feeds_the_same_samples_to_the_device()
+    {
+        var samples = AudioClip.Sweep("s", 200f, 900f, 0.3f, volume: 0.9f, sampleRate: 22050).Samples;
+        samples[10] = 1.7f;          // over full scale
+        samples[11] = -3f;
+        samples[12] = float.NaN;
+        var clip = new AudioClip("sweep", samples, 22050);
+        var pcm = clip.ToPcm16();
+
+        Assert.True(pcm.IsPcm16);
+        Assert.False(clip.IsPcm16);
+        Assert.Same(pcm, pcm.ToPcm16());
+        Assert.Equal(("sweep", 22050, samples.Length, clip.Length), (pcm.Name, pcm.SampleRate, pcm.SampleCount, pcm.Length));
+        var back = pcm.Samples;
+        Assert.Equal((1f, -1f, 0f), (back[10], back[11], back[12]));
+        for (var i = 13; i < samples.Length; i++) Assert.True(MathF.Abs(back[i] - samples[i]) <= 0.5f / short.MaxValue + 1e-7f, $"sample {i}");
+
+        // what the device is fed: the same numbers from either, and a read past the end stops at the end
+        var whole = new short[samples.Length];
+        var fromFloat = new short[samples.Length];
+        Assert.Equal(samples.Length, pcm.ReadPcm16(0, whole));
+        Assert.Equal(samples.Length, clip.ReadPcm16(0, fromFloat));
+        Assert.Equal(fromFloat, whole);
+        Assert.Equal((short.MaxValue, (short)-short.MaxValue, (short)0), (whole[10], whole[11], whole[12]));
+        var tail = new short[100];
+        Assert.Equal(40, pcm.ReadPcm16(samples.Length - 40, tail));
+        Assert.Equal(whole[^40..], tail[..40]);
+        Assert.Equal(0, pcm.ReadPcm16(samples.Length, tail));
+        // the float samples written as a file give the very numbers the clip keeps
+        Assert.All(Enumerable.Range(0, back.Length), i => Assert.Equal(whole[i], AudioClip.ToPcm(back[i])));
+    }
 }

@@ -5,33 +5,50 @@ namespace Ascent.Engine.Tests.SceneGraph;
 public class BuildCacheTests
 {
     [Fact]
-    public void A_kept_thing_is_made_once_per_kind_and_index_and_handed_to_every_build()
+    public void A_kept_thing_is_made_once_per_key_and_handed_to_every_build()
     {
         var made = new List<string>();
         var cache = new BuildCache();
         string Make(string what) { made.Add(what); return what + made.Count; }
 
-        var a = cache.Get("layout", 1, () => Make("a"));
-        var b = cache.Get("layout", 2, () => Make("b"));
+        var a = cache.Get(("layout", 1), () => Make("a"));
+        var b = cache.Get(("layout", 2), () => Make("b"));
         var c = cache.Get("clips", () => Make("c"));
-        Assert.Same(a, cache.Get("layout", 1, () => Make("again")));
-        Assert.Same(b, cache.Get("layout", 2, () => Make("again")));
-        Assert.Same(c, cache.Get("clips", 0, () => Make("again")));
-        Assert.Equal(["a", "b", "c"], made);
-        Assert.Equal(3, cache.Count);
+        var d = cache.Get(("mesh", 1, 0.5f), () => Make("d"));
+        Assert.Same(a, cache.Get(("layout", 1), () => Make("again")));
+        Assert.Same(b, cache.Get(("layout", 2), () => Make("again")));
+        Assert.Same(c, cache.Get("clips", () => Make("again")));
+        Assert.Same(d, cache.Get(("mesh", 1, 0.5f), () => Make("again")));
+        Assert.NotSame(d, cache.Get(("mesh", 1, 0.25f), () => Make("e")));
+        Assert.Equal(["a", "b", "c", "d", "e"], made);
+        Assert.Equal(5, cache.Count);
     }
 
+    // Scene "a" asks for "shared" and "only a", scene "b" for "shared": what no scene asked for in two builds goes.
     [Fact]
-    public void Each_engine_keeps_its_own_and_a_reload_finds_what_the_first_build_kept()
+    public void Each_engine_keeps_its_own_and_lets_go_of_what_two_builds_in_a_row_did_not_ask_for()
     {
+        var made = new List<string>();
+        object Kept(Scene s, string what) => s.Engine.BuildCache.Get(what, () => { made.Add(what); return new object(); });
         var seen = new List<object>();
-        var catalog = new SceneCatalog().Add(0, "kept", s => seen.Add(s.Engine.BuildCache.Get("thing", () => new object())));
+        var catalog = new SceneCatalog()
+            .Add(0, "a", s => { seen.Add(Kept(s, "shared")); Kept(s, "only a"); })
+            .Add(1, "b", s => seen.Add(Kept(s, "shared")));
         var one = new Engine(new EngineOptions { Scenes = catalog });
+        one.LoadSceneNow(0);
+        one.LoadSceneNow(0);
+        one.LoadSceneNow(1);
+        one.LoadSceneNow(0);   // one build without it: still kept
+        Assert.Equal(["shared", "only a"], made);
+        one.LoadSceneNow(1);
+        one.LoadSceneNow(1);   // two builds without it: gone
+        Assert.Equal(1, one.BuildCache.Count);
+        one.LoadSceneNow(0);
+        Assert.Equal(["shared", "only a", "only a"], made);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+
         var two = new Engine(new EngineOptions { Scenes = catalog });
-        one.LoadSceneNow(0);
-        one.LoadSceneNow(0);
-        two.LoadSceneNow(0);
-        Assert.Same(seen[0], seen[1]);
-        Assert.NotSame(seen[0], seen[2]);
+        two.LoadSceneNow(1);
+        Assert.NotSame(seen[0], seen[^1]);
     }
 }

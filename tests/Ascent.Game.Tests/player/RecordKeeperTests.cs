@@ -48,6 +48,88 @@ public class RecordKeeperTests
         Assert.Equal(2, PlayerRecords.Read(store, StoreKeys.RecordHighLevel[0]));
     }
 
+    public enum Interruption { StartPrompt, Consent, SettingsPanel, GearShop, RecordsPage, Advert, ApplicationPaused, TimedOut }
+
+    [Theory]
+    [InlineData(Interruption.StartPrompt)]
+    [InlineData(Interruption.Consent)]
+    [InlineData(Interruption.SettingsPanel)]
+    [InlineData(Interruption.GearShop)]
+    [InlineData(Interruption.RecordsPage)]
+    [InlineData(Interruption.Advert)]
+    [InlineData(Interruption.ApplicationPaused)]
+    [InlineData(Interruption.TimedOut)]
+    public void Time_played_counts_the_climb_and_not_the_menus_adverts_and_waits_around_it(Interruption what)
+    {
+        const float Away = 25f;
+        var store = new MemoryStore();
+        store.SetInt(StoreKeys.RecordSeconds, 1000);   // an older save's seconds go on in the same key
+        if (what == Interruption.Consent) store.SetInt(Ascent.Game.Services.GDPR.ConsentKey, -1);
+        var advert = new Ascent.Game.Services.ServiceSettings { InterstitialSeconds = Away };
+        var run = new ThemeRun(store, boot: true, services: what == Interruption.Advert, serviceSettings: advert);
+        var played = 0.0;
+        var timedOut = false;
+        run.Score.TimeOut.Add(() => timedOut = true);
+        void Frames(float seconds, bool climbing, bool tap = true)
+        {
+            for (var i = 0; i < seconds * 60f; i++)
+            {
+                if (tap && run.WindowOpen) run.Tap();
+                run.Frame();
+                if (climbing && !timedOut) played += run.FrameSeconds;
+            }
+        }
+
+        if (what == Interruption.Consent)
+        {
+            Frames(Away, climbing: false);
+            Assert.True(run.Press(SceneNames.Accept));
+        }
+        if (what == Interruption.StartPrompt) Frames(Away, climbing: false);
+        Assert.True(run.Press(SceneNames.StartButton));
+        Frames(6f, climbing: true);
+        switch (what)
+        {
+            case Interruption.SettingsPanel:
+                var settings = run.Scene.FindComponent<Ascent.Game.Shell.Settings>()!;
+                settings.PlayAnimator();
+                Frames(Away, climbing: false);
+                settings.PlayAnimator();
+                break;
+            case Interruption.GearShop or Interruption.RecordsPage:
+                Assert.True(run.Press(BootScene.GearButtonName));
+                if (what == Interruption.RecordsPage) Assert.True(run.Press(BootScene.RecordsTabName));
+                Frames(Away, climbing: false);
+                Assert.True(run.Press(BootScene.ShopCloseName));
+                break;
+            case Interruption.Advert:
+                run.Score.ShowAdInter();
+                Assert.True(run.Engine.GameSuspended);
+                Frames(Away + 0.2f, climbing: false);
+                Assert.False(run.Engine.GameSuspended);
+                break;
+            case Interruption.ApplicationPaused:
+                run.Engine.NotifyPause(true);
+                Frames(Away, climbing: false);
+                run.Engine.NotifyPause(false);
+                // the pause opened the settings panel: the player closes it to climb on
+                var panel = run.Scene.FindComponent<Ascent.Game.Shell.Settings>()!;
+                if (panel.Anim == 1) panel.PlayAnimator();
+                break;
+            case Interruption.TimedOut:
+                // no tap: the miss, the fall and its countdown are play; the wait after the time-out is not
+                Frames(12f, climbing: true, tap: false);
+                Assert.True(timedOut, "the countdown did not run out");
+                Frames(Away, climbing: false, tap: false);
+                break;
+        }
+        Frames(6f, climbing: true);
+        run.Engine.Shutdown();
+
+        var counted = PlayerRecords.Read(store, StoreKeys.RecordSeconds) - 1000;
+        Assert.InRange(counted, (int)played - 1, (int)played);
+    }
+
     [Fact]
     public void Noting_milestones_pays_no_coins_during_the_climb()
     {

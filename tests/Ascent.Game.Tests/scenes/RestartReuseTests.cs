@@ -1,4 +1,5 @@
 using Ascent.Engine.Animation;
+using Ascent.Engine.Rendering;
 using Ascent.Game.Scenes;
 
 namespace Ascent.Game.Tests.Scenes;
@@ -40,6 +41,30 @@ public class RestartReuseTests
             Assert.True(a.CurrentStateTime < 0.1f, $"{a.CurrentStateTime} s into {a.CurrentStateName}");
             Assert.All(Ascent.Game.Character.ClimberController.Parameters, p => Assert.False(a.GetBool(p), p));
         });
+    }
+
+    private static List<(string Node, MeshData Mesh)> Meshes(Scene scene) =>
+        scene.FindComponents<ShapeRenderer>().Where(r => r.Mesh != null).Select(r => (r.Node.Name, r.Mesh!)).ToList();
+
+    [Fact]
+    public void A_restart_draws_the_meshes_and_the_grain_the_first_build_made_and_another_theme_its_own()
+    {
+        var run = new ThemeRun();
+        var first = Meshes(run.Scene);
+        Assert.True(first.Count > 50, $"{first.Count} generated meshes");
+        foreach (var (_, mesh) in first) mesh.MakeNow();   // as the window does when it first draws them
+        var grain = run.Scene.FindComponents<ShapeRenderer>().Select(r => r.Materials[0].Generated).First(t => t != null);
+
+        Restart(run);
+        var again = Meshes(run.Scene);
+        Assert.Equal(first.Select(m => m.Node), again.Select(m => m.Node));
+        for (var i = 0; i < first.Count; i++) Assert.True(ReferenceEquals(first[i].Mesh, again[i].Mesh), $"{first[i].Node} has a new mesh");
+        Assert.All(again, m => Assert.False(m.Mesh.IsPending, m.Node));
+        Assert.Same(grain, run.Scene.FindComponents<ShapeRenderer>().Select(r => r.Materials[0].Generated).First(t => t != null));
+
+        run.Engine.LoadSceneNow(GameCatalog.FirstTheme + 1);
+        var glacier = Meshes(run.Scene).Select(m => m.Mesh).ToHashSet();
+        Assert.DoesNotContain(glacier, m => first.Any(f => ReferenceEquals(f.Mesh, m)));
     }
 
     private const string ClimberControllerIdle = Ascent.Game.Character.ClimberController.IdleState;

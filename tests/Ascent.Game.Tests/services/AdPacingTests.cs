@@ -9,6 +9,7 @@ public class AdPacingTests
     private static readonly ServiceSettings Paced = new()
     {
         InterstitialGraceSeconds = 180f, InterstitialGapSeconds = 120f, InterstitialFreeFalls = 1, InterstitialOnRestartAfterFallAd = false,
+        InterstitialBeforeContinue = false,
     };
 
     private static void Play(AdPacing pacing, float seconds, bool suspended = false)
@@ -66,6 +67,29 @@ public class AdPacingTests
             last = pacing.Allows();
             if (last) pacing.Shown();
             pacing.Tick(1f / 60f, suspended: false);   // the moment lasts one frame
+        }
+        Assert.Equal(allowed, last);
+    }
+
+    [Theory]
+    // whether a fall offering the continue may have one, moments in order, and whether the last request may have one
+    [InlineData(false, new[] { AdMoment.Fall, AdMoment.FallBeforeContinue }, false)]
+    [InlineData(true, new[] { AdMoment.Fall, AdMoment.FallBeforeContinue }, true)]
+    [InlineData(false, new[] { AdMoment.Fall, AdMoment.FallBeforeContinue, AdMoment.Restart }, true)]   // it had none: its restart may
+    [InlineData(true, new[] { AdMoment.Fall, AdMoment.FallBeforeContinue, AdMoment.Restart }, false)]   // it had one
+    [InlineData(false, new[] { AdMoment.FallBeforeContinue, AdMoment.Fall }, true)]   // it is the player's first fall all the same
+    [InlineData(false, new[] { AdMoment.FallBeforeContinue, AdMoment.None }, true)]   // its moment is over
+    public void A_fall_that_offers_the_rewarded_continue_has_no_interstitial_unless_the_settings_allow_one(bool beforeContinue, AdMoment[] moments, bool allowed)
+    {
+        var pacing = new AdPacing(Paced with { InterstitialGapSeconds = 0f, InterstitialBeforeContinue = beforeContinue }, new MemoryStore());
+        Play(pacing, 200f);
+        var last = false;
+        foreach (var moment in moments)
+        {
+            pacing.Note(moment);
+            last = pacing.Allows();
+            if (last) pacing.Shown();
+            pacing.Tick(1f / 60f, suspended: false);
         }
         Assert.Equal(allowed, last);
     }

@@ -152,6 +152,51 @@ public class AdvertisingTests
         Assert.NotNull(run.Scene.Find(SceneNames.StartButton));
     }
 
+    [Theory]
+    // with the pacing that keeps the fall's interstitial off the continue, the player picks one advert per fall
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    // without it the fall has its interstitial, and the continue's video waits until it has closed
+    [InlineData(true, false)]
+    public void One_fall_brings_one_advert_the_rewarded_video_on_continue_or_the_interstitial_on_restart(bool beforeContinue, bool restart)
+    {
+        var settings = new ServiceSettings
+        {
+            InterstitialOnRestartAfterFallAd = false, InterstitialBeforeContinue = beforeContinue, InterstitialCloseAfterSeconds = 0.5f,
+        };
+        var run = Run(settings);
+        run.Engine.RunSeconds(1.2f);   // the placements load
+        var video = (LocalVideoAds)run.Engine.Services.Get<IVideoAds>()!;
+        Fall(run);
+        run.Frame();
+        Assert.Equal(beforeContinue ? 1 : 0, video.InterstitialsShown);
+        Assert.Equal(beforeContinue, run.Engine.GameSuspended);
+        if (beforeContinue)
+        {
+            // the continue under the advert is out of reach: a press on it starts nothing
+            Click(run, SceneNames.WatchContinue);
+            Assert.Equal(0, video.RewardedStarted);
+            Assert.Equal(LocalVideoAds.DefaultPlacement, video.ShowingPlacement);
+            run.Engine.RunSeconds(settings.InterstitialCloseAfterSeconds + 0.1f);
+            Click(run, AdOverlay.CloseName);
+            Assert.False(run.Engine.GameSuspended);
+        }
+        if (restart)
+        {
+            Click(run, SceneNames.Restart);
+            Assert.Equal(1, video.InterstitialsShown);
+            Assert.Equal(LocalVideoAds.DefaultPlacement, video.ShowingPlacement);
+            return;
+        }
+        run.Until(() => run.Scene.Find(SceneNames.WatchContinue)?.GetComponent<UiButton>() is { Interactable: true }, "the ready continue");
+        Click(run, SceneNames.WatchContinue);
+        Assert.Equal(LocalVideoAds.RewardedPlacement, video.ShowingPlacement);
+        run.Engine.RunSeconds(settings.RewardedSeconds + 0.1f);
+        Assert.False(run.Engine.GameSuspended);
+        Assert.Equal(1, run.Stats.Continues);
+        Assert.Equal((beforeContinue ? 1 : 0, 1, 1), (video.InterstitialsShown, video.RewardedStarted, video.RewardedFinished));
+    }
+
     [Fact]
     public void An_interstitial_watched_to_its_end_gives_no_continue()
     {

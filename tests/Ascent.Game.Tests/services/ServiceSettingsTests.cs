@@ -63,9 +63,10 @@ public class ServiceSettingsTests
         Assert.Matches("^[0-9]{7}$", settings.GameId);
         Assert.Matches("^[A-Za-z0-9-]+/[0-9]+$", settings.BannerUnitId);
         Assert.True(ServiceSettings.IsWebAddress(settings.PrivacyPolicyUrl));
-        // the pacing a new player meets: three minutes' grace, one per two minutes, none on the first fall or its restart
-        Assert.Equal((180f, 120f, 1, false), (settings.InterstitialGraceSeconds, settings.InterstitialGapSeconds,
-            settings.InterstitialFreeFalls, settings.InterstitialOnRestartAfterFallAd));
+        // the pacing a new player meets: three minutes' grace, one per two minutes, none on the first fall or its restart,
+        // none at a fall that offers the rewarded continue
+        Assert.Equal((180f, 120f, 1, false, false), (settings.InterstitialGraceSeconds, settings.InterstitialGapSeconds,
+            settings.InterstitialFreeFalls, settings.InterstitialOnRestartAfterFallAd, settings.InterstitialBeforeContinue));
     }
 
     [Theory]
@@ -90,6 +91,7 @@ public class ServiceSettingsTests
     [InlineData("interstitial_gap_seconds", "\"2 min\"")]
     [InlineData("interstitial_free_falls", "1e9")]
     [InlineData("interstitial_on_restart_after_fall_ad", "0")]
+    [InlineData("interstitial_before_continue", "\"no\"")]
     public void A_bad_value_keeps_its_default_and_says_so(string key, string json)
     {
         var (settings, log) = Load($"{{\"{key}\": {json}, \"interstitial_seconds\": 6}}");

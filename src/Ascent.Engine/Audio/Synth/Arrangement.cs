@@ -29,22 +29,18 @@ public sealed class Arrangement(float seconds, int sampleRate = AudioClip.Defaul
     {
         var length = (int)Math.Ceiling(Seconds * SampleRate);
         var dry = new float[length];
+        // the room's input; a piece of a minute and more makes every buffer several megabytes, so voices add straight in
         var send = new float[length];
         var any = false;
-        var part = new float[length];
         foreach (var voice in _voices)
         {
             if (voice.Notes.Count == 0) continue;
-            Array.Clear(part);
+            var room = voice.Room > 0f;
+            any |= room;
             var seed = SynthRandom.Seed(voice.Name);
             for (var i = 0; i < voice.Notes.Count; i++)
-                NoteRenderer.Add(voice.Patch, voice.Notes[i], part, SampleRate, loop, seed + (uint)i * 7919u, voice.Gain);
-            for (var i = 0; i < length; i++) dry[i] += part[i];
-            if (voice.Room > 0f)
-            {
-                any = true;
-                for (var i = 0; i < length; i++) send[i] += part[i] * voice.Room;
-            }
+                NoteRenderer.Add(voice.Patch, voice.Notes[i], dry, SampleRate, loop, seed + (uint)i * 7919u, voice.Gain,
+                    room ? send : null, voice.Room);
         }
         if (any) Reverb.AddTo(send, dry, SampleRate, 1f, RoomSize, RoomDamping, loop);
         return dry;

@@ -59,22 +59,34 @@ public static class Levels
         var n = samples.Length;
         if (n == 0) return;
         var ceiling = FromDb(ceilingDb);
-        var gains = new float[n];
         var fall = 1f / Math.Max(1f, sampleRate * 0.005f);
         var rise = 1f / Math.Max(1f, sampleRate * releaseSeconds);
-        var g = 1f;
-        for (var i = n - 1; i >= 0; i--)
+        // The gain a sample needs depends only on the peaks up to one full fall after it (a gain never passes 1), and
+        // from further on the backward pass lands on the same values: so the gains are worked out a stretch at a time
+        // with that much look-ahead, exactly as over the whole clip, without a buffer as long as the clip.
+        var lookAhead = (int)MathF.Ceiling(1f / fall) + 2;
+        var stretch = Math.Min(n, LimitStretch);
+        var gains = new float[stretch];
+        var carried = 1f;
+        for (var from = 0; from < n; from += stretch)
         {
-            var a = MathF.Abs(samples[i]);
-            var need = a > ceiling ? ceiling / a : 1f;
-            g = Math.Min(need, g + fall);
-            gains[i] = g;
-        }
-        g = 1f;
-        for (var i = 0; i < n; i++)
-        {
-            g = Math.Min(gains[i], g + rise);
-            samples[i] *= g;
+            var count = Math.Min(stretch, n - from);
+            var end = (int)Math.Min(n, (long)from + count + lookAhead);
+            var g = 1f;
+            for (var i = end - 1; i >= from; i--)
+            {
+                var a = MathF.Abs(samples[i]);
+                var need = a > ceiling ? ceiling / a : 1f;
+                g = Math.Min(need, g + fall);
+                if (i < from + count) gains[i - from] = g;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                carried = Math.Min(gains[i], carried + rise);
+                samples[from + i] *= carried;
+            }
         }
     }
+
+    private const int LimitStretch = 1 << 16;
 }

@@ -2,15 +2,18 @@ namespace Ascent.Engine.Audio.Synth;
 
 /// <summary>
 /// Renders one note of a patch into a buffer, adding to what is there. With <c>wrap</c> a note running past the
-/// end continues at the start, so a looped piece carries its tails across the seam. Envelopes, pitch and filters
+/// end continues at the start, so a looped piece carries its tails across the seam. With a <c>send</c> buffer the
+/// note is added there too, at <c>sendGain</c> (the room's share), so a piece needs no buffer per voice. Envelopes, pitch and filters
 /// move in steps of <see cref="Block"/> samples, the levels between them drawn in straight lines, so nothing steps.
 /// </summary>
 public static class NoteRenderer
 {
     public const int Block = 16;
 
-    public static void Add(Patch patch, in Note note, float[] buffer, int sampleRate, bool wrap, uint seed, float gain = 1f)
+    public static void Add(Patch patch, in Note note, float[] buffer, int sampleRate, bool wrap, uint seed, float gain = 1f,
+        float[]? send = null, float sendGain = 0f)
     {
+        if (send != null && send.Length != buffer.Length) throw new ArgumentException("The send buffer must be as long as the buffer.", nameof(send));
         if (buffer.Length == 0 || !(note.Frequency > 0f) || !(note.Velocity > 0f)) return;
         var partials = patch.Partials;
         var count = partials.Length;
@@ -95,7 +98,9 @@ public static class NoteRenderer
                     if (!wrap) return;
                     index %= buffer.Length;
                 }
-                buffer[index] += tone * level;
+                var sample = tone * level;
+                buffer[index] += sample;
+                if (send != null) send[index] += sample * sendGain;
             }
             env = env1;
             noiseEnv = noiseEnv1;

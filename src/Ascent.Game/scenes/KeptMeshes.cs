@@ -1,0 +1,12 @@
+namespace Ascent.Game.Scenes;
+
+/// <summary>
+/// The generated meshes of a scene build, kept by the engine: a restart's build gets the meshes the last build made
+/// (so they are not made again, and the window keeps them uploaded) where their key, everything they are made from,
+/// is the same.
+/// </summary>
+internal static class KeptMeshes
+{
+    public static MeshData Deferred<TKey>(Scene scene, TKey key, Func<MeshData> make, Vector3 centre, float radius) where TKey : notnull =>
+        scene.Engine.BuildCache.Get(key, () => MeshData.Deferred(make, centre, radius));
+}
