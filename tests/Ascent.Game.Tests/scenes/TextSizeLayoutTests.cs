@@ -19,15 +19,9 @@ public class TextSizeLayoutTests
     [InlineData(150, 1920, 1080)]
     public void At_every_text_size_each_label_grows_fits_its_box_and_the_window_and_reads(int percent, int width, int height)
     {
-        var store = new MemoryStore();
-        store.SetInt(StoreKeys.TextSize, percent);
-        var run = new ThemeRun(store, boot: true, width: width, height: height);
+        var (run, ui, settings) = LaunchWithPanelsShown(percent, width, height);
         var scene = run.Scene;
-        var ui = scene.Find("MainUI")!;
-        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
-            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel) rect.Node.SetActive(true);
         // the settings panel open on its second page
-        var settings = scene.FindComponent<Ascent.Game.Shell.Settings>()!;
         settings.PlayAnimator();
         Assert.True(run.Press(BootScene.OptionsName));
         for (var i = 0; i < 30; i++) run.Frame();
@@ -58,6 +52,18 @@ public class TextSizeLayoutTests
             Assert.False(boxes[i].IntersectsWith(boxes[j]), $"'{names[i]}' {boxes[i]} runs into '{names[j]}' {boxes[j]}");
     }
 
+    // A launch at the text size with the continue and level-complete panels shown, and the settings it keeps.
+    private static (ThemeRun Run, Node Ui, Ascent.Game.Shell.Settings Settings) LaunchWithPanelsShown(int percent, int width, int height)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoreKeys.TextSize, percent);
+        var run = new ThemeRun(store, boot: true, width: width, height: height);
+        var ui = run.Scene.Find("MainUI")!;
+        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
+            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel) rect.Node.SetActive(true);
+        return (run, ui, run.Scene.FindComponent<Ascent.Game.Shell.Settings>()!);
+    }
+
     /// <summary>Every checked window size at every text size.</summary>
     public static TheoryData<int, int, int> SizesAndTextSizes()
     {
@@ -72,12 +78,7 @@ public class TextSizeLayoutTests
     [MemberData(nameof(SizesAndTextSizes))]
     public void Every_button_caption_keeps_inside_its_button_clear_of_its_ends_and_of_its_neighbours(int width, int height, int percent)
     {
-        var store = new MemoryStore();
-        store.SetInt(StoreKeys.TextSize, percent);
-        var run = new ThemeRun(store, boot: true, width: width, height: height);
-        var scene = run.Scene;
-        var ui = scene.Find("MainUI")!;
-        var settings = scene.FindComponent<Ascent.Game.Shell.Settings>()!;
+        var (run, ui, settings) = LaunchWithPanelsShown(percent, width, height);
         void Settle() { for (var i = 0; i < 30; i++) run.Frame(); }
 
         var seen = new HashSet<string>();
@@ -88,8 +89,6 @@ public class TextSizeLayoutTests
             CheckSiblings(root, $"{page} at {percent}% in {width}x{height}");
         }
 
-        foreach (var rect in ui.GetComponentsInChildren<UiRect>())
-            if (rect.Node.Name is SceneNames.ContinuePanel or SceneNames.WinPanel) rect.Node.SetActive(true);
         run.Frame();
         Check(ui, "the climb's panels");
         Check(settings.Node.FindDescendant(BootScene.GearName)!, "the settings gear");
