@@ -21,7 +21,10 @@ public class QuickClickTests
             "w=$(xdotool search --sync --name '^Ascent$' | head -1);",
             // the banner's answer is logged once the theme scene runs: only then is the start button there to press
             $"i=0; until grep -qE 'HandleAdLoaded|HandleFailedToReceiveAd' '{data.File("ascent.log")}' 2>/dev/null || [ $i -ge 600 ]; do sleep 0.1; i=$((i+1)); done;",
-            "xdotool mousemove --window \"$w\" 270 848 click 1;",
+            // the pointer is over the button before the click, as a player's is: a warp and a press sent together can
+            // reach the window in one batch with the press read at the old pointer position
+            "xdotool mousemove --window \"$w\" 270 848; sleep 0.3;",
+            "xdotool click 1;",
             "wait $p");
         var shell = ProgramRun.OnOwnDisplay(TimeSpan.FromSeconds(120), "sh", "-c", script);
         var output = File.ReadAllText(data.File("out.txt"));
