@@ -36,13 +36,16 @@ internal sealed class GameSession(LaunchOptions options, GameSetup setup, TextWr
         using var folderLock = hasFolder ? DataFolder.TryLock(folder, out lockFailure, out heldElsewhere) : null;
         if (hasFolder && folderLock == null) return RefuseFolder(lockFailure, heldElsewhere);
 
+        var store = OpenStore(folder, hasFolder, folderLock, log, out var fileLog);
+        // the window's kind (multisampled or not) follows the stored graphics choice and is fixed when it opens
+        frontEnd.UseStore(store);
         if (!frontEnd.Open(out var openFailure, out var openExitCode))
         {
+            fileLog?.Dispose();
             error.WriteLine(openFailure);
             return openExitCode;
         }
 
-        var store = OpenStore(folder, hasFolder, folderLock, log, out var fileLog);
         var errors = new ErrorCount();
         log.AddSink(errors);
         if (replay != null) RestoreReplayStart(replay, store, folder);

@@ -27,6 +27,9 @@ internal interface IFrontEnd : IDisposable
     /// <summary>Called once before the first frame with the ghost to draw beside the climber (null: none).</summary>
     void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) { }
 
+    /// <summary>Called once with the store before <see cref="Open"/>: what the window must know before it opens.</summary>
+    void UseStore(Ascent.Engine.Storage.IKeyValueStore store) { }
+
     /// <summary>Called once the data folder (null: none) and the log exist, before the first frame.</summary>
     void UseDataFolder(string? folder, Ascent.Engine.Logging.Log log) { }
 

@@ -21,6 +21,8 @@ internal sealed class ReplayFrontEnd(IFrontEnd inner, FramePlayer player) : IFro
 
     public bool Open(out string? failure, out int exitCode) => inner.Open(out failure, out exitCode);
 
+    public void UseStore(Ascent.Engine.Storage.IKeyValueStore store) => inner.UseStore(store);
+
     public void UseDataFolder(string? folder, Ascent.Engine.Logging.Log log) => inner.UseDataFolder(folder, log);
 
     public void UseGhost(Ascent.Game.Ghost.GhostFigure? ghost) => inner.UseGhost(ghost);

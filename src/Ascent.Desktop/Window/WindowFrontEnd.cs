@@ -71,7 +71,8 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
         // uncapped means uncapped: no waiting for the display's refresh either
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         if (fps != 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(width, height, Title);
@@ -87,6 +88,17 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         // the window waits for the next frame itself, after the swap, so a frame's work can be told from its wait
         SetTargetFPS(0);
         return true;
+    }
+
+    private GraphicsChoice _storedGraphics = GraphicsChoice.Auto;
+
+    /// <summary>Whether the window opens multisampled, from the flags and the stored graphics choice.</summary>
+    internal bool Multisampled => WindowMultisampling.Wanted(_storedGraphics, renderScale, low);
+
+    public void UseStore(Ascent.Engine.Storage.IKeyValueStore store)
+    {
+        if (store.HasKey(Ascent.Game.Shared.StoreKeys.GraphicsPrefs))
+            _storedGraphics = Ascent.Game.Shell.GraphicsSwitch.Read(store.GetInt(Ascent.Game.Shared.StoreKeys.GraphicsPrefs));
     }
 
     private Ascent.Game.Ghost.GhostFigure? _ghost;

@@ -4,7 +4,7 @@ using static Ascent.Game.Scenes.UiFactory;
 namespace Ascent.Game.Scenes;
 
 // The settings' second page, over the panel like the play-again confirmation: difficulty, the accessibility options,
-// the tap key and the two volumes. The first page opens it from its corner.
+// the tap key and the two volumes. The first page opens it from its last row.
 public sealed partial class BootScene
 {
     public const string OptionsName = "OPTIONS";
@@ -16,13 +16,14 @@ public sealed partial class BootScene
 
 
     /// <summary>Adds the options button to <paramref name="panel"/> and the page it opens; returns every button, for the click sound.</summary>
-    private static List<UiButton> BuildOptions(Scene scene, Node root, Node panel, AudioMixer music, AudioMixer audio)
+    private static List<UiButton> BuildOptions(Scene scene, Node root, Node panel, Vector2 row, AudioMixer music, AudioMixer audio)
     {
         root.AddComponent<TextSizer>();
         var options = root.AddComponent<OptionsPage>();
         options.Music = music;
         options.Audio = audio;
-        var open = Button(scene, OptionsName, panel, TopRight, TopRight, new(-10, 10), new(96, 40), OptionsName, Accent, 18);
+        // a row of its own: in the panel's corner it ran into the title once the text grew
+        var open = Button(scene, OptionsName, panel, Top, Top, row, new(300, 70), OptionsName, Off, 30);
 
         var page = Image(scene, OptionsPageName, panel, Middle, Middle, Vector2.Zero, Vector2.Zero, new Color(PanelColor.R, PanelColor.G, PanelColor.B, 1f));
         page.Rect.Stretch = true;
@@ -61,8 +62,9 @@ public sealed partial class BootScene
     private static (UiText, UiSlider) VolumeRow(Scene scene, Node page, string name, float y, Action down, Action up,
         string downName, string upName, List<UiButton> buttons)
     {
-        var minus = Button(scene, downName, page, Top, Top, new(-130, y), new(60, 44), "-", Off, 30);
-        var plus = Button(scene, upName, page, Top, Top, new(130, y), new(60, 44), "+", Off, 30);
+        // grown by half the signs are still no taller than their buttons
+        var minus = Button(scene, downName, page, Top, Top, new(-130, y), new(60, 44), "-", Off, 28);
+        var plus = Button(scene, upName, page, Top, Top, new(130, y), new(60, 44), "+", Off, 28);
         minus.OnClick.Add(down);
         plus.OnClick.Add(up);
         buttons.Add(minus);

@@ -60,7 +60,8 @@ public sealed partial class BootScene
 
         var gear = Gear(scene, root);
 
-        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, -20), new(400, 642), PanelColor);
+        // below the gear and its GEAR button, which stay in reach while it is open; above the banner strip
+        var panel = Image(scene, PanelName, root, Middle, Middle, new(0, 24), new(400, 728), PanelColor);
         panel.BlocksPointer = true;
         panel.Node.LocalScale = Vector3.Zero;
         Label(scene, "Settings Title", panel.Node, Top, Top, new(0, 26), new(360, 50), "SETTINGS", 40, Title);
@@ -72,8 +73,8 @@ public sealed partial class BootScene
         var close = Button(scene, CloseName, panel.Node, Bottom, Bottom, new(0, -24), new(220, 64), CloseName, Off, 28);
         // between PLAY AGAIN and CLOSE: the version a fault report should name
         Label(scene, VersionName, panel.Node, Bottom, Bottom, new(0, -92), new(360, 24), $"VERSION {ProgramVersion.Text}", 18, Ink);
-        // after every part of the first page, so the second covers it whole
-        var optionButtons = BuildOptions(scene, root, panel.Node, music, audio);
+        // after every part of the first page, so the second covers it whole; its button is the last row
+        var optionButtons = BuildOptions(scene, root, panel.Node, new(0, 534), music, audio);
         var animator = panel.Node.AddComponent<Animator>();
         animator.Controller = PanelController();
         animator.UseRealTime = true;

@@ -86,7 +86,9 @@ public sealed partial class BootScene
     private static void BuildGearPage(Scene scene, GearShop shop, Node page)
     {
         BuildPreview(scene, shop, page);
-        shop.ItemName = Label(scene, "Gear Item Name", page, Top, Top, new(0, 312), new(460, 34), "", 28, Ink);
+        // grown to its largest it still ends above the kind tabs
+        shop.ItemName = Label(scene, "Gear Item Name", page, Top, Top, new(0, 308), new(460, 34), "", 28, Ink);
+        shop.ItemName.ShrinkToFit = true;
         for (var k = 0; k < KindCaptions.Length; k++)
         {
             var kind = (GearKind)k;
@@ -99,8 +101,11 @@ public sealed partial class BootScene
             var row = r;
             var plate = Image(scene, ShopRowName + r, page, Top, Top, new(0, 406 + r * 40), new(460, 36), GearShop.Idle);
             plate.Node.AddComponent<UiButton>().OnClick.Add(() => shop.Select(row));
-            shop.RowNames.Add(Label(scene, "Gear Row Name " + r, plate.Node, new(0f, 0.5f), new(0f, 0.5f), new(16, 0), new(280, 30), "", 22, Ink, TextAlign.Left));
-            shop.RowPrices.Add(Label(scene, "Gear Row Price " + r, plate.Node, new(1f, 0.5f), new(1f, 0.5f), new(-16, 0), new(150, 30), "", 22, new Color(1f, 0.82f, 0.25f), TextAlign.Right));
+            var rowName = Label(scene, "Gear Row Name " + r, plate.Node, new(0f, 0.5f), new(0f, 0.5f), new(16, 0), new(280, 30), "", 22, Ink, TextAlign.Left);
+            var rowPrice = Label(scene, "Gear Row Price " + r, plate.Node, new(1f, 0.5f), new(1f, 0.5f), new(-16, 0), new(150, 30), "", 22, new Color(1f, 0.82f, 0.25f), TextAlign.Right);
+            rowName.ShrinkToFit = rowPrice.ShrinkToFit = true;
+            shop.RowNames.Add(rowName);
+            shop.RowPrices.Add(rowPrice);
             shop.RowPlates.Add(plate);
         }
         var action = Button(scene, ShopActionName, page, Bottom, Bottom, new(0, -16), new(380, 60), "", Accent, 26);

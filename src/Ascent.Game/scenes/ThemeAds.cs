@@ -23,6 +23,13 @@ internal static class ThemeAds
         var watch = Button(scene, SceneNames.WatchContinue, panels.ContinuePanel, rect.Anchor, rect.Pivot,
             new Vector2(hidden.Node.LocalPosition.X, hidden.Node.LocalPosition.Y), rect.Size, "CONTINUE", new Color(0.25f, 0.7f, 0.35f), 32);
         Image(scene, "Video Mark", watch.Node, new(0f, 0.5f), new(0f, 0.5f), new(18, 0), new(26, 26), Color.White, ImageShape.Circle);
+        // the caption between the mark and the far end, so a grown one shrinks before it reaches the mark
+        if (watch.Node.GetComponentInChildren<UiText>() is { } caption)
+        {
+            var inset = CaptionInset(rect.Size.X);
+            caption.Rect.Size = new Vector2(rect.Size.X - 52f - inset, caption.Rect.Size.Y);
+            caption.Node.LocalPosition = new Vector3((52f - inset) * 0.5f, 0f, 0f);
+        }
         watch.Node.AddComponent<RewardedAdsButton>();
         rect.Size = Vector2.Zero;
         foreach (var graphic in hidden.Node.GetComponentsInChildren<UiGraphic>()) graphic.Enabled = false;

@@ -72,7 +72,13 @@ public static class UiFactory
     {
         var image = Image(scene, name, parent, anchor, pivot, offset, size, color);
         var button = image.Node.AddComponent<UiButton>();
-        Label(scene, name + " Label", image.Node, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, Color.White);
+        // the caption keeps clear of the button's rounded ends, so a caption shrunk to fit never touches them
+        var box = new Vector2(MathF.Max(0f, size.X - 2f * CaptionInset(size.X)), size.Y);
+        var label = Label(scene, name + " Label", image.Node, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, box, caption, fontSize, Color.White);
+        label.ShrinkToFit = true;
         return button;
     }
+
+    /// <summary>The room a button leaves between its caption's box and each of its ends.</summary>
+    public static float CaptionInset(float buttonWidth) => MathF.Min(16f, buttonWidth * 0.08f);
 }

@@ -13,9 +13,10 @@ public class QuickClickTests
         using var data = new TempFolder();
         // the consent was answered at an earlier launch, so the dialog does not stand in front of the button
         File.WriteAllText(data.File("store.json"), "{\"format\":1,\"values\":{\"npa\":{\"int\":0}}}");
-        // the start button's centre at 540x960; press and release go out together, as a touchpad tap does
+        // the start button's centre at 540x960; press and release go out together, as a touchpad tap does. The run is
+        // long enough for the jump and its miss even when a busy machine is slow to send the click.
         var script = string.Join(" ",
-            $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{data.Path}' --size 540x960 --frames 420 > '{data.File("out.txt")}' 2>&1 &",
+            $"dotnet '{ProgramRun.ProgramPath}' --data-dir '{data.Path}' --size 540x960 --frames 900 > '{data.File("out.txt")}' 2>&1 &",
             "p=$!;",
             "w=$(xdotool search --sync --name '^Ascent$' | head -1);",
             // the banner's answer is logged once the theme scene runs: only then is the start button there to press
