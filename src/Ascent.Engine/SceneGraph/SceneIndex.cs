@@ -89,8 +89,9 @@ internal sealed class SceneIndex
     {
         Delete(_byTag, oldTag, node);
         // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
-        // for all of the old tag's nodes, so the later ones allocate nothing.
-        var left = _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        // for all of the old tag's nodes, so the later ones allocate nothing. A node leaving the default tag is one
+        // being tagged as it is built: room for every untagged node would be room for the whole scene.
+        var left = oldTag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
         Insert(_byTag, node.Tag, node, left);
     }
 
