@@ -47,11 +47,12 @@ public sealed class ShapeRenderer : Component
         }
     }
 
-    private List<Material> _materials = [new Material()];
+    // The default white material is made only if it is asked for: a build sets its own at once.
+    private List<Material>? _materials;
 
     public List<Material> Materials
     {
-        get => _materials;
+        get => _materials ??= [new Material()];
         set => _materials = value ?? [];
     }
 
@@ -61,7 +62,8 @@ public sealed class ShapeRenderer : Component
     /// <summary>Sets slot 0 (adding it if the list is empty).</summary>
     public void SetMaterial(Material material)
     {
-        if (Materials.Count == 0) Materials.Add(material);
+        if (_materials == null) _materials = [material];
+        else if (_materials.Count == 0) _materials.Add(material);
         else Materials[0] = material;
     }
 

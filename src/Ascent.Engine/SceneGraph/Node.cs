@@ -11,7 +11,8 @@ public sealed class Node
 {
     public const string DefaultTag = "Untagged";
 
-    private readonly List<Node> _children = new();
+    // Made with the first child: most nodes are leaves.
+    private List<Node>? _children;
     private readonly List<Component> _components = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -67,9 +68,9 @@ public sealed class Node
     public Engine? Engine => Scene?.Engine;
 
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => _children;
-    public int ChildCount => _children.Count;
-    public Node GetChild(int index) => _children[index];
+    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)_children ?? Array.Empty<Node>();
+    public int ChildCount => _children?.Count ?? 0;
+    public Node GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -153,7 +154,7 @@ public sealed class Node
         _changes++;
         if (_marked) return;
         _marked = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].Changed();
+        for (var i = 0; i < ChildCount; i++) _children![i].Changed();
     }
 
     private void Unmark()
@@ -277,9 +278,9 @@ public sealed class Node
         var pos = Position;
         var rot = Rotation;
         var oldScene = Scene;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Node>()).Add(this);
         ChangedSubtree();
         oldScene?.Index.Changed();
         parent?.Scene?.Index.Changed();
@@ -298,15 +299,15 @@ public sealed class Node
     public void Walk(Action<Node> visit)
     {
         visit(this);
-        for (var i = 0; i < _children.Count; i++) _children[i].Walk(visit);
+        for (var i = 0; i < ChildCount; i++) _children![i].Walk(visit);
     }
 
     /// <summary>Child with the given name, searched depth first.</summary>
     public Node? FindDescendant(string name)
     {
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < ChildCount; i++)
         {
-            var c = _children[i];
+            var c = _children![i];
             if (c.Name == name) return c;
             var d = c.FindDescendant(name);
             if (d != null) return d;
@@ -379,9 +380,9 @@ public sealed class Node
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < ChildCount; i++)
         {
-            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            var found = _children![i].GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -394,7 +395,7 @@ public sealed class Node
         if (!includeInactive && !ActiveInHierarchy) return into;
         for (var i = 0; i < _components.Count; i++)
             if (_components[i] is T t) into.Add(t);
-        for (var i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(into, includeInactive);
+        for (var i = 0; i < ChildCount; i++) _children![i].GetComponentsInChildren(into, includeInactive);
         return into;
     }
 
@@ -415,7 +416,7 @@ public sealed class Node
 
     private void DestroyDetached()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
         ChangedSubtree();
         IsDestroyed = true;
@@ -423,7 +424,7 @@ public sealed class Node
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
         ChangedSubtree();
         Scene?.Index.Changed();
@@ -445,7 +446,7 @@ public sealed class Node
         _kept = 0;
         _changes++;
         _marked = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].ChangedSubtree();
+        for (var i = 0; i < ChildCount; i++) _children![i].ChangedSubtree();
     }
 
     public override string ToString() => Name;
