@@ -67,7 +67,9 @@ public sealed partial class Obstacle : LandingController
         if (d <= 0.2f && IN && !Jm.Canhang)
         {
             manager.HIKOn();
-            if (ArrivesLow)
+            // only the arrival that missed starts the fall: the falling body passes the holds below it, and a fall
+            // started there would come after a quick continue and throw the climber off the hold it was put back on
+            if (ArrivesLow && !distanceScore.DDead)
             {
                 if (!distanceScore.DistanceHeld) Missed.Invoke();
                 distanceScore.HoldDistance();

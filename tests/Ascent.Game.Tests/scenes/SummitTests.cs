@@ -156,6 +156,65 @@ public class SummitTests
         run.Until(() => run.HangsAt(run.Layout[index]), "the catch after the continue", seconds: 4f);
     }
 
+    // Levels low and high, the one a long run once never got past, and the last ones a store can hold.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(1000)]
+    [InlineData(2731)]
+    [InlineData(20_000)]
+    [InlineData(50_000)]
+    public void Every_summit_level_climbs_to_its_finish_even_after_a_fall_and_a_continue_while_the_body_still_tumbles(int level)
+    {
+        var store = new MemoryStore();
+        StoreSummitLevel(store, level);
+        var run = new ThemeRun(store, scene: Summit.BuildIndex);
+        var layout = run.Layout;
+        Assert.Equal(level, layout[^1].Level);
+        Assert.All(layout, h => Assert.True(float.IsFinite(h.Position.X) && float.IsFinite(h.Position.Y) && float.IsFinite(h.Position.Z)));
+
+        // a clean climb of the level finishes it
+        run.ClimbToFinish();
+        run.Until(() => run.Won, $"the win panel of level {level}");
+
+        // and so does one with a miss high in the level and a continue pressed just as the falling body passes a hold
+        // below: that hold does not start a second fall, and the climber goes on from where it was put back to the finish
+        var second = new MemoryStore();
+        StoreSummitLevel(second, level);
+        var again = new ThemeRun(second, scene: Summit.BuildIndex);
+        layout = again.Layout;
+        Assert.True(again.Press(SceneNames.StartButton));
+        const int missed = 5;
+        for (var i = 1; i < missed; i++)
+        {
+            again.Until(() => again.WindowOpen, $"window {i} in level {level}");
+            again.Tap();
+            again.Until(() => again.HangsAt(layout[i]), $"the catch {i} in level {level}");
+        }
+        again.Until(() => again.Fell, $"the fall from hold {missed} of level {level}");
+        // the falling body drops past a hold below, as it often does on its way to the shelf
+        var passed = ThemeRun.Grip(layout[2]);
+        var hold = again.Scene.Find("Cliff")!.GetComponentsInChildren<Obstacle>().Single(h => Vector3.Distance(h.Node.Position, passed) < 1e-3f);
+        again.Rig.Position = passed + new Vector3(0f, 0.6f, 0f);
+        again.Player.ball.Velocity = Vector3.Zero;
+        for (var f = 0; f < 60 && !(hold.Distance <= 0.2f && passed.Y - again.Rig.Position.Y >= 0.1f); f++) again.Frame();
+        Assert.True(passed.Y - again.Rig.Position.Y >= 0.1f, $"the body did not drop past the hold at {passed}: it is at {again.Rig.Position}");
+        // a couple of frames on, well within a tenth of a second
+        again.Frame();
+        again.Frame();
+        Assert.True(again.Press(SceneNames.Continue), "no continue offered");
+        again.Until(() => again.HangsAt(layout[missed]), $"the catch after the continue in level {level}", seconds: 4f);
+        Assert.Null(again.Scene.Find(SceneNames.ContinuePanel));
+        for (var i = missed + 1; i < layout.Count; i++)
+        {
+            again.Until(() => again.WindowOpen, $"window {i} in level {level}");
+            again.Tap();
+            again.Until(() => again.HangsAt(layout[i]), $"the catch {i} in level {level}");
+        }
+        again.Until(() => again.Won, $"the win panel of level {level} after the continue");
+        Assert.Equal(1, again.Stats.Continues);
+    }
+
     private sealed class Progress : Ascent.Game.Services.IAnalytics
     {
         public readonly List<(Ascent.Game.Services.ProgressionStatus Status, string Level)> Events = new();
