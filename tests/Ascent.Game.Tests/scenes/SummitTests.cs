@@ -1,4 +1,5 @@
 using Ascent.Engine.Storage;
+using Ascent.Game.Progression;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shared;
 
@@ -156,7 +157,8 @@ public class SummitTests
         run.Until(() => run.HangsAt(run.Layout[index]), "the catch after the continue", seconds: 4f);
     }
 
-    // Levels low and high, the one a long run once never got past, and the last ones a store can hold.
+    // Levels low and high, the one a long run once never got past, those so high that the heights are coarse (past
+    // 2^19 m a float steps by 6 cm, and a jump there can pass its hold unjudged), and the last ones a store can hold.
     [Theory]
     [InlineData(32)]
     [InlineData(40)]
@@ -164,35 +166,35 @@ public class SummitTests
     [InlineData(2731)]
     [InlineData(20_000)]
     [InlineData(50_000)]
-    public void Every_summit_level_climbs_to_its_finish_even_after_a_fall_and_a_continue_while_the_body_still_tumbles(int level)
+    [InlineData(65_000)]
+    [InlineData(70_000)]
+    [InlineData(RunLimits.MaxLevel)]
+    [InlineData(SummitCliff.SummitTopLevel)]
+    public void Every_summit_level_climbs_to_its_finish_and_after_a_miss_the_continue_takes_it_there_too(int level)
     {
-        var store = new MemoryStore();
-        StoreSummitLevel(store, level);
-        var run = new ThemeRun(store, scene: Summit.BuildIndex);
+        var run = SummitRun(level);
         var layout = run.Layout;
         Assert.Equal(level, layout[^1].Level);
         Assert.All(layout, h => Assert.True(float.IsFinite(h.Position.X) && float.IsFinite(h.Position.Y) && float.IsFinite(h.Position.Z)));
-
-        // a clean climb of the level finishes it
         run.ClimbToFinish();
         run.Until(() => run.Won, $"the win panel of level {level}");
 
-        // and so does one with a miss high in the level and a continue pressed just as the falling body passes a hold
-        // below: that hold does not start a second fall, and the climber goes on from where it was put back to the finish
-        var second = new MemoryStore();
-        StoreSummitLevel(second, level);
-        var again = new ThemeRun(second, scene: Summit.BuildIndex);
-        layout = again.Layout;
-        Assert.True(again.Press(SceneNames.StartButton));
-        const int missed = 5;
-        for (var i = 1; i < missed; i++)
-        {
-            again.Until(() => again.WindowOpen, $"window {i} in level {level}");
-            again.Tap();
-            again.Until(() => again.HangsAt(layout[i]), $"the catch {i} in level {level}");
-        }
-        again.Until(() => again.Fell, $"the fall from hold {missed} of level {level}");
-        // the falling body drops past a hold below, as it often does on its way to the shelf
+        var again = ClimbUpToAMiss(level, out layout);
+        // pressed once the panel has been read, as a player (and the autoplay) does
+        for (var f = 0; f < Ascent.Game.Autoplay.AutoPlayer.ReadingFrames; f++) again.Frame();
+        Assert.True(again.Press(SceneNames.Continue), "no continue offered");
+        FinishAfterTheContinue(again, layout, level);
+    }
+
+    // The falling body often drops past a hold below on its way to the shelf; a continue pressed just then must not be
+    // undone by a second fall from that hold, nor leave the finish passed over.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(2731)]
+    [InlineData(50_000)]
+    public void A_continue_pressed_as_the_falling_body_passes_a_hold_below_is_not_followed_by_a_second_fall(int level)
+    {
+        var again = ClimbUpToAMiss(level, out var layout);
         var passed = ThemeRun.Grip(layout[2]);
         var hold = again.Scene.Find("Cliff")!.GetComponentsInChildren<Obstacle>().Single(h => Vector3.Distance(h.Node.Position, passed) < 1e-3f);
         again.Rig.Position = passed + new Vector3(0f, 0.6f, 0f);
@@ -203,16 +205,46 @@ public class SummitTests
         again.Frame();
         again.Frame();
         Assert.True(again.Press(SceneNames.Continue), "no continue offered");
-        again.Until(() => again.HangsAt(layout[missed]), $"the catch after the continue in level {level}", seconds: 4f);
-        Assert.Null(again.Scene.Find(SceneNames.ContinuePanel));
-        for (var i = missed + 1; i < layout.Count; i++)
+        FinishAfterTheContinue(again, layout, level);
+    }
+
+    private const int MissedHold = 5;
+
+    private static ThemeRun SummitRun(int level)
+    {
+        var store = new MemoryStore();
+        StoreSummitLevel(store, level);
+        return new ThemeRun(store, scene: Summit.BuildIndex);
+    }
+
+    // Catches the holds below the fifth, lets the fifth's window pass and waits for the continue panel.
+    private static ThemeRun ClimbUpToAMiss(int level, out List<HoldPlacement> layout)
+    {
+        var run = SummitRun(level);
+        var holds = layout = run.Layout;
+        Assert.True(run.Press(SceneNames.StartButton));
+        for (var i = 1; i < MissedHold; i++)
         {
-            again.Until(() => again.WindowOpen, $"window {i} in level {level}");
-            again.Tap();
-            again.Until(() => again.HangsAt(layout[i]), $"the catch {i} in level {level}");
+            run.Until(() => run.WindowOpen, $"window {i} in level {level}");
+            run.Tap();
+            run.Until(() => run.HangsAt(holds[i]), $"the catch {i} in level {level}");
         }
-        again.Until(() => again.Won, $"the win panel of level {level} after the continue");
-        Assert.Equal(1, again.Stats.Continues);
+        run.Until(() => run.Fell, $"the fall from hold {MissedHold} of level {level}");
+        return run;
+    }
+
+    private static void FinishAfterTheContinue(ThemeRun run, List<HoldPlacement> layout, int level)
+    {
+        run.Until(() => run.HangsAt(layout[MissedHold]), $"the catch after the continue in level {level}", seconds: 4f);
+        Assert.Null(run.Scene.Find(SceneNames.ContinuePanel));
+        for (var i = MissedHold + 1; i < layout.Count; i++)
+        {
+            run.Until(() => run.WindowOpen, $"window {i} in level {level}");
+            run.Tap();
+            run.Until(() => run.HangsAt(layout[i]), $"the catch {i} in level {level}");
+        }
+        run.Until(() => run.Won, $"the win panel of level {level} after the continue");
+        Assert.Equal(1, run.Stats.Continues);
     }
 
     private sealed class Progress : Ascent.Game.Services.IAnalytics
