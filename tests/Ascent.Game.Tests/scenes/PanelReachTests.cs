@@ -24,7 +24,7 @@ public class PanelReachTests
 
     [Theory]
     [MemberData(nameof(ShapesAndTextSizes))]
-    public void On_every_page_of_the_settings_and_the_shop_each_button_in_reach_lies_in_the_window_clear_of_the_others_and_takes_its_own_press(
+    public void On_every_screen_and_page_each_button_in_reach_lies_in_the_window_clear_of_the_others_and_takes_its_own_press(
         int width, int height, int percent)
     {
         var store = new MemoryStore();
