@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ascent.Engine.Audio;
 using Ascent.Engine.Logging;
 using Raylib_cs;
@@ -7,26 +8,28 @@ namespace Ascent.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's audio model on the sound device. Without a device the game runs silent: one log line,
-/// and every later call does nothing. The sound library is called from a thread of its own: its calls wait on its
-/// mixer, which can hold them for tens of milliseconds, and the game's frame must not wait with them.
+/// and every later call does nothing. Every sound is mixed here (<see cref="SoftMixer"/>) into one stream that the
+/// sound library pulls as the device needs it, so the library keeps no copy of any clip in its own wider format.
+/// The sources' states are handed to a thread of its own, which brings the mixer in line with them, so the frame
+/// never waits for the mix.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    private const int LoopChunkFrames = 4096;
-    // the sound thread also wakes this often between frames, so a long frame (a scene load) does not starve the loops
-    private const int FeedIntervalMs = 10;
+    // Asked for by the device's own thread: the library's callback takes no context, so this instance's delegate
+    // stands behind the pointer (kept in a field so it lives as long as the stream).
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FillCallback(void* buffer, uint frames);
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SoundSource> _gone = new();
     private readonly SourceStates _states = new();
+    private readonly SourcePlayer _player = new(new SoftMixer());
     private readonly AutoResetEvent _wake = new(false);
     private readonly Log _log;
     private readonly Thread? _thread;
+    private readonly FillCallback? _fill;
+    private AudioStream _stream;
     private volatile bool _stopping;
     private volatile string? _failure;
     private bool _failureLogged;
-    private long _frame;
 
     public RaylibAudio(Log log, bool tryDevice)
     {
@@ -41,14 +44,24 @@ internal sealed unsafe class RaylibAudio : IDisposable
             log.Warn("No audio device: the game runs silent.");
             return;
         }
-        SetAudioStreamBufferSizeDefault(LoopChunkFrames);
+        _stream = LoadAudioStream((uint)_player.Mixer.SampleRate, 32, 1);
+        if (!IsAudioStreamValid(_stream))
+        {
+            log.Warn("The sound stream could not be opened: the game runs silent.");
+            CloseAudioDevice();
+            Ready = false;
+            return;
+        }
+        _fill = Fill;
+        SetAudioStreamCallback(_stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_fill));
+        PlayAudioStream(_stream);
         _thread = new Thread(Run) { IsBackground = true, Name = "Sound" };
         _thread.Start();
     }
 
     public bool Ready { get; }
 
-    /// <summary>Hands the model's state to the sound thread, which brings the real sounds in line; call once per frame.</summary>
+    /// <summary>Hands the model's state to the sound thread, which brings the mixer in line; call once per frame.</summary>
     public void Update(AudioSystem audio)
     {
         if (!Ready) return;
@@ -68,220 +81,32 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             while (!_stopping)
             {
-                _wake.WaitOne(FeedIntervalMs);
+                _wake.WaitOne();
                 if (_stopping) return;
-                if (_states.TryTake(out var states)) Apply(states);
-                else FeedLoops();
+                if (_states.TryTake(out var states)) _player.Apply(states);
             }
         }
         catch (Exception e)
         {
             // the game plays on silent; the game's thread writes the line (the log is its own)
             _failure = e.Message;
+            _player.Clear();
         }
     }
 
-    private void Apply(ReadOnlySpan<SourceState> sources)
+    private void Fill(void* buffer, uint frames)
     {
-        _frame++;
-        foreach (ref readonly var source in sources)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            if (!_voices.TryGetValue(source.Source, out var voice))
-            {
-                if (!source.IsPlaying || source.Clip == null || source.Clip.SampleCount == 0) continue;
-                // a voice met while its source is already playing starts now
-                voice = new Voice { PlayCount = source.PlayCount - 1, StopCount = source.StopCount };
-                _voices[source.Source] = voice;
-            }
-            voice.Seen = _frame;
-            Sync(voice, source);
+            _player.Mixer.Mix(output);
         }
-        _gone.Clear();
-        foreach (var (source, voice) in _voices)
-            if (voice.Seen != _frame) _gone.Add(source);
-        foreach (var source in _gone)
+        catch (Exception e)
         {
-            Release(_voices[source]);
-            _voices.Remove(source);
+            // nothing may leave this call: it returns into the library on the device's thread
+            output.Clear();
+            _failure ??= e.Message;
         }
-    }
-
-    private void FeedLoops()
-    {
-        foreach (var voice in _voices.Values)
-            if (voice.Started && voice.HasStream && !voice.Paused) Feed(voice);
-    }
-
-    private void Sync(Voice voice, in SourceState source)
-    {
-        // a loop's stream is fed from its clip, so a new clip starts it over; one-shots already sounding keep their own clips
-        if ((source.Loop && !ReferenceEquals(voice.Clip, source.Clip)) || (voice.Looping != source.Loop && source.PlayCount != voice.PlayCount))
-        {
-            Release(voice);
-            voice.Looping = source.Loop;
-        }
-        voice.Clip = source.Clip;
-        if (voice.Clip == null || voice.Clip.SampleCount == 0) return;
-
-        if (source.PlayCount != voice.PlayCount)
-        {
-            voice.PlayCount = source.PlayCount;
-            if (source.IsPlaying) Start(voice);
-        }
-        if (source.StopCount != voice.StopCount)
-        {
-            voice.StopCount = source.StopCount;
-            Halt(voice);
-        }
-        if (!voice.Started) return;
-
-        var audible = source.Audible;
-        var gain = source.Gain;
-        if (source.IsPlaying && !audible && !voice.Paused) Pause(voice, true);
-        else if (audible && voice.Paused) Pause(voice, false);
-
-        if (MathF.Abs(voice.Volume - gain) > 1e-4f)
-        {
-            voice.Volume = gain;
-            if (voice.HasStream) SetAudioStreamVolume(voice.Stream, gain);
-            for (var i = 0; i < voice.AliasCount; i++) SetSoundVolume(voice.Aliases[i], gain);
-        }
-        if (voice.HasStream && !voice.Paused) Feed(voice);
-        // a one-shot that finished in the model but not quite on the device is left to end by itself
-        if (!source.IsPlaying && !source.Loop && voice.HasAlias && !AnyPlaying(voice)) voice.Started = false;
-    }
-
-    private void Start(Voice voice)
-    {
-        var clip = voice.Clip!;
-        voice.Volume = -1f;
-        voice.Paused = false;
-        voice.Started = true;
-        if (voice.Looping)
-        {
-            if (!voice.HasStream)
-            {
-                voice.Stream = LoadAudioStream((uint)clip.SampleRate, 16, 1);
-                voice.HasStream = IsAudioStreamValid(voice.Stream);
-                voice.Chunk = new short[LoopChunkFrames];
-                if (!voice.HasStream) { voice.Started = false; return; }
-            }
-            StopAudioStream(voice.Stream);
-            voice.FeedPosition = 0;
-            Feed(voice);
-            PlayAudioStream(voice.Stream);
-            return;
-        }
-        var slot = FreeAlias(voice);
-        if (slot == voice.AliasCount || !ReferenceEquals(voice.AliasClips[slot], clip))
-        {
-            if (slot < voice.AliasCount)
-            {
-                StopSound(voice.Aliases[slot]);
-                UnloadSoundAlias(voice.Aliases[slot]);
-            }
-            else voice.AliasCount++;
-            voice.Aliases[slot] = LoadSoundAlias(SoundOf(clip));
-            voice.AliasClips[slot] = clip;
-        }
-        PlaySound(voice.Aliases[slot]);
-    }
-
-    // an alias that has finished (one of the clip's own first), a new one while there is room, else the oldest
-    private static int FreeAlias(Voice voice)
-    {
-        var idle = -1;
-        for (var i = 0; i < voice.AliasCount; i++)
-        {
-            if (IsSoundPlaying(voice.Aliases[i])) continue;
-            if (ReferenceEquals(voice.AliasClips[i], voice.Clip)) return i;
-            if (idle < 0) idle = i;
-        }
-        if (idle >= 0) return idle;
-        if (voice.AliasCount < Voice.MostAliases) return voice.AliasCount;
-        var oldest = voice.NextAlias;
-        voice.NextAlias = (oldest + 1) % Voice.MostAliases;
-        return oldest;
-    }
-
-    private static bool AnyPlaying(Voice voice)
-    {
-        for (var i = 0; i < voice.AliasCount; i++)
-            if (IsSoundPlaying(voice.Aliases[i])) return true;
-        return false;
-    }
-
-    private static void Halt(Voice voice)
-    {
-        for (var i = 0; i < voice.AliasCount; i++) StopSound(voice.Aliases[i]);
-        if (voice.HasStream) StopAudioStream(voice.Stream);
-        voice.Started = false;
-        voice.Paused = false;
-    }
-
-    private static void Pause(Voice voice, bool pause)
-    {
-        voice.Paused = pause;
-        for (var i = 0; i < voice.AliasCount; i++)
-        {
-            if (pause) PauseSound(voice.Aliases[i]);
-            else ResumeSound(voice.Aliases[i]);
-        }
-        if (voice.HasStream)
-        {
-            if (pause) PauseAudioStream(voice.Stream);
-            else ResumeAudioStream(voice.Stream);
-        }
-    }
-
-    // Loops are streamed so they wrap without a gap: refill whichever half of the stream's buffer has played.
-    private static void Feed(Voice voice)
-    {
-        var clip = voice.Clip!;
-        for (var pass = 0; pass < 2 && IsAudioStreamProcessed(voice.Stream); pass++)
-        {
-            var chunk = voice.Chunk;
-            for (var filled = 0; filled < chunk.Length;)
-            {
-                var n = clip.ReadPcm16(voice.FeedPosition, chunk.AsSpan(filled));
-                filled += n;
-                voice.FeedPosition += n;
-                if (voice.FeedPosition >= clip.SampleCount) voice.FeedPosition = 0;
-            }
-            fixed (short* p = chunk) UpdateAudioStream(voice.Stream, p, chunk.Length);
-        }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var count = clip.SampleCount;
-        var wave = new Wave
-        {
-            SampleCount = (uint)count,
-            SampleRate = (uint)clip.SampleRate,
-            SampleSize = 16,
-            Channels = 1,
-            Data = MemAlloc((uint)(count * sizeof(short))),
-        };
-        clip.ReadPcm16(0, new Span<short>(wave.Data, count));
-        sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        _sounds[clip] = sound;
-        return sound;
-    }
-
-    private static void Release(Voice voice)
-    {
-        Halt(voice);
-        for (var i = 0; i < voice.AliasCount; i++)
-        {
-            UnloadSoundAlias(voice.Aliases[i]);
-            voice.AliasClips[i] = null;
-        }
-        if (voice.HasStream) UnloadAudioStream(voice.Stream);
-        voice.AliasCount = voice.NextAlias = 0;
-        voice.HasStream = false;
     }
 
     public void Dispose()
@@ -291,10 +116,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
         _wake.Set();
         _thread?.Join();
         _wake.Dispose();
-        foreach (var voice in _voices.Values) Release(voice);
-        _voices.Clear();
-        foreach (var sound in _sounds.Values) UnloadSound(sound);
-        _sounds.Clear();
+        StopAudioStream(_stream);
+        UnloadAudioStream(_stream);
+        _player.Clear();
         CloseAudioDevice();
+        GC.KeepAlive(_fill);
     }
 }

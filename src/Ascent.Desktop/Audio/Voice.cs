@@ -1,27 +1,20 @@
 using Ascent.Engine.Audio;
-using Raylib_cs;
 
 namespace Ascent.Desktop.Audio;
 
 /// <summary>
-/// The real sound behind one source: for one-shots a few aliases of its clips' sounds, so a play rings on while the
-/// next starts (coins in a run, taps in a streak) instead of being cut; a fed stream for loops.
+/// What sounds for one source in the mixer: for one-shots up to <see cref="MostPlays"/> plays at once, so a play rings on
+/// while the next starts (coins in a run, taps in a streak) instead of being cut; for a loop, one wrapping play.
 /// </summary>
 internal sealed class Voice
 {
-    public const int MostAliases = 4;
+    public const int MostPlays = 4;
 
     public AudioClip? Clip;
     public bool Looping;
-    public readonly Sound[] Aliases = new Sound[MostAliases];
-    public readonly AudioClip?[] AliasClips = new AudioClip?[MostAliases];
-    public int AliasCount;
-    public int NextAlias;
-    public bool HasAlias => AliasCount > 0;
-    public AudioStream Stream;
-    public bool HasStream;
-    public short[] Chunk = [];
-    public int FeedPosition;
+    /// <summary>The mixer's ids of this voice's plays (0: none); ended plays are found out by asking the mixer.</summary>
+    public readonly int[] Plays = new int[MostPlays];
+    public int NextPlay;
     public int PlayCount;
     public int StopCount;
     public bool Started;

@@ -6,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Ascent.Desktop.Rendering;
 
 /// <summary>
-/// GPU meshes: one per primitive (capsules per height-to-diameter step) and one per generated mesh, re-uploaded
-/// when its version moves and released once it has gone unused for a while.
+/// GPU meshes: one per primitive and detail level (<see cref="ShapeDetail"/>; capsules per height-to-diameter step)
+/// and one per generated mesh, re-uploaded when its version moves and released once it has gone unused for a while.
 /// </summary>
 internal sealed class MeshCache(Log log) : IDisposable
 {
@@ -29,20 +29,27 @@ internal sealed class MeshCache(Log log) : IDisposable
         public long LastUsed;
     }
 
-    /// <summary>The unit mesh for a renderer, or false when it has nothing drawable.</summary>
-    public bool TryGet(ShapeRenderer renderer, out Mesh mesh)
+    /// <summary>
+    /// The unit mesh for a renderer, a round primitive's at <paramref name="level"/> of <see cref="ShapeDetail"/>
+    /// (0 the finest), or false when it has nothing drawable.
+    /// </summary>
+    public bool TryGet(ShapeRenderer renderer, out Mesh mesh, int level = 0)
     {
         if (renderer.Shape == PrimitiveShape.Mesh) return TryGetGenerated(renderer, out mesh);
         var capsuleSteps = renderer.Shape == PrimitiveShape.Capsule
             ? Math.Min((int)MathF.Round(renderer.CapsuleAspect * CapsuleSteps), 100_000)
             : 0;
-        var key = (int)renderer.Shape * 1_000_000 + capsuleSteps;
+        level = renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder
+            ? Math.Clamp(level, 0, ShapeDetail.Levels - 1)
+            : 0;
+        var key = ((int)renderer.Shape * ShapeDetail.Levels + level) * 1_000_000 + capsuleSteps;
         if (_primitives.TryGetValue(key, out mesh)) return true;
+        int rings = ShapeDetail.Rings(level), slices = ShapeDetail.Slices(level);
         var data = renderer.Shape switch
         {
-            PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(12, 20),
-            PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(capsuleSteps / (float)CapsuleSteps, 12, 20),
-            PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(20),
+            PrimitiveShape.Sphere => PrimitiveMeshes.Sphere(rings, slices),
+            PrimitiveShape.Capsule => PrimitiveMeshes.Capsule(capsuleSteps / (float)CapsuleSteps, rings, slices),
+            PrimitiveShape.Cylinder => PrimitiveMeshes.Cylinder(slices),
             PrimitiveShape.Plane => PrimitiveMeshes.Plane(),
             _ => PrimitiveMeshes.Box(),
         };

@@ -62,7 +62,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
     }
 
     /// <summary>Draws the shadows inside the 3D pass, after the opaque shapes.</summary>
-    public void Draw(DrawList list, MeshCache meshes, Vector3 light, float strength, in Frustum view, float minRadius)
+    public void Draw(DrawList list, MeshCache meshes, Vector3 light, float strength, in Frustum view, float minRadius, in ShapeDetail.View detail)
     {
         _planes.Clear();
         foreach (var (receiver, world) in list.Receivers)
@@ -88,7 +88,7 @@ internal sealed unsafe class PlanarShadows : IDisposable
             // n points toward the viewer: a smaller offset lies further back
             var flatten = Flatten(plane.Normal, plane.Offset - drawn * Layer, light);
             var centre = Vector3.Transform(shape.Centre, flatten);
-            if (!view.Intersects(centre, shape.Radius * 2f) || !meshes.TryGet(r, out var mesh)) continue;
+            if (!view.Intersects(centre, shape.Radius * 2f) || !meshes.TryGet(r, out var mesh, SceneRenderer.DetailLevel(detail, shape))) continue;
             DrawMesh(mesh, _material, Matrix4x4.Transpose(shape.Model * flatten));
             drawn++;
         }

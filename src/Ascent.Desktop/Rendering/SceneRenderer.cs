@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // caster is a second draw, and on a software rasteriser the draws are what shadows cost.
     private const float MinCasterRadius = 0.09f;
     private Vector3 _cameraPosition, _cameraForward;
+    private ShapeDetail.View _detail;
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
 
@@ -117,6 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // clockwise on screen and the faces to drop are GL's "front" ones.
         Rlgl.SetCullFace(CullFront);
 
+        _detail = ShapeDetail.View.For(_cameraPosition, _cameraForward, camera.FieldOfView, scaled ? _target.Height : h);
         var viewProjection = camera.View * projection;
         var frustum = new Frustum(viewProjection);
         // nothing of the sky or the far scenery shows while the occluders fill the picture
@@ -136,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((parts & DrawParts.Shadows) != 0 && !Low && air.Shadows && air.ShadowStrength > 0f)
         {
             _shadows ??= new PlanarShadows();
-            if (_shadows.IsValid) _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius);
+            if (_shadows.IsValid) _shadows.Draw(_list, _meshes, lightDirection, air.ShadowStrength, frustum, MinCasterRadius, _detail);
         }
 
         // the dome and the particle drawer are made with the scene's meshes (MakeWhatTheSceneCanDraw)
@@ -283,7 +285,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shape in shapes)
         {
             var r = shape.Renderer;
-            if (r.Shape != PrimitiveShape.Mesh) _meshes.TryGet(r, out _); // shared unit meshes: upload now
+            if (r.Shape != PrimitiveShape.Mesh) // shared unit meshes, at every level of detail: upload now
+                for (var level = 0; level < ShapeDetail.Levels; level++) _meshes.TryGet(r, out _, level);
             else if (r.Mesh is { } data)
             {
                 generated++;
@@ -308,7 +311,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var r = shape.Renderer;
         var look = r.Material!;
-        if (!_meshes.TryGet(r, out var mesh)) return;
+        if (!_meshes.TryGet(r, out var mesh, DetailOf(shape))) return;
         var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh;
         if (look.IsTransparent)
         {
@@ -317,6 +320,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         DrawMeshWith(mesh, shape.Model, look, twoSided);
+    }
+
+    private int DetailOf(in DrawList.Shape shape) => DetailLevel(_detail, shape);
+
+    /// <summary>The level of detail a shape is drawn at in that view: a capsule's outline is as round as its width.</summary>
+    internal static int DetailLevel(in ShapeDetail.View view, in DrawList.Shape shape)
+    {
+        var r = shape.Renderer;
+        var radius = r.Shape == PrimitiveShape.Capsule ? shape.Radius / r.CapsuleAspect : shape.Radius;
+        return view.LevelFor(shape.Centre, radius);
     }
 
     private void DrawMeshWith(Mesh mesh, in Matrix4x4 model, Ascent.Engine.Rendering.Material look, bool twoSided)

@@ -11,8 +11,10 @@ public sealed class Node
 {
     public const string DefaultTag = "Untagged";
 
-    private readonly List<Node> _children = new();
-    private readonly List<Component> _components = new();
+    // Made with the first child: most nodes are leaves.
+    private List<Node>? _children;
+    // Sized to fit: most nodes carry one or two components, and a list would hold room for four.
+    private Component[] _components = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -30,7 +32,13 @@ public sealed class Node
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
     private bool _activeInHierarchy;
-    private Matrix4x4 _localToWorld;
+    // Only a node whose world matrix is asked for (the parent of a node placed in world space) holds one: most never do.
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 Value;
+    }
+
+    private WorldMatrix? _localToWorld;
     private string _name;
     private string _tag = DefaultTag;
 
@@ -67,9 +75,9 @@ public sealed class Node
     public Engine? Engine => Scene?.Engine;
 
     public Node? Parent { get; private set; }
-    public IReadOnlyList<Node> Children => _children;
-    public int ChildCount => _children.Count;
-    public Node GetChild(int index) => _children[index];
+    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)_children ?? Array.Empty<Node>();
+    public int ChildCount => _children?.Count ?? 0;
+    public Node GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -153,7 +161,7 @@ public sealed class Node
         _changes++;
         if (_marked) return;
         _marked = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].Changed();
+        for (var i = 0; i < ChildCount; i++) _children![i].Changed();
     }
 
     private void Unmark()
@@ -168,13 +176,14 @@ public sealed class Node
     {
         get
         {
-            if ((_kept & MatrixKept) != 0) return _localToWorld;
+            if ((_kept & MatrixKept) != 0) return _localToWorld!.Value;
             Unmark();
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            var value = Parent == null ? local : local * Parent.LocalToWorld;
+            (_localToWorld ??= new WorldMatrix()).Value = value;
             _kept |= MatrixKept;
-            return _localToWorld;
+            return value;
         }
     }
 
@@ -277,9 +286,9 @@ public sealed class Node
         var pos = Position;
         var rot = Rotation;
         var oldScene = Scene;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Node>()).Add(this);
         ChangedSubtree();
         oldScene?.Index.Changed();
         parent?.Scene?.Index.Changed();
@@ -298,15 +307,15 @@ public sealed class Node
     public void Walk(Action<Node> visit)
     {
         visit(this);
-        for (var i = 0; i < _children.Count; i++) _children[i].Walk(visit);
+        for (var i = 0; i < ChildCount; i++) _children![i].Walk(visit);
     }
 
     /// <summary>Child with the given name, searched depth first.</summary>
     public Node? FindDescendant(string name)
     {
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < ChildCount; i++)
         {
-            var c = _children[i];
+            var c = _children![i];
             if (c.Name == name) return c;
             var d = c.FindDescendant(name);
             if (d != null) return d;
@@ -353,7 +362,10 @@ public sealed class Node
     {
         if (c.Node != null) throw new InvalidOperationException("Component is already attached.");
         c.Node = this;
-        _components.Add(c);
+        var grown = new Component[_components.Length + 1];
+        _components.CopyTo(grown, 0);
+        grown[^1] = c;
+        _components = grown;
         ComponentsVersion++;
         TellWatchers();
         Scene?.Index.Changed();
@@ -362,7 +374,7 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) return t;
         return null;
     }
@@ -379,9 +391,9 @@ public sealed class Node
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        for (var i = 0; i < _children.Count; i++)
+        for (var i = 0; i < ChildCount; i++)
         {
-            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            var found = _children![i].GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -392,16 +404,16 @@ public sealed class Node
     {
         into ??= new List<T>();
         if (!includeInactive && !ActiveInHierarchy) return into;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) into.Add(t);
-        for (var i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(into, includeInactive);
+        for (var i = 0; i < ChildCount; i++) _children![i].GetComponentsInChildren(into, includeInactive);
         return into;
     }
 
     public List<T> GetComponents<T>(List<T>? into = null) where T : class
     {
         into ??= new List<T>();
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) into.Add(t);
         return into;
     }
@@ -415,7 +427,7 @@ public sealed class Node
 
     private void DestroyDetached()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
         ChangedSubtree();
         IsDestroyed = true;
@@ -423,7 +435,7 @@ public sealed class Node
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = null;
         ChangedSubtree();
         Scene?.Index.Changed();
@@ -432,7 +444,14 @@ public sealed class Node
 
     internal void RemoveComponentInternal(Component c)
     {
-        _components.Remove(c);
+        var at = Array.IndexOf(_components, c);
+        if (at >= 0)
+        {
+            var shrunk = _components.Length == 1 ? [] : new Component[_components.Length - 1];
+            Array.Copy(_components, shrunk, at);
+            Array.Copy(_components, at + 1, shrunk, at, _components.Length - at - 1);
+            _components = shrunk;
+        }
         ComponentsVersion++;
         TellWatchers();
         Scene?.Index.Changed();
@@ -445,7 +464,7 @@ public sealed class Node
         _kept = 0;
         _changes++;
         _marked = true;
-        for (var i = 0; i < _children.Count; i++) _children[i].ChangedSubtree();
+        for (var i = 0; i < ChildCount; i++) _children![i].ChangedSubtree();
     }
 
     public override string ToString() => Name;

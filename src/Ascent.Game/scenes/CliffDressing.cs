@@ -28,7 +28,7 @@ internal static class CliffDressing
                 var size = 0.9f + 0.3f * Noise.Random01(index + 1, seed);
                 var s = seed + kind;
                 renderer.Shape = PrimitiveShape.Mesh;
-                renderer.Mesh = KeptMeshes.Deferred(scene, ("hold", look, kind, s), () => RockShapes.Hold(look, kind, s), Vector3.Zero, 0.25f);
+                renderer.Mesh = KeptMeshes.Deferred(scene, (What: "hold", Look: look, Kind: kind, Seed: s), static k => RockShapes.Hold(k.Look, k.Kind, k.Seed), Vector3.Zero, 0.25f);
                 renderer.SetMaterial(holdLook);
                 node.LocalScale = new Vector3(size * (name == "Ledge Rock" ? 1.2f : 1f), size, size);
             }
@@ -37,7 +37,7 @@ internal static class CliffDressing
                 var box = renderer.Size;
                 var s = seed + index;
                 renderer.Shape = PrimitiveShape.Mesh;
-                renderer.Mesh = KeptMeshes.Deferred(scene, ("ledge", look, box, s), () => RockShapes.Ledge(look, box, s), Vector3.Zero, box.Length() * 0.55f);
+                renderer.Mesh = KeptMeshes.Deferred(scene, (What: "ledge", Look: look, Box: box, Seed: s), static k => RockShapes.Ledge(k.Look, k.Box, k.Seed), Vector3.Zero, box.Length() * 0.55f);
                 renderer.SetMaterial(new Material(Color.White) { Name = "Ledge", Generated = grain });
             }
             else if (name == "Rock")
@@ -45,7 +45,7 @@ internal static class CliffDressing
                 var s = seed + index;
                 renderer.Shape = PrimitiveShape.Mesh;
                 var size = renderer.Size;
-                renderer.Mesh = KeptMeshes.Deferred(scene, ("boulder", look, size, s), () => RockShapes.Boulder(look, size, s), Vector3.Zero, size.Length() * 0.6f);
+                renderer.Mesh = KeptMeshes.Deferred(scene, (What: "boulder", Look: look, Size: size, Seed: s), static k => RockShapes.Boulder(k.Look, k.Size, k.Seed), Vector3.Zero, size.Length() * 0.6f);
                 for (var i = 0; i < renderer.Materials.Count; i++)
                     renderer.Materials[i] = new Material(Color.White) { Name = renderer.Materials[i].Name, Grain = 0.3f };
             }
@@ -54,7 +54,8 @@ internal static class CliffDressing
                 var box = renderer.Size;
                 var s = seed + index;
                 renderer.Shape = PrimitiveShape.Mesh;
-                renderer.Mesh = KeptMeshes.Deferred(scene, ("ground", look, box, s), () => MoveMesh(Backdrop.Ground(look, box.X * 4f, box.Z * 4f, s), new Vector3(0f, box.Y / 2f, box.Z)),
+                renderer.Mesh = KeptMeshes.Deferred(scene, (What: "ground", Look: look, Box: box, Seed: s),
+                    static k => MoveMesh(Backdrop.Ground(k.Look, k.Box.X * 4f, k.Box.Z * 4f, k.Seed), new Vector3(0f, k.Box.Y / 2f, k.Box.Z)),
                     new Vector3(0f, 0f, box.Z), new Vector2(box.X * 2f, box.Z * 2f).Length());
                 renderer.SetMaterial(new Material(Color.White) { Name = "Ground", Grain = 0.25f });
                 renderer.CastsShadows = false;
@@ -95,7 +96,8 @@ internal static class CliffDressing
             var tile = scene.CreateNode("Face", wall);
             var t = tile.AddComponent<ShapeRenderer>();
             t.Shape = PrimitiveShape.Mesh;
-            t.Mesh = KeptMeshes.Deferred(scene, ("face", look, (x0, x1, y0, y1), (half, front, box.Y), centre, faceSeed), () => RockFace.Build(look, x0, x1, y0, y1, half, front, centre, faceSeed, box.Y / 2f, ThemeLayout.LedgeDepth),
+            t.Mesh = KeptMeshes.Deferred(scene, (What: "face", Look: look, Tile: (x0, x1, y0, y1), Wall: (half, front, box.Y), Centre: centre, Seed: faceSeed),
+                static k => RockFace.Build(k.Look, k.Tile.x0, k.Tile.x1, k.Tile.y0, k.Tile.y1, k.Wall.half, k.Wall.front, k.Centre, k.Seed, k.Wall.Y / 2f, ThemeLayout.LedgeDepth),
                 new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, front), new Vector2(x1 - x0, y1 - y0).Length() * 0.5f + look.Relief + 2.5f);
             t.SetMaterial(rock);
             t.CastsShadows = false;
@@ -105,7 +107,8 @@ internal static class CliffDressing
         var capRenderer = cap.AddComponent<ShapeRenderer>();
         capRenderer.Shape = PrimitiveShape.Mesh;
         var top = box.Y / 2f;
-        capRenderer.Mesh = KeptMeshes.Deferred(scene, ("cap", look, (half, top, front), centre, faceSeed), () => RockFace.Cap(look, half, top, front, ThemeLayout.LedgeDepth, centre, faceSeed),
+        capRenderer.Mesh = KeptMeshes.Deferred(scene, (What: "cap", Look: look, Wall: (half, top, front), Centre: centre, Seed: faceSeed),
+            static k => RockFace.Cap(k.Look, k.Wall.half, k.Wall.top, k.Wall.front, ThemeLayout.LedgeDepth, k.Centre, k.Seed),
             new Vector3(0f, top, front), half + 1f);
         capRenderer.SetMaterial(rock);
         capRenderer.CastsShadows = false;
@@ -113,7 +116,8 @@ internal static class CliffDressing
         var cracks = scene.CreateNode("Cracks", wall);
         var crackRenderer = cracks.AddComponent<ShapeRenderer>();
         crackRenderer.Shape = PrimitiveShape.Mesh;
-        crackRenderer.Mesh = KeptMeshes.Deferred(scene, ("cracks", look, box, front, centre, (faceSeed + seed, faceSeed)), () => RockFace.Cracks(look, box.X, box.Y, front, centre, faceSeed + seed, faceSeed, ThemeLayout.LedgeDepth) ?? Empty(),
+        crackRenderer.Mesh = KeptMeshes.Deferred(scene, (What: "cracks", Look: look, Box: box, Front: front, Centre: centre, Seeds: (Own: faceSeed + seed, Face: faceSeed)),
+            static k => RockFace.Cracks(k.Look, k.Box.X, k.Box.Y, k.Front, k.Centre, k.Seeds.Own, k.Seeds.Face, ThemeLayout.LedgeDepth) ?? Empty(),
             new Vector3(0f, 0f, front), new Vector2(box.X, box.Y).Length() * 0.5f);
         crackRenderer.SetMaterial(new Material(Color.White) { Name = "Cracks", Emissive = look.GlowingCracks });
         crackRenderer.CastsShadows = false;
@@ -123,7 +127,8 @@ internal static class CliffDressing
             var plants = scene.CreateNode("Plants", wall);
             var plantRenderer = plants.AddComponent<ShapeRenderer>();
             plantRenderer.Shape = PrimitiveShape.Mesh;
-            plantRenderer.Mesh = KeptMeshes.Deferred(scene, ("plants", look, box, front, centre, (faceSeed + seed, faceSeed)), () => RockFace.Plants(look, box.X, box.Y, front, centre, faceSeed + seed, faceSeed, ThemeLayout.LedgeDepth) ?? Empty(),
+            plantRenderer.Mesh = KeptMeshes.Deferred(scene, (What: "plants", Look: look, Box: box, Front: front, Centre: centre, Seeds: (Own: faceSeed + seed, Face: faceSeed)),
+                static k => RockFace.Plants(k.Look, k.Box.X, k.Box.Y, k.Front, k.Centre, k.Seeds.Own, k.Seeds.Face, ThemeLayout.LedgeDepth) ?? Empty(),
                 new Vector3(0f, 0f, front), new Vector2(box.X, box.Y).Length() * 0.5f);
             plantRenderer.SetMaterial(new Material(Color.White) { Name = "Plants" });
         }

@@ -7,6 +7,9 @@ namespace Ascent.Game.Scenes;
 /// </summary>
 internal static class KeptMeshes
 {
-    public static MeshData Deferred<TKey>(Scene scene, TKey key, Func<MeshData> make, Vector3 centre, float radius) where TKey : notnull =>
-        scene.Engine.BuildCache.Get(key, () => MeshData.Deferred(make, centre, radius));
+    /// <summary>The mesh kept under <paramref name="key"/>; <paramref name="make"/> builds it from the key alone, so a
+    /// static function allocates nothing when the mesh is kept.</summary>
+    public static MeshData Deferred<TKey>(Scene scene, TKey key, Func<TKey, MeshData> make, Vector3 centre, float radius) where TKey : notnull =>
+        scene.Engine.BuildCache.Get(key, (make, centre, radius),
+            static (k, s) => MeshData.Deferred(() => s.make(k), s.centre, s.radius));
 }

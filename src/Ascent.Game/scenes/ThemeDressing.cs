@@ -18,7 +18,7 @@ internal static class ThemeDressing
         var seed = info.Seed;
         ThemeSurroundings.SetAir(scene, look);
         // made once per engine and seed: the window keeps it uploaded across restarts
-        var grain = scene.Engine.BuildCache.Get(("rock grain", seed), () => RockTexture.Make(seed));
+        var grain = scene.Engine.BuildCache.Get((What: "rock grain", Seed: seed), 0, static (k, _) => RockTexture.Make(k.Seed));
         var cliff = scene.Find("Cliff");
         if (cliff != null) CliffDressing.Dress(scene, cliff, look, grain, seed, seed);
         BuildChalk(scene, holds);

@@ -48,7 +48,8 @@ internal static class ThemeSurroundings
             var height = (25f + 35f * k) * look.RidgeHeight;
             var s = seed + 300 + i;
             var width = 260f + 260f * k;
-            r.Mesh = KeptMeshes.Deferred(scene, ("ridge", width, height, colour, s), () => Backdrop.Ridge(width, 0f, height, colour, s), new Vector3(0f, height * 0.3f, 0f), width * 0.55f);
+            r.Mesh = KeptMeshes.Deferred(scene, (What: "ridge", Width: width, Height: height, Colour: colour, Seed: s),
+                static k => Backdrop.Ridge(k.Width, 0f, k.Height, k.Colour, k.Seed), new Vector3(0f, height * 0.3f, 0f), width * 0.55f);
             r.SetMaterial(new Material(Color.White) { Name = "Ridge" });
             r.CastsShadows = false;
             r.Backdrop = true;
@@ -70,7 +71,7 @@ internal static class ThemeSurroundings
     public static void Decorations(Scene scene, SceneryStyle look, int seed)
     {
         var root = scene.CreateNode("Decorations");
-        var cloudMesh = KeptMeshes.Deferred(scene, ("cloud", look.CloudColor, seed), () => Backdrop.CloudPuff(look.CloudColor, 12f, seed), Vector3.Zero, 9f);
+        var cloudMesh = KeptMeshes.Deferred(scene, (What: "cloud", Colour: look.CloudColor, Seed: seed), static k => Backdrop.CloudPuff(k.Colour, 12f, k.Seed), Vector3.Zero, 9f);
         for (var i = 0; i < look.CloudPuffs; i++)
         {
             var cloud = scene.CreateNode($"Cloud {i + 1}", root);

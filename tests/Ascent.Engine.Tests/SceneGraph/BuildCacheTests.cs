@@ -51,4 +51,22 @@ public class BuildCacheTests
         two.LoadSceneNow(1);
         Assert.NotSame(seen[0], seen[^1]);
     }
+
+    // A restart asks for hundreds of kept meshes: a hit must not box the tuple key or make a closure.
+    [Fact]
+    public void Asking_again_for_a_kept_thing_with_a_static_maker_allocates_nothing()
+    {
+        var cache = new BuildCache();
+        var key = (What: "mesh", Size: 2.5f, Seed: 7);
+        Func<(string What, float Size, int Seed), int, int[]> make = static (k, extra) => new int[k.Seed + extra];
+        var made = cache.Get(key, 3, make);
+        Assert.Equal(10, made.Length);
+        Assert.Same(made, cache.Get(key, 3, make));   // the first hit may set up the runtime's lookups
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = cache.Get(key, 3, make);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(made, again);
+        Assert.Equal(0, bytes);
+        Assert.NotSame(made, cache.Get(key with { Seed = 8 }, 3, make));
+    }
 }
