@@ -12,6 +12,7 @@ public sealed partial class Engine
     private int _requestedLoad = -1;
     private SceneLoadOperation? _asyncLoad;
     private readonly Dictionary<Type, FieldInfo[]> _referenceFields = new();
+    private readonly Dictionary<int, SceneGraph.SceneIndex.Sizes> _indexSizes = new();
 
     public Scene ActiveScene => _activeScene;
 
@@ -122,7 +123,8 @@ public sealed partial class Engine
         _requestedLoad = -1;
 
         SceneLoadCount++;
-        var scene = new Scene(this, buildIndex, definition.Name) { Building = true };
+        if (!_indexSizes.TryGetValue(buildIndex, out var sizes)) _indexSizes[buildIndex] = sizes = new SceneIndex.Sizes();
+        var scene = new Scene(this, buildIndex, definition.Name, sizes) { Building = true };
         _activeScene = scene;
         foreach (var s in survivors)
         {
@@ -133,6 +135,7 @@ public sealed partial class Engine
         try { definition.Build(scene); }
         catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         scene.Building = false;
+        scene.Index.NoteSizes(sizes);
         BuildCache.SceneBuilt();
         RunPendingCreates();
         SceneLoaded?.Invoke(scene);

@@ -11,8 +11,20 @@ namespace Ascent.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
+    // The stretch covers every pixel of the window, and a software rasteriser pays for each instruction on each:
+    // the stock shader's two colour multiplies (by white) only cost time here.
+    private const string StretchCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
     private RenderTexture2D _target;
     private bool _made;
+    private Shader _stretch;
+    private bool _stretchMade;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -54,10 +66,13 @@ internal sealed class SceneTarget : IDisposable
         // blending off: see-through shapes leave the target's alpha below 1, which must not let anything show through
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        var plain = StretchShader();
+        if (plain) BeginShaderMode(_stretch);
         // a render target's rows run bottom-up: the negative height flips it
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight),
             Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (plain) EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -71,6 +86,17 @@ internal sealed class SceneTarget : IDisposable
         Release();
     }
 
+    // made on first use, once: with no shader (it failed to build) the stock one stretches the picture just the same
+    private bool StretchShader()
+    {
+        if (!_stretchMade)
+        {
+            _stretchMade = true;
+            _stretch = LoadShaderFromMemory(null, StretchCode);
+        }
+        return IsShaderValid(_stretch);
+    }
+
     /// <summary>Frees the target (the window went back to a scale of 1).</summary>
     public void Release()
     {
@@ -80,5 +106,9 @@ internal sealed class SceneTarget : IDisposable
         Width = Height = 0;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (IsShaderValid(_stretch)) UnloadShader(_stretch);
+    }
 }

@@ -18,6 +18,11 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
     public void Draw(Ascent.Engine.Engine engine, UiFont font, TextBytes text)
     {
         engine.Ui.CollectDrawOrder(_order);
+        // panels drawn with the font's white pixel: text and panels then go out together instead of one draw each
+        // time the one follows the other
+        var (shapes, shapesRect) = (GetShapesTexture(), GetShapesTextureRectangle());
+        var shared = font.WhitePixel != null;
+        if (font.WhitePixel is { } white) SetShapesTexture(font.Font.Texture, white);
         foreach (var c in _order)
         {
             switch (c)
@@ -27,6 +32,9 @@ internal sealed unsafe class UiRenderer(TextureCache textures)
                 case UiSlider slider: DrawSlider(slider); break;
             }
         }
+        if (!shared) return;
+        Rlgl.DrawRenderBatchActive();
+        SetShapesTexture(shapes, shapesRect);
     }
 
     private void DrawImage(UiImage image)

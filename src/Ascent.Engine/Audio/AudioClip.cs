@@ -30,6 +30,10 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>A clip of 16-bit PCM samples, kept as they are (not copied).</summary>
+    public static AudioClip FromPcm16(string name, short[] pcm, int sampleRate = DefaultSampleRate) =>
+        new(name, pcm ?? [], sampleRate > 0 ? sampleRate : DefaultSampleRate);
+
     public string Name { get; }
     public int SampleRate { get; }
 

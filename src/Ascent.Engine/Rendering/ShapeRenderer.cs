@@ -47,24 +47,26 @@ public sealed class ShapeRenderer : Component
         }
     }
 
-    // The default white material is made only if it is asked for: a build sets its own at once.
+    // Most renderers only ever have the one material their build sets: it is held here, and the list is made when
+    // game code asks for the slots. The default white material is made only if it is asked for.
+    private Material? _only;
     private List<Material>? _materials;
 
     public List<Material> Materials
     {
-        get => _materials ??= [new Material()];
+        get => _materials ??= [_only ?? new Material()];
         set => _materials = value ?? [];
     }
 
     /// <summary>The material in slot 0, or null when the list is empty.</summary>
-    public Material? Material => Materials.Count > 0 ? Materials[0] : null;
+    public Material? Material => _materials == null ? _only ??= new Material() : _materials.Count > 0 ? _materials[0] : null;
 
     /// <summary>Sets slot 0 (adding it if the list is empty).</summary>
     public void SetMaterial(Material material)
     {
-        if (_materials == null) _materials = [material];
+        if (_materials == null) _only = material;
         else if (_materials.Count == 0) _materials.Add(material);
-        else Materials[0] = material;
+        else _materials[0] = material;
     }
 
     /// <summary>

@@ -13,7 +13,8 @@ public sealed class Node
 
     // Made with the first child: most nodes are leaves.
     private List<Node>? _children;
-    private readonly List<Component> _components = new();
+    // Sized to fit: most nodes carry one or two components, and a list would hold room for four.
+    private Component[] _components = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -31,7 +32,13 @@ public sealed class Node
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
     private bool _activeInHierarchy;
-    private Matrix4x4 _localToWorld;
+    // Only a node whose world matrix is asked for (the parent of a node placed in world space) holds one: most never do.
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 Value;
+    }
+
+    private WorldMatrix? _localToWorld;
     private string _name;
     private string _tag = DefaultTag;
 
@@ -169,13 +176,14 @@ public sealed class Node
     {
         get
         {
-            if ((_kept & MatrixKept) != 0) return _localToWorld;
+            if ((_kept & MatrixKept) != 0) return _localToWorld!.Value;
             Unmark();
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            var value = Parent == null ? local : local * Parent.LocalToWorld;
+            (_localToWorld ??= new WorldMatrix()).Value = value;
             _kept |= MatrixKept;
-            return _localToWorld;
+            return value;
         }
     }
 
@@ -354,7 +362,10 @@ public sealed class Node
     {
         if (c.Node != null) throw new InvalidOperationException("Component is already attached.");
         c.Node = this;
-        _components.Add(c);
+        var grown = new Component[_components.Length + 1];
+        _components.CopyTo(grown, 0);
+        grown[^1] = c;
+        _components = grown;
         ComponentsVersion++;
         TellWatchers();
         Scene?.Index.Changed();
@@ -363,7 +374,7 @@ public sealed class Node
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) return t;
         return null;
     }
@@ -393,7 +404,7 @@ public sealed class Node
     {
         into ??= new List<T>();
         if (!includeInactive && !ActiveInHierarchy) return into;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) into.Add(t);
         for (var i = 0; i < ChildCount; i++) _children![i].GetComponentsInChildren(into, includeInactive);
         return into;
@@ -402,7 +413,7 @@ public sealed class Node
     public List<T> GetComponents<T>(List<T>? into = null) where T : class
     {
         into ??= new List<T>();
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _components.Length; i++)
             if (_components[i] is T t) into.Add(t);
         return into;
     }
@@ -433,7 +444,14 @@ public sealed class Node
 
     internal void RemoveComponentInternal(Component c)
     {
-        _components.Remove(c);
+        var at = Array.IndexOf(_components, c);
+        if (at >= 0)
+        {
+            var shrunk = _components.Length == 1 ? [] : new Component[_components.Length - 1];
+            Array.Copy(_components, shrunk, at);
+            Array.Copy(_components, at + 1, shrunk, at, _components.Length - at - 1);
+            _components = shrunk;
+        }
         ComponentsVersion++;
         TellWatchers();
         Scene?.Index.Changed();

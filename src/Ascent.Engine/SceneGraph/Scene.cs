@@ -12,11 +12,13 @@ namespace Ascent.Engine.SceneGraph;
 public sealed class Scene
 {
     private readonly List<Node> _roots = new();
-    private readonly SceneIndex _index = new();
+    private readonly SceneIndex _index;
     private readonly Dictionary<Type, (int Version, object? Found)> _componentAnswers = new();
 
-    internal Scene(Engine engine, int buildIndex, string name)
+    /// <param name="sizes">The sizes of this scene's look-up tables after its last build, if it was built before.</param>
+    internal Scene(Engine engine, int buildIndex, string name, SceneIndex.Sizes? sizes = null)
     {
+        _index = new SceneIndex(sizes);
         Engine = engine;
         BuildIndex = buildIndex;
         Name = name;

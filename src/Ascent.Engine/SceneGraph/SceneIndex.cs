@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ascent.Engine.SceneGraph;
 
 /// <summary>
@@ -7,14 +9,56 @@ namespace Ascent.Engine.SceneGraph;
 /// </summary>
 internal sealed class SceneIndex
 {
-    private readonly Dictionary<string, List<Node>> _byName = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<Node>> _byTag = new(StringComparer.Ordinal);
+    /// <summary>
+    /// How many nodes carried each name and tag when a scene had just been built, kept by the engine per scene: the
+    /// next build of that scene makes its tables and lists at those sizes, instead of growing them step by step.
+    /// </summary>
+    internal sealed class Sizes
+    {
+        public readonly Dictionary<string, (int Count, int Noted)> Names = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, (int Count, int Noted)> Tags = new(StringComparer.Ordinal);
+        public int Notes;
+    }
+
+    private readonly Dictionary<string, List<Node>> _byName;
+    private readonly Dictionary<string, List<Node>> _byTag;
+    private readonly Sizes? _sizes;
     // A name or tag no node carries any more leaves the tables (a scene that builds nodes with ever new names, a level
     // number in each, must not keep one entry per name it ever saw); its empty list waits here for the next new name,
     // so names that come and go allocate nothing.
     private readonly Stack<List<Node>> _spare = new(MaxSpare);
     private const int MaxSpare = 64;
     private int _numberedVersion = -1;
+
+    /// <param name="sizes">What the last build of the same scene left (see <see cref="NoteSizes"/>), or null.</param>
+    public SceneIndex(Sizes? sizes = null)
+    {
+        _sizes = sizes;
+        _byName = new Dictionary<string, List<Node>>(sizes?.Names.Count ?? 0, StringComparer.Ordinal);
+        _byTag = new Dictionary<string, List<Node>>(sizes?.Tags.Count ?? 0, StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes the tables' sizes now into <paramref name="sizes"/>, for the next build of the scene.</summary>
+    public void NoteSizes(Sizes sizes)
+    {
+        sizes.Notes++;
+        Note(_byName, sizes.Names, sizes.Notes);
+        Note(_byTag, sizes.Tags, sizes.Notes);
+    }
+
+    // A name the last build had keeps its entry (and its first string), so noting the same build again writes no new
+    // reference; a name this build did not have goes.
+    private void Note(Dictionary<string, List<Node>> table, Dictionary<string, (int Count, int Noted)> into, int note)
+    {
+        foreach (var (key, list) in table)
+            CollectionsMarshal.GetValueRefOrAddDefault(into, key, out _) = (list.Count, note);
+        _gone.Clear();
+        foreach (var (key, size) in into)
+            if (size.Noted != note) _gone.Add(key);
+        foreach (var key in _gone) into.Remove(key);
+    }
+
+    private readonly List<string> _gone = new();
 
     /// <summary>Bumped by every change of the hierarchy or of a node's components.</summary>
     public int Version { get; private set; }
@@ -45,8 +89,9 @@ internal sealed class SceneIndex
     {
         Delete(_byTag, oldTag, node);
         // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
-        // for all of the old tag's nodes, so the later ones allocate nothing.
-        var left = _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        // for all of the old tag's nodes, so the later ones allocate nothing. A node leaving the default tag is one
+        // being tagged as it is built: room for every untagged node would be room for the whole scene.
+        var left = oldTag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
         Insert(_byTag, node.Tag, node, left);
     }
 
@@ -78,7 +123,9 @@ internal sealed class SceneIndex
     {
         if (!table.TryGetValue(key, out var list))
         {
-            list = _spare.TryPop(out var spare) ? spare : new List<Node>(1 + roomForMore);
+            var size = _sizes != null && (_sizes.Names.Count | _sizes.Tags.Count) != 0 &&
+                       (table == _byName ? _sizes.Names : _sizes.Tags).TryGetValue(key, out var built) ? built.Count : 0;
+            list = _spare.TryPop(out var spare) ? spare : new List<Node>(Math.Max(1 + roomForMore, size));
             table[key] = list;
         }
         list.EnsureCapacity(list.Count + 1 + roomForMore);

@@ -42,7 +42,9 @@ public sealed class Axe : Component
     {
         ResetPose();
         Axepos.Position = Axep;
-        playerController.Find();
+        // a jump that has already left keeps its target (its catch chooses the next): searching from mid-air would
+        // retire the hold being flown to, and a hold retired is never aimed at again
+        if (playerController.ball.IsKinematic) playerController.Find();
         Invoke(nameof(disablechild), 3f);
     }
 

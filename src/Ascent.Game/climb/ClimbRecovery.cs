@@ -30,6 +30,10 @@ public sealed class ClimbRecovery : Component
         Body.IsKinematic = true;
         var p = Rig.Position;
         Rig.Position = new Vector3(p.X, GroundHeight, p.Z);
+        // Far up the summit the heights are coarse and a jump can pass its hold with no judgement: coming down
+        // to the ground is then its miss, or the climber would lie there with no continue offered.
+        var score = Player.distance;
+        if (!score.DDead && !score.DistanceHeld) Player.target?.GetComponentInChildren<Obstacle>()?.MissArrival();
     }
 
     /// <summary>Remembers where the climber hangs; a listener of every hold's catch list.</summary>

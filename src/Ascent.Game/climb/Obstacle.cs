@@ -67,16 +67,21 @@ public sealed partial class Obstacle : LandingController
         if (d <= 0.2f && IN && !Jm.Canhang)
         {
             manager.HIKOn();
-            if (ArrivesLow)
-            {
-                if (!distanceScore.DistanceHeld) Missed.Invoke();
-                distanceScore.HoldDistance();
-                distanceScore.Ondead();
-                Invoke(nameof(IkOff), 0.1f);
-            }
+            // only the arrival that missed starts the fall: the falling body passes the holds below it, and a fall
+            // started there would come after a quick continue and throw the climber off the hold it was put back on
+            if (ArrivesLow && !distanceScore.DDead) MissArrival();
         }
 
         if (d <= 0.2f && IN && Jm.Canhang) Catch();
+    }
+
+    /// <summary>The arrival at this hold is a miss: the distance stops, the record is taken, the fall follows.</summary>
+    public void MissArrival()
+    {
+        if (!distanceScore.DistanceHeld) Missed.Invoke();
+        distanceScore.HoldDistance();
+        distanceScore.Ondead();
+        Invoke(nameof(IkOff), 0.1f);
     }
 
     private void Catch()

@@ -61,29 +61,45 @@ internal sealed class ClimbLinks
         links.Recovery = recovery;
 
         links.Fall = climber.Climber.AddRagdollFall(climber.Ragdoll);
+        links.MakeListeners();
         holds.WireEach(links.WireHold);
         return links;
     }
 
-    /// <summary>A hold's references and listeners.</summary>
-    private void WireHold(Obstacle hold)
+    // What every hold tells alike, made once for all of them (a cliff has dozens of holds, each wired on every build).
+    private Action _rememberHold = null!, _continueOff = null!, _countMiss = null!, _scoreFall = null!, _ragdollOn = null!,
+        _takeOver = null!, _countFinish = null!;
+
+    private void MakeListeners()
     {
         var player = _climber.Player;
         var score = _climber.Score;
         var stats = _stats;
         var races = _races;
         var fall = Fall;
-        var end = _end;
-        _wiring.Hold(hold, player, _meter);
-        hold.InPos.Add(Recovery.RememberHold);
-        hold.InPos.Add(() => player.animator.SetBool("Continue", false));
+        _rememberHold = Recovery.RememberHold;
+        _continueOff = () => player.animator.SetBool("Continue", false);
         // losing a race to the rival lets go of the hold without a miss
-        hold.Fall.Add(() => { if (!score.DDead && !races.Exists(r => r.RivalWon)) stats.Misses++; });
+        _countMiss = () => { if (!score.DDead && !races.Exists(r => r.RivalWon)) stats.Misses++; };
+        _scoreFall = score.Fall;
+        _ragdollOn = _climber.Ragdoll.RagON;
+        _takeOver = () => { if (fall.TakeOver()) stats.Ragdolls++; };
+        _countFinish = () => stats.Finishes++;
+    }
+
+    /// <summary>A hold's references and listeners.</summary>
+    private void WireHold(Obstacle hold)
+    {
+        var end = _end;
+        _wiring.Hold(hold, _climber.Player, _meter);
+        hold.InPos.Add(_rememberHold);
+        hold.InPos.Add(_continueOff);
+        hold.Fall.Add(_countMiss);
         _records.WireHold(hold);
-        hold.Fall.Add(score.Fall);
-        hold.Fall.Add(_climber.Ragdoll.RagON);
-        hold.Fall.Add(() => { if (fall.TakeOver()) stats.Ragdolls++; });
-        hold.Finish1.Add(() => stats.Finishes++);
+        hold.Fall.Add(_scoreFall);
+        hold.Fall.Add(_ragdollOn);
+        hold.Fall.Add(_takeOver);
+        hold.Finish1.Add(_countFinish);
         hold.Finish1.Add(() => end.Finish(hold));
     }
 }

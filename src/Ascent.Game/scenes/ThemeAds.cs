@@ -35,11 +35,14 @@ internal static class ThemeAds
         foreach (var graphic in hidden.Node.GetComponentsInChildren<UiGraphic>()) graphic.Enabled = false;
 
         score.TimeOut.Add(() => watch.Node.SetActive(false));
+        // one pair for every hold
+        Action completed = score.LevelEventCompleted;
+        // the fall is raised once per physics step of a low arrival; only the first, while the run still lives, counts
+        Action failed = () => { if (!score.DDead) score.LevelEventFail(); };
         holds.WireEach(hold =>
         {
-            hold.Finish1.Add(score.LevelEventCompleted);
-            // the fall is raised once per physics step of a low arrival; only the first, while the run still lives, counts
-            hold.Fall.Add(() => { if (!score.DDead) score.LevelEventFail(); });
+            hold.Finish1.Add(completed);
+            hold.Fall.Add(failed);
         });
     }
 }

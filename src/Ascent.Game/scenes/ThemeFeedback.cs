@@ -77,10 +77,11 @@ internal static class ThemeFeedback
 
         hud.Touch.GetComponent<UiButton>()!.OnClick.Add(feedback.Tapped);
         hud.Panels.ContinueButton.OnClick.Add(feedback.Continued);
+        Action onCatch = feedback.Caught, onMiss = feedback.Missed;   // one pair for every hold
         holds.WireEach(hold =>
         {
-            hold.InPos.Add(feedback.Caught);
-            hold.Missed.Add(feedback.Missed);
+            hold.InPos.Add(onCatch);
+            hold.Missed.Add(onMiss);
         });
         return feedback;
     }

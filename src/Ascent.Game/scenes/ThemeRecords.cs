@@ -59,12 +59,17 @@ internal sealed class ThemeRecords
     public void WireHold(Obstacle hold)
     {
         var keeper = Keeper;
-        hold.InPos.Add(keeper.Caught);
+        _caught ??= keeper.Caught;
+        hold.InPos.Add(_caught);
         var sparks = _sparks;
         var grip = hold.Node;
         hold.InPos.Add(() => { if (_look?.EffectWorn == true) sparks.BurstAt(grip.Position + SparksOffset); });
-        hold.Fall.Add(() => { if (!_score.DDead && !_races.Exists(r => r.RivalWon)) keeper.Fell(); });
+        _fell ??= () => { if (!_score.DDead && !_races.Exists(r => r.RivalWon)) keeper.Fell(); };
+        hold.Fall.Add(_fell);
     }
+
+    // The same for every hold: made with the first.
+    private Action? _caught, _fell;
 
     /// <summary>The panels', the races' and the chest's events, and the toast under the canvas.</summary>
     public void Wire(Scene scene, Node ui, ThemePanels panels, ThemeChest? chest)

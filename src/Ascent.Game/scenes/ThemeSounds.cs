@@ -51,11 +51,16 @@ internal sealed class ThemeSounds
         holds.WireEach(new ThemeSounds(grab, fall, climber.Score).WireHold);
     }
 
+    // The same two listeners on every hold, made once.
+    private Action? _caught, _fell;
+
     private void WireHold(Obstacle hold)
     {
         var fall = _fall;
         var score = _score;
-        hold.InPos.Add(_grab.Play);
-        hold.Fall.Add(() => { if (!score.DDead) fall.Play(); });
+        _caught ??= _grab.Play;
+        _fell ??= () => { if (!score.DDead) fall.Play(); };
+        hold.InPos.Add(_caught);
+        hold.Fall.Add(_fell);
     }
 }

@@ -11,8 +11,13 @@ public static class Ambience
 {
     public const float Seconds = 24f;
     public const float RmsDb = -30f;
+    /// <summary>Its peaks are held under this (dBFS).</summary>
+    public const float CeilingDb = -12f;
 
-    public static AudioClip For(int theme)
+    public static AudioClip For(int theme) => Arrange(theme).RenderPcm16($"ambience {theme}", loop: true, RmsDb, CeilingDb);
+
+    /// <summary>The theme's air as written, before it is rendered.</summary>
+    internal static Arrangement Arrange(int theme)
     {
         var slot = ((Math.Max(1, theme) - 1) % 4 + 4) % 4;
         var air = new Arrangement(Seconds) { RoomSize = 0.6f, RoomDamping = 0.5f };
@@ -36,10 +41,7 @@ public static class Ambience
                 Wind(air, ref random, 500f, 0.8f, 4);
                 break;
         }
-        var samples = air.Render(loop: true);
-        Levels.ScaleToRms(samples, RmsDb);
-        Levels.Limit(samples, air.SampleRate, -12f);
-        return new AudioClip($"ambience {theme}", samples, air.SampleRate);
+        return air;
     }
 
     // Gusts: long swells of band noise that overlap, each moving its band a little.

@@ -12,9 +12,13 @@ public static class MusicPieces
     public const float RmsDb = -18f;
     public const float PeakDb = -3f;
 
-    public static AudioClip Theme(int theme) => Render($"theme {theme}", Composer.Theme(ThemeStyles.For(theme)));
+    public static AudioClip Theme(int theme) => Render($"theme {theme}", Piece(theme, race: false));
 
-    public static AudioClip Race(int theme) => Render($"race {theme}", Composer.Race(ThemeStyles.For(theme)));
+    public static AudioClip Race(int theme) => Render($"race {theme}", Piece(theme, race: true));
+
+    /// <summary>The theme's piece (or race piece) as written, before it is rendered.</summary>
+    internal static Arrangement Piece(int theme, bool race) =>
+        race ? Composer.Race(ThemeStyles.For(theme)) : Composer.Theme(ThemeStyles.For(theme));
 
     /// <summary>Name of the theme's style ("Foothills"), which names its exported piece.</summary>
     public static string StyleName(int theme) => ThemeStyles.For(theme).Name;
@@ -27,14 +31,8 @@ public static class MusicPieces
     }
 
     /// <summary>The notes of the theme's piece (or race piece) by voice, for checking the writing without the sound.</summary>
-    public static IReadOnlyList<ArrangedVoice> Score(int theme, bool race) =>
-        (race ? Composer.Race(ThemeStyles.For(theme)) : Composer.Theme(ThemeStyles.For(theme))).Voices;
+    public static IReadOnlyList<ArrangedVoice> Score(int theme, bool race) => Piece(theme, race).Voices;
 
-    private static AudioClip Render(string name, Arrangement piece)
-    {
-        var samples = piece.Render(loop: true);
-        Levels.ScaleToRms(samples, RmsDb);
-        Levels.Limit(samples, piece.SampleRate, PeakDb);
-        return new AudioClip(name, samples, piece.SampleRate);
-    }
+    // straight to 16-bit PCM a stretch at a time: rendered whole, a piece needed float buffers of tens of megabytes
+    private static AudioClip Render(string name, Arrangement piece) => piece.RenderPcm16(name, loop: true, RmsDb, PeakDb);
 }

@@ -22,7 +22,7 @@ public sealed class SoundBank
     // keyed by theme and kind in one number: a tuple with an enum in it boxes the enum to hash it in unoptimised code
     private readonly Dictionary<int, Task<AudioClip>> _long = new();
     private readonly List<int> _recent = new();
-    // the clips are made one after another: each needs buffers of several megabytes while it is made
+    // the clips are made one after another, so only one at a time holds its working buffers
     private Task _last = Task.CompletedTask;
 
     /// <summary>The engine's bank, made on first use.</summary>

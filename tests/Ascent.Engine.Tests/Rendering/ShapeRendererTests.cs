@@ -24,6 +24,40 @@ public class ShapeRendererTests
         Assert.Equal(new Color(0, 1, 0), copy.Material!.Color);
     }
 
+    // A renderer holds its one material without a slot list until the list is asked for: both ways must read alike.
+    [Fact]
+    public void The_slots_read_the_same_whether_the_list_is_asked_for_before_or_after_the_first_material()
+    {
+        var first = new Material(new Color(1, 0, 0));
+        var second = new Material(new Color(0, 1, 0));
+        var third = new Material(new Color(0, 0, 1));
+
+        var set = new ShapeRenderer();
+        set.SetMaterial(first);
+        Assert.Same(first, set.Material);
+        Assert.Same(first, Assert.Single(set.Materials));
+        set.Materials.Add(second);
+        set.SetMaterial(third);
+        Assert.Equal([third, second], set.Materials);
+        Assert.Same(third, set.Material);
+
+        var listed = new ShapeRenderer();
+        Assert.Equal(Color.White, Assert.Single(listed.Materials).Color);
+        listed.SetMaterial(first);
+        Assert.Same(first, Assert.Single(listed.Materials));
+
+        var untouched = new ShapeRenderer();
+        var white = untouched.Material;
+        Assert.Equal(Color.White, white!.Color);
+        Assert.Same(white, Assert.Single(untouched.Materials));
+
+        var emptied = new ShapeRenderer();
+        emptied.Materials.Clear();
+        Assert.Null(emptied.Material);
+        emptied.SetMaterial(first);
+        Assert.Same(first, Assert.Single(emptied.Materials));
+    }
+
     [Theory]
     [InlineData(PrimitiveShape.Box, 2f, 3f, 4f, 2f, 3f, 4f)]
     [InlineData(PrimitiveShape.Sphere, 2f, 9f, 9f, 2f, 2f, 2f)]     // a sphere is round: only the diameter counts

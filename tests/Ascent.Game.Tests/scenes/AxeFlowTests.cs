@@ -42,4 +42,28 @@ public class AxeFlowTests
         Assert.True(axe.Node.GetChild(0).ActiveSelf);   // put away 3 s after the release
         run.Until(() => !axe.Node.GetChild(0).ActiveSelf, "the axe put away", seconds: 4f);
     }
+
+    // A jump may leave before the continue's axe lets go (a second continue, a quick tap): the release must not search
+    // for a new target from mid-air, where the hold flown to already lies below the body and would be passed over.
+    [Fact]
+    public void An_axe_let_go_while_a_jump_is_in_the_air_leaves_the_jump_its_target()
+    {
+        var run = new ThemeRun();
+        var layout = run.Layout;
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.WindowOpen, "the first window");
+        run.Tap();
+        run.Until(() => run.HangsAt(layout[1]), "the first catch");
+        run.Until(() => run.WindowOpen, "the second window");
+        run.Tap();
+        var aim = run.Player.target!;
+        Assert.Equal(layout[2].Position, aim.Position);
+        // high in the arc, above the hold it flies to
+        run.Until(() => !run.Player.ball.IsKinematic && run.Player.ball.Position.Y > aim.Position.Y + 0.05f, "the body above the hold in flight", seconds: 3f);
+
+        run.Scene.FindComponent<Axe>()!.Release();
+        Assert.Same(aim, run.Player.target);
+        Assert.Equal(PlayerController.TargetTag, aim.Tag);
+        run.Until(() => run.HangsAt(layout[2]), "the catch the jump was flying to");
+    }
 }

@@ -1,4 +1,5 @@
 using Ascent.Engine.Storage;
+using Ascent.Game.Progression;
 using Ascent.Game.Scenes;
 using Ascent.Game.Shared;
 
@@ -154,6 +155,96 @@ public class SummitTests
         // and a continue brings it back up from there and on to the hold it missed
         Assert.True(run.Press(SceneNames.Continue));
         run.Until(() => run.HangsAt(run.Layout[index]), "the catch after the continue", seconds: 4f);
+    }
+
+    // Levels low and high, the one a long run once never got past, those so high that the heights are coarse (past
+    // 2^19 m a float steps by 6 cm, and a jump there can pass its hold unjudged), and the last ones a store can hold.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(1000)]
+    [InlineData(2731)]
+    [InlineData(20_000)]
+    [InlineData(50_000)]
+    [InlineData(65_000)]
+    [InlineData(70_000)]
+    [InlineData(RunLimits.MaxLevel)]
+    [InlineData(SummitCliff.SummitTopLevel)]
+    public void Every_summit_level_climbs_to_its_finish_and_after_a_miss_the_continue_takes_it_there_too(int level)
+    {
+        var run = SummitRun(level);
+        var layout = run.Layout;
+        Assert.Equal(level, layout[^1].Level);
+        Assert.All(layout, h => Assert.True(float.IsFinite(h.Position.X) && float.IsFinite(h.Position.Y) && float.IsFinite(h.Position.Z)));
+        run.ClimbToFinish();
+        run.Until(() => run.Won, $"the win panel of level {level}");
+
+        var again = ClimbUpToAMiss(level, out layout);
+        // pressed once the panel has been read, as a player (and the autoplay) does
+        for (var f = 0; f < Ascent.Game.Autoplay.AutoPlayer.ReadingFrames; f++) again.Frame();
+        Assert.True(again.Press(SceneNames.Continue), "no continue offered");
+        FinishAfterTheContinue(again, layout, level);
+    }
+
+    // The falling body often drops past a hold below on its way to the shelf; a continue pressed just then must not be
+    // undone by a second fall from that hold, nor leave the finish passed over.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(2731)]
+    [InlineData(50_000)]
+    public void A_continue_pressed_as_the_falling_body_passes_a_hold_below_is_not_followed_by_a_second_fall(int level)
+    {
+        var again = ClimbUpToAMiss(level, out var layout);
+        var passed = ThemeRun.Grip(layout[2]);
+        var hold = again.Scene.Find("Cliff")!.GetComponentsInChildren<Obstacle>().Single(h => Vector3.Distance(h.Node.Position, passed) < 1e-3f);
+        again.Rig.Position = passed + new Vector3(0f, 0.6f, 0f);
+        again.Player.ball.Velocity = Vector3.Zero;
+        for (var f = 0; f < 60 && !(hold.Distance <= 0.2f && passed.Y - again.Rig.Position.Y >= 0.1f); f++) again.Frame();
+        Assert.True(passed.Y - again.Rig.Position.Y >= 0.1f, $"the body did not drop past the hold at {passed}: it is at {again.Rig.Position}");
+        // a couple of frames on, well within a tenth of a second
+        again.Frame();
+        again.Frame();
+        Assert.True(again.Press(SceneNames.Continue), "no continue offered");
+        FinishAfterTheContinue(again, layout, level);
+    }
+
+    private const int MissedHold = 5;
+
+    private static ThemeRun SummitRun(int level)
+    {
+        var store = new MemoryStore();
+        StoreSummitLevel(store, level);
+        return new ThemeRun(store, scene: Summit.BuildIndex);
+    }
+
+    // Catches the holds below the fifth, lets the fifth's window pass and waits for the continue panel.
+    private static ThemeRun ClimbUpToAMiss(int level, out List<HoldPlacement> layout)
+    {
+        var run = SummitRun(level);
+        var holds = layout = run.Layout;
+        Assert.True(run.Press(SceneNames.StartButton));
+        for (var i = 1; i < MissedHold; i++)
+        {
+            run.Until(() => run.WindowOpen, $"window {i} in level {level}");
+            run.Tap();
+            run.Until(() => run.HangsAt(holds[i]), $"the catch {i} in level {level}");
+        }
+        run.Until(() => run.Fell, $"the fall from hold {MissedHold} of level {level}");
+        return run;
+    }
+
+    private static void FinishAfterTheContinue(ThemeRun run, List<HoldPlacement> layout, int level)
+    {
+        run.Until(() => run.HangsAt(layout[MissedHold]), $"the catch after the continue in level {level}", seconds: 4f);
+        Assert.Null(run.Scene.Find(SceneNames.ContinuePanel));
+        for (var i = MissedHold + 1; i < layout.Count; i++)
+        {
+            run.Until(() => run.WindowOpen, $"window {i} in level {level}");
+            run.Tap();
+            run.Until(() => run.HangsAt(layout[i]), $"the catch {i} in level {level}");
+        }
+        run.Until(() => run.Won, $"the win panel of level {level} after the continue");
+        Assert.Equal(1, run.Stats.Continues);
     }
 
     private sealed class Progress : Ascent.Game.Services.IAnalytics

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ascent.Engine.Audio.Synth;
 
 /// <summary>
@@ -44,6 +46,94 @@ public sealed class Arrangement(float seconds, int sampleRate = AudioClip.Defaul
         }
         if (any) Reverb.AddTo(send, dry, SampleRate, 1f, RoomSize, RoomDamping, loop);
         return dry;
+    }
+
+    /// <summary>
+    /// The piece as 16-bit PCM, brought to <paramref name="rmsDb"/> RMS with its peaks held under
+    /// <paramref name="ceilingDb"/>: the same to the last bit as <see cref="Render"/>, <see cref="Levels.ScaleToRms"/>,
+    /// <see cref="Levels.Limit"/> and <see cref="AudioClip.ToPcm16"/> one after another, with half the working memory:
+    /// the room's input is made a stretch at a time, twice (once to ring the room in, once with the sound), so only the
+    /// sound itself is held whole, as floats, and in memory that goes back to the system once the clip is made (the
+    /// collected heap would keep it). An 80 s piece needed 28 MB of managed buffers this way made; it now needs 14 MB, for
+    /// a moment, and the notes are worked out twice.
+    /// </summary>
+    public unsafe AudioClip RenderPcm16(string name, bool loop, float rmsDb, float ceilingDb, float releaseSeconds = 0.1f)
+    {
+        var length = (int)Math.Ceiling(Seconds * SampleRate);
+        // a note is worked out from its start in every stretch it sounds in: long stretches keep that waste small
+        var window = Math.Max(1, Math.Min(length, StretchesAtOnce * Limiter.Stretch));
+        var send = new float[window];
+        var any = false;
+        foreach (var voice in _voices) any |= voice.Notes.Count > 0 && voice.Room > 0f;
+
+        // round the loop once for the room alone, so its tail is already ringing at the start
+        var primed = any ? new Reverb.Room(SampleRate, RoomSize, RoomDamping) : null;
+        if (primed != null && loop)
+            for (var from = 0; from < length; from += window)
+            {
+                var count = Math.Min(window, length - from);
+                Mix(from, length, Span<float>.Empty, send.AsSpan(0, count), loop, roomOnly: true);
+                primed.Run(send.AsSpan(0, count), Span<float>.Empty, 1f);
+            }
+
+        // the piece itself is held once, in memory of its own that goes back to the system as soon as it is made
+        var whole = (float*)NativeMemory.Alloc((nuint)Math.Max(1, length), sizeof(float));
+        try
+        {
+            var samples = new Span<float>(whole, length);
+            for (var from = 0; from < length; from += window)
+            {
+                var count = Math.Min(window, length - from);
+                Stretch(from, length, samples.Slice(from, count), send.AsSpan(0, count), loop, primed);
+            }
+            var sum = 0.0;
+            foreach (var x in samples) sum += (double)x * x;
+            var rms = length > 0 ? (float)Math.Sqrt(sum / length) : 0f;
+            if (rms > 0f)
+            {
+                var gain = Levels.FromDb(rmsDb) / rms;
+                for (var i = 0; i < length; i++) samples[i] *= gain;
+            }
+            var limiter = new Limiter(SampleRate, ceilingDb, releaseSeconds, length);
+            var pcm = new short[length];
+            for (var from = 0; from < length; from += Limiter.Stretch)
+            {
+                var count = Math.Min(Limiter.Stretch, length - from);
+                limiter.Run(samples.Slice(from, count), samples.Slice(from + count, Math.Min(limiter.LookAhead, length - from - count)));
+            }
+            for (var i = 0; i < length; i++) pcm[i] = AudioClip.ToPcm(samples[i]);
+            return AudioClip.FromPcm16(name, pcm, SampleRate);
+        }
+        finally
+        {
+            NativeMemory.Free(whole);
+        }
+    }
+
+    private const int StretchesAtOnce = 4;
+
+    // one stretch of the piece with its room, as the whole-piece render has it there
+    private void Stretch(int from, int length, Span<float> dry, Span<float> send, bool loop, Reverb.Room? room)
+    {
+        Mix(from, length, dry, room != null ? send : Span<float>.Empty, loop, roomOnly: false);
+        room?.Run(send, dry, 1f);
+    }
+
+    // every voice's notes in a stretch, in the order the whole-piece render adds them
+    private void Mix(int from, int length, Span<float> dry, Span<float> send, bool loop, bool roomOnly)
+    {
+        dry.Clear();
+        send.Clear();
+        foreach (var voice in _voices)
+        {
+            if (voice.Notes.Count == 0) continue;
+            var room = voice.Room > 0f;
+            if (roomOnly && !room) continue;
+            var seed = SynthRandom.Seed(voice.Name);
+            for (var i = 0; i < voice.Notes.Count; i++)
+                NoteRenderer.AddWindow(voice.Patch, voice.Notes[i], length, from, dry, room ? send : Span<float>.Empty, SampleRate,
+                    loop, seed + (uint)i * 7919u, voice.Gain, voice.Room);
+        }
     }
 }
 

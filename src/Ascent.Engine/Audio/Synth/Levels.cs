@@ -58,35 +58,68 @@ public static class Levels
     {
         var n = samples.Length;
         if (n == 0) return;
-        var ceiling = FromDb(ceilingDb);
-        var fall = 1f / Math.Max(1f, sampleRate * 0.005f);
-        var rise = 1f / Math.Max(1f, sampleRate * releaseSeconds);
+        var limiter = new Limiter(sampleRate, ceilingDb, releaseSeconds, n);
+        for (var from = 0; from < n; from += Limiter.Stretch)
+        {
+            var count = Math.Min(Limiter.Stretch, n - from);
+            limiter.Run(samples.AsSpan(from, count), samples.AsSpan(from + count, Math.Min(limiter.LookAhead, n - from - count)));
+        }
+    }
+}
+
+/// <summary>
+/// <see cref="Levels.Limit"/> a stretch at a time, for a sound made a stretch at a time: each stretch of up to
+/// <see cref="Stretch"/> samples is limited in place, knowing the <see cref="LookAhead"/> samples that follow it. Run
+/// over a sound's stretches in order, the result is the same as <see cref="Levels.Limit"/>'s over the whole sound.
+/// </summary>
+public sealed class Limiter
+{
+    public const int Stretch = 1 << 16;
+
+    private readonly float _ceiling;
+    private readonly float _fall;
+    private readonly float _rise;
+    private readonly float[] _gains;
+    private float _carried = 1f;
+
+    /// <param name="longest">The most samples the sound has (the gains need no more room than that).</param>
+    public Limiter(int sampleRate, float ceilingDb, float releaseSeconds = 0.1f, int longest = Stretch)
+    {
+        _ceiling = Levels.FromDb(ceilingDb);
+        _fall = 1f / Math.Max(1f, sampleRate * 0.005f);
+        _rise = 1f / Math.Max(1f, sampleRate * releaseSeconds);
         // The gain a sample needs depends only on the peaks up to one full fall after it (a gain never passes 1), and
         // from further on the backward pass lands on the same values: so the gains are worked out a stretch at a time
         // with that much look-ahead, exactly as over the whole clip, without a buffer as long as the clip.
-        var lookAhead = (int)MathF.Ceiling(1f / fall) + 2;
-        var stretch = Math.Min(n, LimitStretch);
-        var gains = new float[stretch];
-        var carried = 1f;
-        for (var from = 0; from < n; from += stretch)
+        LookAhead = (int)MathF.Ceiling(1f / _fall) + 2;
+        _gains = new float[Math.Clamp(longest, 1, Stretch)];
+    }
+
+    /// <summary>How many of the samples after a stretch its gains depend on.</summary>
+    public int LookAhead { get; }
+
+    /// <summary>Limits <paramref name="stretch"/> in place; <paramref name="ahead"/>: the (unlimited) samples that follow it, up to <see cref="LookAhead"/> of them, fewer at the end of the sound.</summary>
+    public void Run(Span<float> stretch, ReadOnlySpan<float> ahead)
+    {
+        var count = stretch.Length;
+        if (count > _gains.Length) throw new ArgumentException($"A stretch holds at most {_gains.Length} samples.", nameof(stretch));
+        var g = 1f;
+        for (var i = Math.Min(ahead.Length, LookAhead) - 1; i >= 0; i--) g = Math.Min(Need(ahead[i]), g + _fall);
+        for (var i = count - 1; i >= 0; i--)
         {
-            var count = Math.Min(stretch, n - from);
-            var end = (int)Math.Min(n, (long)from + count + lookAhead);
-            var g = 1f;
-            for (var i = end - 1; i >= from; i--)
-            {
-                var a = MathF.Abs(samples[i]);
-                var need = a > ceiling ? ceiling / a : 1f;
-                g = Math.Min(need, g + fall);
-                if (i < from + count) gains[i - from] = g;
-            }
-            for (var i = 0; i < count; i++)
-            {
-                carried = Math.Min(gains[i], carried + rise);
-                samples[from + i] *= carried;
-            }
+            g = Math.Min(Need(stretch[i]), g + _fall);
+            _gains[i] = g;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _carried = Math.Min(_gains[i], _carried + _rise);
+            stretch[i] *= _carried;
         }
     }
 
-    private const int LimitStretch = 1 << 16;
+    private float Need(float sample)
+    {
+        var a = MathF.Abs(sample);
+        return a > _ceiling ? _ceiling / a : 1f;
+    }
 }

@@ -14,7 +14,32 @@ public static class NoteRenderer
         float[]? send = null, float sendGain = 0f)
     {
         if (send != null && send.Length != buffer.Length) throw new ArgumentException("The send buffer must be as long as the buffer.", nameof(send));
-        if (buffer.Length == 0 || !(note.Frequency > 0f) || !(note.Velocity > 0f)) return;
+        AddWindow(patch, note, buffer.Length, 0, buffer, send ?? Span<float>.Empty, sampleRate, wrap, seed, gain, sendGain);
+    }
+
+    /// <summary>
+    /// The note's part that falls in samples <paramref name="from"/> on of a sound <paramref name="length"/> samples long,
+    /// added to <paramref name="dry"/> and <paramref name="send"/> (either may be empty: not written), which hold that
+    /// window. Every sample comes out as <see cref="Add"/> makes it for the whole sound, so a sound made window by window,
+    /// its notes in the same order, is the same to the last bit.
+    /// </summary>
+    public static void AddWindow(Patch patch, in Note note, int length, int from, Span<float> dry, Span<float> send,
+        int sampleRate, bool wrap, uint seed, float gain = 1f, float sendGain = 0f)
+    {
+        var window = Math.Max(dry.Length, send.Length);
+        if ((!dry.IsEmpty && dry.Length != window) || (!send.IsEmpty && send.Length != window))
+            throw new ArgumentException("The dry and send windows must be as long as each other.", nameof(send));
+        if (length == 0 || window == 0 || !(note.Frequency > 0f) || !(note.Velocity > 0f)) return;
+        var to = (long)from + window;
+        var writeDry = !dry.IsEmpty;
+        var writeSend = !send.IsEmpty;
+        var held = Math.Max(0f, note.Length);
+        var duration = patch.Duration(held);
+        var total = (int)MathF.Ceiling(duration * sampleRate);
+        var start = (long)Math.Round(note.Start * sampleRate);
+        // the note is worked out from its start (its phases and filters run on), but only until it has passed the window
+        var stop = Stop(start, total, length, from, to, wrap);
+        if (stop <= 0) return;
         var partials = patch.Partials;
         var count = partials.Length;
         Span<double> phases = count <= 16 ? stackalloc double[count] : new double[count];
@@ -28,10 +53,6 @@ public static class NoteRenderer
             ratios[i] = partials[i].Ratio * (partials[i].Cents == 0f ? 1f : MathF.Pow(2f, partials[i].Cents / 1200f));
         }
 
-        var held = Math.Max(0f, note.Length);
-        var duration = patch.Duration(held);
-        var total = (int)MathF.Ceiling(duration * sampleRate);
-        var start = (long)Math.Round(note.Start * sampleRate);
         var level = patch.Level * note.Velocity * gain;
         var lowpass = new StateVariableFilter();
         var noise = new StateVariableFilter();
@@ -47,7 +68,7 @@ public static class NoteRenderer
         var freq = Frequency(patch, note.Frequency, 0f, duration, toLog);
         Levels(partials, levels, 0f);
 
-        for (var b = 0; b < total; b += Block)
+        for (var b = 0; b < total && start + b < stop; b += Block)
         {
             var n = Math.Min(Block, total - b);
             var t1 = (b + n) * inv;
@@ -93,20 +114,35 @@ public static class NoteRenderer
 
                 var index = start + b + k;
                 if (index < 0) continue;
-                if (index >= buffer.Length)
+                if (index >= length)
                 {
                     if (!wrap) return;
-                    index %= buffer.Length;
+                    index %= length;
                 }
+                if (index < from || index >= to) continue;
                 var sample = tone * level;
-                buffer[index] += sample;
-                if (send != null) send[index] += sample * sendGain;
+                if (writeDry) dry[(int)(index - from)] += sample;
+                if (writeSend) send[(int)(index - from)] += sample * sendGain;
             }
             env = env1;
             noiseEnv = noiseEnv1;
             freq = freq1;
             nextLevels.CopyTo(levels);
         }
+    }
+
+    // The sample (counted on from the note's start, before any wrap) from which on the note adds nothing more to the
+    // window; 0 when it adds nothing at all.
+    private static long Stop(long start, int total, int length, long from, long to, bool wrap)
+    {
+        var end = start + total;
+        if (end <= 0) return 0;
+        if (!wrap || end <= length) return start < to && end > from ? Math.Min(end, to) : 0;
+        // a note running past the end goes on at the start, round again for one longer than the sound
+        if (total >= length) return end;
+        var touches = (start < to && Math.Min(end, length) > from) || (from < end - length);
+        if (!touches) return 0;
+        return from < end - length ? Math.Min(end, length + to) : Math.Min(length, to);
     }
 
     private static float Frequency(Patch patch, float hz, float t, float duration, float toLog)
