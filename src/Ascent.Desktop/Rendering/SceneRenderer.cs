@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyDome? _sky;
     private ParticleDrawer? _particles;
     private readonly SceneTarget _target = new();
+    private readonly FarLayer _far = new();
     private readonly List<MeshData> _pendingMeshes = new();
     private readonly List<TextureData> _pendingTextures = new();
     private Task? _making;
@@ -80,13 +81,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _targetWarm = true;
             _target.WarmUp();
         }
-        var scaled = scale < 1f && BeginScaled(w, h, scale);
-        if (scale >= 1f) _target.Release();
-        ClearBackground(scene.Background.ToRaylib());
         var camera = engine.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
-            if (scaled) _target.EndAndPresent(w, h);
+            var shown = BeginPicture(w, h, scale, scene.Background);
+            if (shown) _target.EndAndPresent(w, h);
             if (!_warnedNoCamera) _log.Warn("No active camera in the scene: nothing 3D is drawn.");
             _warnedNoCamera = true;
             return;
@@ -108,26 +107,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MakeWhatTheSceneCanDraw(engine.SceneLoadCount);
         var focus = _cameraPosition + _cameraForward * 5.5f;
 
-        BeginMode3D(new Camera3D(_cameraPosition, _cameraPosition + _cameraForward, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.DrawRenderBatchActive();
         var projection = camera.ProjectionFor(w, h);
-        // the engine's matrices, so drawn pixels match Camera.WorldToScreen (raylib wants them transposed)
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlDepthRange(projection)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
-        // The view is left-handed: the picture is the mirror of a right-handed one, so outward faces wind
-        // clockwise on screen and the faces to drop are GL's "front" ones.
-        Rlgl.SetCullFace(CullFront);
-
-        _detail = ShapeDetail.View.For(_cameraPosition, _cameraForward, camera.FieldOfView, scaled ? _target.Height : h);
         var viewProjection = camera.View * projection;
         var frustum = new Frustum(viewProjection);
+        var scaledHeight = scale < 1f && !_targetFailed ? SceneTarget.SizeFor(w, h, scale).Height : h;
+        _detail = ShapeDetail.View.For(_cameraPosition, _cameraForward, camera.FieldOfView, scaledHeight);
         // nothing of the sky or the far scenery shows while the occluders fill the picture
         var covered = _list.PictureCovered(viewProjection, _coverScratch);
+        // a scaled picture takes the sky and the far scenery from a kept picture of them (drawn first, since a
+        // picture cannot be drawn into while another is)
+        var far = scale < 1f && !_targetFailed && !covered && (parts & DrawParts.Sky) != 0 &&
+                  KeepFarLayer(engine, camera, SceneTarget.SizeFor(w, h, scale), projection, frustum, lightDirection);
+        if (scale >= 1f) _far.Release();
+
+        var scaled = BeginPicture(w, h, scale, scene.Background);
+        BeginFrom(camera, projection);
         _transparent.Clear();
         _kindsDrawn.Clear();
         foreach (var shape in _list.Shapes)
         {
-            if (covered && shape.Renderer.Backdrop) continue;
+            if (shape.Renderer.Backdrop && (covered || far && !shape.Renderer.Material!.IsTransparent)) continue;
             // a part-drawing still sorts out the see-through shapes
             if ((parts & DrawParts.Opaque) == 0 && !shape.Renderer.Material!.IsTransparent) continue;
             if ((parts & DrawParts.OneOfEachKind) != 0 && !FirstOfItsKind(shape.Renderer)) continue;
@@ -142,8 +141,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // the dome and the particle drawer are made with the scene's meshes (MakeWhatTheSceneCanDraw)
-        if ((parts & DrawParts.Sky) != 0 && air.Sky && !covered && _sky is { IsValid: true } sky)
-            sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, engine.Time.Time);
+        if (far) _far.LayIn();
+        else if ((parts & DrawParts.Sky) != 0 && !covered) DrawSky(air, camera, lightDirection, engine.Time.Time);
 
         SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
@@ -255,6 +254,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else return false;
         return true;
     }
+
+    // Begins the frame's picture: the scaled one (true) or the window, cleared to the scene's background.
+    private bool BeginPicture(int w, int h, float scale, Ascent.Engine.Rendering.Color background)
+    {
+        var scaled = scale < 1f && BeginScaled(w, h, scale);
+        if (scale >= 1f) _target.Release();
+        ClearBackground(background.ToRaylib());
+        return scaled;
+    }
+
+    // The 3D pass from the engine's camera, so drawn pixels match Camera.WorldToScreen (raylib wants the matrices
+    // transposed).
+    private void BeginFrom(EngineCamera camera, in Matrix4x4 projection)
+    {
+        BeginMode3D(new Camera3D(_cameraPosition, _cameraPosition + _cameraForward, camera.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ToGlDepthRange(projection)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        // The view is left-handed: the picture is the mirror of a right-handed one, so outward faces wind
+        // clockwise on screen and the faces to drop are GL's "front" ones.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawSky(Atmosphere air, EngineCamera camera, Vector3 lightDirection, double time)
+    {
+        if (air.Sky && _sky is { IsValid: true } sky)
+            sky.Draw(air, _cameraPosition, -lightDirection, camera.FarPlane * 0.9f, time);
+    }
+
+    // Draws the sky and the far scenery's solid shapes into the kept picture when it no longer stands for this
+    // view; false when there is none to lay in (it could not be made).
+    private bool KeepFarLayer(Ascent.Engine.Engine engine, EngineCamera camera, (int Width, int Height) size, in Matrix4x4 projection,
+        in Frustum frustum, Vector3 lightDirection)
+    {
+        var nearest = float.MaxValue;
+        foreach (var shape in _list.Shapes)
+            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius))
+                nearest = MathF.Min(nearest, Vector3.Dot(shape.Centre - _cameraPosition, _cameraForward));
+        var view = new FarLayerKeeper.View(_cameraPosition, _cameraForward, camera.Up, camera.FieldOfView, size.Width, size.Height,
+            engine.SceneLoadCount, Low);
+        if (_far.HasPicture && !_far.Keeper.Stale(view, nearest)) return true;
+        var scene = engine.ActiveScene;
+        if (!_far.BeginRedraw(size.Width, size.Height, scene.Background.ToRaylib())) return false;
+        BeginFrom(camera, projection);
+        foreach (var shape in _list.Shapes)
+            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius)) DrawShape(shape);
+        DrawSky(scene.Atmosphere, camera, lightDirection, engine.Time.Time);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+        _far.EndRedraw();
+        _far.Keeper.Kept(view);
+        return true;
+    }
+
+    private static bool IsFarSolid(ShapeRenderer r) => r.Backdrop && !r.Material!.IsTransparent;
 
     private bool BeginScaled(int w, int h, float scale)
     {
@@ -394,6 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         FinishMaking();
         _meshes.Dispose();
         _target.Dispose();
+        _far.Dispose();
         _shader.Dispose();
         _sky?.Dispose();
         _particles?.Dispose();

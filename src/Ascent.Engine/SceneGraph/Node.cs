@@ -32,7 +32,13 @@ public sealed class Node
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
     private bool _activeInHierarchy;
-    private Matrix4x4 _localToWorld;
+    // Only a node whose world matrix is asked for (the parent of a node placed in world space) holds one: most never do.
+    private sealed class WorldMatrix
+    {
+        public Matrix4x4 Value;
+    }
+
+    private WorldMatrix? _localToWorld;
     private string _name;
     private string _tag = DefaultTag;
 
@@ -170,13 +176,14 @@ public sealed class Node
     {
         get
         {
-            if ((_kept & MatrixKept) != 0) return _localToWorld;
+            if ((_kept & MatrixKept) != 0) return _localToWorld!.Value;
             Unmark();
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+            var value = Parent == null ? local : local * Parent.LocalToWorld;
+            (_localToWorld ??= new WorldMatrix()).Value = value;
             _kept |= MatrixKept;
-            return _localToWorld;
+            return value;
         }
     }
 

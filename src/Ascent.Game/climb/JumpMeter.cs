@@ -45,7 +45,7 @@ public sealed class JumpMeter : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.SpacePressed) AutoJump();
+        if (Engine.Input.SpacePressed && !OnTheFinish) AutoJump();
 
         if (!stoped)
         {
@@ -106,6 +106,11 @@ public sealed class JumpMeter : Component
 
     /// <summary>The game's own judge: a circle of size <paramref name="circle"/> over a ring of size <paramref name="ring"/>.</summary>
     public static bool IsPerfect(float circle, float ring) => TapRules.Classic.IsPerfect(circle, ring);
+
+    // The level is over on its finish hold until NEXT lifts the climber onto the ledge: a jump from there would
+    // climb on behind the level-complete panel.
+    private bool OnTheFinish =>
+        distanceScore.FinishPoint is { } finish && Vector3.DistanceSquared(obs.Player.Position, finish.Position) < 1e-10f;
 
     public void AutoJump()
     {

@@ -64,12 +64,13 @@ internal sealed class ThemeHud
         return hud;
     }
 
-    // The numbers of the top bar sit side by side; each shrinks inside its own box when it grows long.
+    // The numbers of the top bar sit side by side; each shrinks inside its own box when it grows long. The distance
+    // and the best end before the settings' GEAR button (from x 364 of the narrowest layout), drawn over them.
     private static void TopBar(Scene scene, Node ui, DistanceScore score)
     {
-        score.text = Number(OverScene(Label(scene, "Distance", ui, Top, Top, new(0, 26), new(200, 64), "0 m", 52, Ink)));
+        score.text = Number(OverScene(Label(scene, "Distance", ui, Top, Top, new(0, 26), new(188, 64), "0 m", 52, Ink)));
         OverScene(Label(scene, "Best Caption", ui, Top, new(1f, 0f), new(-6, 88), new(120, 30), "BEST", 22, Gold, TextAlign.Right));
-        score.highscore = Number(OverScene(Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(120, 30), "0 m", 22, Gold, TextAlign.Left)));
+        score.highscore = Number(OverScene(Label(scene, "Best", ui, Top, new(0f, 0f), new(6, 88), new(82, 30), "0 m", 22, Gold, TextAlign.Left)));
         score.LevelNumberText = Number(OverScene(Label(scene, "Level", ui, TopLeft, TopLeft, new(20, 26), new(148, 40), "LVL 1", 30, Ink, TextAlign.Left)));
         score.CoinImage = Image(scene, "Coin Icon", ui, TopRight, TopRight, new(-20, 30), new(34, 34), Gold, ImageShape.Circle);
         score.coinstext = Number(OverScene(Label(scene, "Coins", ui, TopRight, TopRight, new(-62, 26), new(106, 40), "0", 30, Gold, TextAlign.Right)));

@@ -153,4 +153,29 @@ public class RunFlowTests
         for (var i = 0; i < 35; i++) run.Frame();
         Assert.True(follow.Enabled);
     }
+
+    // The tap key pressed on and on through a level's last catch, as a player hurrying does: the climber waits on the
+    // finish hold for NEXT instead of jumping on behind the level-complete panel.
+    [Fact]
+    public void The_space_key_pressed_on_the_finish_hold_leaves_the_climber_there_until_next()
+    {
+        var run = new ThemeRun();
+        var input = (Ascent.Engine.Input.ScriptedInput)run.Engine.InputSource;
+        run.ClimbToFinish();
+        var finish = run.Layout.Last(h => h.Level == 1 && h.IsFinish);
+        run.Until(() => run.Won, "the win panel");
+        for (var i = 0; i < 180; i++)
+        {
+            if (i % 10 == 0) input.Space();
+            run.Frame();
+        }
+        Assert.True(run.HangsAt(finish), $"the climber left the finish hold: it is at {run.Rig.Position}");
+        Assert.True(run.Won);
+        Assert.False(run.Fell);
+
+        Assert.True(run.Press(SceneNames.Next));
+        run.Frame();
+        Assert.Equal(2, run.Score.LevelNumber);
+        Assert.Equal(ThemeRun.Grip(finish) + Obstacle.LedgeStep, run.Rig.Position);
+    }
 }
