@@ -24,7 +24,7 @@ public class PanelReachTests
 
     [Theory]
     [MemberData(nameof(ShapesAndTextSizes))]
-    public void On_every_page_of_the_settings_and_the_shop_each_button_in_reach_lies_in_the_window_clear_of_the_others_and_takes_its_own_press(
+    public void On_every_screen_and_page_each_button_in_reach_lies_in_the_window_clear_of_the_others_and_takes_its_own_press(
         int width, int height, int percent)
     {
         var store = new MemoryStore();
@@ -65,6 +65,16 @@ public class PanelReachTests
         Assert.True(run.Press(BootScene.ResetRecordsName));
         Settle();
         CheckReach(run, [shop.ResetConfirm!], $"the reset question {where}");
+        Assert.True(run.Press(BootScene.ResetNoName));
+        Assert.True(run.Press(BootScene.ShopCloseName));
+        Assert.True(run.Press(BootScene.CloseName));
+        Settle();
+
+        // and after a fall: CONTINUE and RESTART beside the gear and GEAR
+        Assert.True(run.Press(SceneNames.StartButton));
+        run.Until(() => run.Fell, $"the fall {where}");
+        Settle();
+        CheckReach(run, [run.Scene.Find(SceneNames.ContinuePanel)!, gear], $"the continue panel {where}");
     }
 
     // The heads-up display's numbers grow with a long climb (a best of six figures high on the summit) and with the
@@ -91,13 +101,14 @@ public class PanelReachTests
                 $"'{label.Node.Name}' ({label.Text}) at {label.Rect.ScreenRect} lies under '{button.Node.Name}' at {button.ScreenRect} in {width}x{height} at {percent}%");
     }
 
-    // Every shown button under the roots (a catcher spread over the whole window aside) lies inside the window, overlaps
-    // no other, and a press anywhere on it, its middle or near a corner, reaches it: nothing drawn above it takes it.
+    // Every shown button under the roots (a catcher spread over the whole window and the continue the advert presses,
+    // which has no size, aside) lies inside the window, overlaps no other, and a press anywhere on it, its middle or
+    // near a corner, reaches it: nothing drawn above it takes it.
     private static void CheckReach(ThemeRun run, Node[] roots, string where)
     {
         var (width, height) = (run.Engine.Screen.Width, run.Engine.Screen.Height);
         var buttons = roots.SelectMany(r => r.GetComponentsInChildren<UiButton>())
-            .Where(b => b.Node.ActiveInHierarchy && b.Enabled && !b.Rect.Stretch).ToList();
+            .Where(b => b.Node.ActiveInHierarchy && b.Enabled && !b.Rect.Stretch && b.Rect.Size.X > 0f && b.Rect.Size.Y > 0f).ToList();
         Assert.True(buttons.Count >= 2, $"only {buttons.Count} buttons shown on {where}");
         var rects = buttons.Select(b => b.Rect.ScreenRect).ToList();
         for (var i = 0; i < buttons.Count; i++)
