@@ -97,6 +97,12 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames);
+        // once the sound has stopped, nothing may ring on that the game can no longer silence
+        if (_failure != null)
+        {
+            output.Clear();
+            return;
+        }
         try
         {
             _player.Mixer.Mix(output);

@@ -19,6 +19,14 @@ internal static class MipChain
         return levels;
     }
 
+    /// <summary>The bytes of every level of a <paramref name="width"/>×<paramref name="height"/> texture, one after another.</summary>
+    public static int ChainLength(int width, int height)
+    {
+        var total = 0;
+        for (int l = 0, levels = LevelCount(width, height); l < levels; l++, width = Half(width), height = Half(height)) total += width * height * 4;
+        return total;
+    }
+
     /// <summary>
     /// The levels of <paramref name="rgba"/> (four bytes a pixel, row by row), the first being the pixels themselves.
     /// A side of odd length loses its last column or row to the halving, as the usual mipmap rule has it: that pixel
@@ -26,24 +34,41 @@ internal static class MipChain
     /// </summary>
     public static byte[] Build(ReadOnlySpan<byte> rgba, int width, int height, out int levels)
     {
-        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
-            throw new ArgumentException($"{rgba.Length} bytes are not a {width}x{height} picture.", nameof(rgba));
-        levels = LevelCount(width, height);
-        var total = 0;
-        for (int l = 0, w = width, h = height; l < levels; l++, w = Half(w), h = Half(h)) total += w * h * 4;
-        var chain = new byte[total];
+        Check(rgba, width, height);
+        var chain = new byte[ChainLength(width, height)];
+        levels = BuildInto(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>
+    /// The levels as <see cref="Build"/> makes them, written into the first <see cref="ChainLength"/> bytes of
+    /// <paramref name="chain"/> (a buffer kept for the next texture; what lies beyond is left as it was); returns the
+    /// number of levels.
+    /// </summary>
+    public static int BuildInto(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
+    {
+        Check(rgba, width, height);
+        if (chain.Length < ChainLength(width, height))
+            throw new ArgumentException($"{chain.Length} bytes cannot hold the levels of a {width}x{height} picture.", nameof(chain));
+        var levels = LevelCount(width, height);
         rgba.CopyTo(chain);
         var from = 0;
         var to = rgba.Length;
         for (var l = 1; l < levels; l++)
         {
             var (w, h) = (Half(width), Half(height));
-            Shrink(chain.AsSpan(from, width * height * 4), width, height, chain.AsSpan(to, w * h * 4), w, h);
+            Shrink(chain.Slice(from, width * height * 4), width, height, chain.Slice(to, w * h * 4), w, h);
             from = to;
             to += w * h * 4;
             (width, height) = (w, h);
         }
-        return chain;
+        return levels;
+    }
+
+    private static void Check(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes are not a {width}x{height} picture.", nameof(rgba));
     }
 
     private static int Half(int side) => Math.Max(1, side / 2);

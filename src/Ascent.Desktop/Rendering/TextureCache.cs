@@ -10,6 +10,10 @@ internal sealed class TextureCache(Log log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<TextureData, Texture2D> _generated = new(ReferenceEqualityComparer.Instance);
+    // one texture's pixels and levels, kept for the next upload: a new theme's textures leave no garbage behind
+    // (the renderer copies them before the upload returns)
+    private byte[] _rgba = [];
+    private byte[] _chain = [];
 
     /// <summary>The material's texture file, else its generated texture (made and uploaded once, mipmapped and repeating).</summary>
     public bool TryGet(Ascent.Engine.Rendering.Material look, out Texture2D texture)
@@ -36,26 +40,30 @@ internal sealed class TextureCache(Log log) : IDisposable
     }
 
     // every level at once: the renderer's own mipmap build was the launch's longest frame
-    private static unsafe Texture2D WithMipmaps(byte[] rgba, int width, int height)
+    private unsafe Texture2D WithMipmaps(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var chain = MipChain.Build(rgba, width, height, out var levels);
-        fixed (byte* p = chain)
+        var length = MipChain.ChainLength(width, height);
+        if (_chain.Length < length) _chain = new byte[length];
+        var levels = MipChain.BuildInto(rgba, width, height, _chain);
+        fixed (byte* p = _chain)
         {
             var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             return LoadTextureFromImage(image);
         }
     }
 
-    private static Texture2D Upload(TextureData data)
+    private Texture2D Upload(TextureData data)
     {
         var pixels = data.Pixels;
-        var bytes = new byte[pixels.Length * 4];
+        var length = pixels.Length * 4;
+        if (_rgba.Length < length) _rgba = new byte[length];
+        var bytes = _rgba;
         for (var i = 0; i < pixels.Length; i++)
         {
             var c = pixels[i].ToRaylib();
             bytes[i * 4] = c.R; bytes[i * 4 + 1] = c.G; bytes[i * 4 + 2] = c.B; bytes[i * 4 + 3] = c.A;
         }
-        var texture = WithMipmaps(bytes, data.Width, data.Height);
+        var texture = WithMipmaps(bytes.AsSpan(0, length), data.Width, data.Height);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

@@ -11,6 +11,8 @@ namespace Ascent.Engine.IK;
 public sealed class Humanoid
 {
     private static readonly int RoleCount = Enum.GetValues<HumanBone>().Length;
+    // Enum.GetValues makes a new array each call, and every build names two skeletons.
+    private static readonly HumanBone[] Bones = Enum.GetValues<HumanBone>();
     private readonly Node?[] _bones = new Node?[RoleCount];
     private readonly Quaternion[] _restOffset = new Quaternion[RoleCount];
 
@@ -50,7 +52,7 @@ public sealed class Humanoid
     public static Humanoid FromNames(Node root)
     {
         var h = new Humanoid(root);
-        foreach (var bone in Enum.GetValues<HumanBone>())
+        foreach (var bone in Bones)
             if (root.FindDescendant(bone.ToString()) is { } n) h.Set(bone, n);
         return h;
     }

@@ -9,6 +9,8 @@ namespace Ascent.Game.Ragdoll;
 /// </summary>
 public sealed class RagdollHelper : Component
 {
+    // Enum.GetValues makes a new array each call, and every node of the climber is asked about.
+    private static readonly HumanBone[] Bones = Enum.GetValues<HumanBone>();
     private RagdollState state = RagdollState.animated;
 
     /// <summary>Seconds of the fade from the fallen pose to the animated one.</summary>
@@ -68,7 +70,7 @@ public sealed class RagdollHelper : Component
     private bool IsBone(Node node)
     {
         if (Skeleton == null) return true;
-        foreach (var bone in Enum.GetValues<HumanBone>())
+        foreach (var bone in Bones)
             if (Skeleton.Get(bone) == node) return true;
         return false;
     }

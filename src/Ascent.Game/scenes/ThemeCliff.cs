@@ -38,7 +38,7 @@ internal sealed class ThemeCliff(ThemeInfo info, CliffDecorations decorations)
             bottom += height;
         }
 
-        var built = new List<Obstacle>();
+        var built = new List<Obstacle>(holds.Count);
         foreach (var entry in holds) built.Add(Hold(scene, root, entry));
         BuildSummit(scene, root, holds[^1]);
         var chest = info.IsEndless ? null : ThemeChest.Build(scene, root, holds[^1]);

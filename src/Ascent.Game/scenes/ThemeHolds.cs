@@ -43,6 +43,7 @@ internal sealed class ThemeHolds
         var band = rig.AddComponent<HoldBand>();
         band.Grip = rig;
         band.Hands = hands;
+        band.Holds.EnsureCapacity(All.Count);
         foreach (var hold in All)
             if (hold != Controls) band.Holds.Add(hold);
     }

@@ -73,9 +73,38 @@ public class MipChainTests
         Assert.Equal(0, chain[width * height * 4 + 1]); // the other channels stay dark
     }
 
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(1, 8)]
+    [InlineData(16, 16)]
+    public void A_buffer_kept_from_a_bigger_texture_gets_the_same_levels_and_nothing_past_them(int width, int height)
+    {
+        var picture = Picture(width, height, (x, y, c) => (byte)(x * 31 + y * 17 + c * 5));
+        var kept = new byte[MipChain.ChainLength(32, 32)];
+        Array.Fill(kept, (byte)0xEE); // what the last, bigger texture left behind
+        var length = MipChain.ChainLength(width, height);
+
+        var levels = MipChain.BuildInto(picture, width, height, kept);
+
+        var fresh = MipChain.Build(picture, width, height, out var freshLevels);
+        Assert.Equal(freshLevels, levels);
+        Assert.Equal(fresh.Length, length);
+        Assert.Equal(fresh, kept[..length]);
+        Assert.All(kept[length..], b => Assert.Equal(0xEE, b));
+    }
+
     [Fact]
     public void A_byte_count_that_is_not_the_picture_is_refused()
     {
         Assert.Throws<ArgumentException>(() => MipChain.Build(new byte[15], 2, 2, out _));
+    }
+
+    [Fact]
+    public void A_buffer_too_small_for_the_levels_is_refused_untouched()
+    {
+        var buffer = new byte[16];
+
+        Assert.Throws<ArgumentException>(() => MipChain.BuildInto(new byte[16], 2, 2, buffer));
+        Assert.All(buffer, b => Assert.Equal(0, b));
     }
 }
