@@ -123,7 +123,8 @@ internal sealed class DrawList
         return false;
     }
 
-    private static float MaxScale(in Matrix4x4 m)
+    /// <summary>The largest stretch a matrix gives any direction, for the radius of a transformed sphere.</summary>
+    public static float MaxScale(in Matrix4x4 m)
     {
         var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();

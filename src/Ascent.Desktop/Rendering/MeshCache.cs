@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ascent.Engine.Logging;
 using Ascent.Engine.Rendering;
 using Raylib_cs;
@@ -8,6 +10,8 @@ namespace Ascent.Desktop.Rendering;
 /// <summary>
 /// GPU meshes: one per primitive and detail level (<see cref="ShapeDetail"/>; capsules per height-to-diameter step)
 /// and one per generated mesh, re-uploaded when its version moves and released once it has gone unused for a while.
+/// A generated mesh of more than <see cref="CutAbove"/> triangles is uploaded in pieces (<see cref="MeshPieces"/>), each
+/// with its own bounds, so a view draws only the pieces it can see.
 /// </summary>
 internal sealed class MeshCache(Log log) : IDisposable
 {
@@ -22,20 +26,32 @@ internal sealed class MeshCache(Log log) : IDisposable
     private readonly Stack<Entry> _free = new();
     private long _frame;
 
+    public const int CutAbove = 4096, TrianglesPerPiece = 512;
+
     private sealed class Entry
     {
         public Mesh Mesh;
+        /// <summary>Empty for a mesh uploaded whole.</summary>
+        public readonly List<MeshPiece> Pieces = new();
         public int Version;
         public long LastUsed;
     }
 
+    // a big mesh's pieces, kept while the mesh lives: uploading them again after a release allocates nothing
+    private sealed record Cut(int Version, List<MeshData> Pieces);
+
+    private readonly ConditionalWeakTable<MeshData, Cut> _cuts = new();
+
+    /// <summary>How many pieces the meshes uploaded in pieces have in all.</summary>
+    public int PiecesUploaded { get; private set; }
+
     /// <summary>
     /// The unit mesh for a renderer, a round primitive's at <paramref name="level"/> of <see cref="ShapeDetail"/>
-    /// (0 the finest), or false when it has nothing drawable.
+    /// (0 the finest; above 0 a generated mesh's coarser version, where it has one), or false when it has nothing drawable.
     /// </summary>
     public bool TryGet(ShapeRenderer renderer, out Mesh mesh, int level = 0)
     {
-        if (renderer.Shape == PrimitiveShape.Mesh) return TryGetGenerated(renderer, out mesh);
+        if (renderer.Shape == PrimitiveShape.Mesh) return TryGetGenerated(renderer, level, out mesh);
         var capsuleSteps = renderer.Shape == PrimitiveShape.Capsule
             ? Math.Min((int)MathF.Round(renderer.CapsuleAspect * CapsuleSteps), 100_000)
             : 0;
@@ -58,16 +74,33 @@ internal sealed class MeshCache(Log log) : IDisposable
         return true;
     }
 
-    private bool TryGetGenerated(ShapeRenderer renderer, out Mesh mesh)
+    /// <summary>
+    /// What to draw for a renderer: <paramref name="pieces"/> (in the mesh's own space, each with its bounds) for a
+    /// generated mesh uploaded in pieces, else null and <paramref name="mesh"/>; false when it has nothing drawable.
+    /// </summary>
+    public bool TryGet(ShapeRenderer renderer, out Mesh mesh, out List<MeshPiece>? pieces, int level = 0)
+    {
+        pieces = null;
+        if (renderer.Shape != PrimitiveShape.Mesh) return TryGet(renderer, out mesh, level);
+        if (!TryGetGenerated(renderer, level, out mesh, out var entry)) return false;
+        if (entry!.Pieces.Count > 0) pieces = entry.Pieces;
+        return true;
+    }
+
+    private bool TryGetGenerated(ShapeRenderer renderer, int level, out Mesh mesh) => TryGetGenerated(renderer, level, out mesh, out _);
+
+    // level 1 and up: the mesh's coarser version, where it has one
+    private bool TryGetGenerated(ShapeRenderer renderer, int level, out Mesh mesh, out Entry? found)
     {
         mesh = default;
-        var data = renderer.Mesh;
+        found = null;
+        var data = level > 0 && renderer.Mesh?.Coarser is { } coarser ? coarser : renderer.Mesh;
         if (data == null || _refused.Contains(data)) return false;
         if (_generated.TryGetValue(data, out var entry))
         {
             if (entry.Version != data.Version)
             {
-                UnloadMesh(entry.Mesh);
+                Unload(entry);
                 _generated.Remove(data);
                 _free.Push(entry);
                 entry = null;
@@ -83,13 +116,45 @@ internal sealed class MeshCache(Log log) : IDisposable
                 return false;
             }
             entry = _free.Count > 0 ? _free.Pop() : new Entry();
-            entry.Mesh = MeshUpload.Upload(data);
+            Upload(entry, data);
             entry.Version = data.Version;
             _generated[data] = entry;
         }
         entry.LastUsed = _frame;
-        mesh = entry.Mesh;
+        mesh = entry.Pieces.Count > 0 ? entry.Pieces[0].Mesh : entry.Mesh;
+        found = entry;
         return true;
+    }
+
+    private void Upload(Entry entry, MeshData data)
+    {
+        entry.Pieces.Clear();
+        entry.Mesh = default;
+        if (data.TriangleCount <= CutAbove)
+        {
+            entry.Mesh = MeshUpload.Upload(data);
+            return;
+        }
+        if (!_cuts.TryGetValue(data, out var cut) || cut.Version != data.Version)
+        {
+            cut = new Cut(data.Version, MeshPieces.Split(data, TrianglesPerPiece));
+            _cuts.AddOrUpdate(data, cut);
+        }
+        foreach (var piece in cut.Pieces)
+        {
+            var (centre, radius) = piece.Bounds;
+            entry.Pieces.Add(new MeshPiece(MeshUpload.Upload(piece), centre, radius));
+        }
+        PiecesUploaded += entry.Pieces.Count;
+    }
+
+    private void Unload(Entry entry)
+    {
+        PiecesUploaded -= entry.Pieces.Count;
+        if (entry.Pieces.Count == 0) UnloadMesh(entry.Mesh);
+        foreach (var piece in entry.Pieces) UnloadMesh(piece.Mesh);
+        entry.Pieces.Clear();
+        entry.Mesh = default;
     }
 
     /// <summary>Makes room for <paramref name="meshes"/> generated meshes, so uploading them later allocates nothing.</summary>
@@ -112,8 +177,7 @@ internal sealed class MeshCache(Log log) : IDisposable
         foreach (var data in _stale)
         {
             var entry = _generated[data];
-            UnloadMesh(entry.Mesh);
-            entry.Mesh = default;
+            Unload(entry);
             _generated.Remove(data);
             _free.Push(entry);
         }
@@ -127,8 +191,11 @@ internal sealed class MeshCache(Log log) : IDisposable
     public void Dispose()
     {
         foreach (var m in _primitives.Values) UnloadMesh(m);
-        foreach (var e in _generated.Values) UnloadMesh(e.Mesh);
+        foreach (var e in _generated.Values) Unload(e);
         _primitives.Clear();
         _generated.Clear();
     }
 }
+
+/// <summary>One uploaded piece of a generated mesh, with a sphere round it in the mesh's own space.</summary>
+internal readonly record struct MeshPiece(Mesh Mesh, Vector3 Centre, float Radius);

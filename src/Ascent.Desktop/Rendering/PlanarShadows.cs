@@ -88,8 +88,10 @@ internal sealed unsafe class PlanarShadows : IDisposable
             // n points toward the viewer: a smaller offset lies further back
             var flatten = Flatten(plane.Normal, plane.Offset - drawn * Layer, light);
             var centre = Vector3.Transform(shape.Centre, flatten);
-            if (!view.Intersects(centre, shape.Radius * 2f) || !meshes.TryGet(r, out var mesh, SceneRenderer.DetailLevel(detail, shape))) continue;
-            DrawMesh(mesh, _material, Matrix4x4.Transpose(shape.Model * flatten));
+            if (!view.Intersects(centre, shape.Radius * 2f) || !meshes.TryGet(r, out var mesh, out var pieces, SceneRenderer.DetailLevel(detail, shape))) continue;
+            var model = Matrix4x4.Transpose(shape.Model * flatten);
+            if (pieces == null) DrawMesh(mesh, _material, model);
+            else foreach (var piece in pieces) DrawMesh(piece.Mesh, _material, model);
             drawn++;
         }
         Rlgl.DrawRenderBatchActive();

@@ -45,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float MinCasterRadius = 0.09f;
     private Vector3 _cameraPosition, _cameraForward;
     private ShapeDetail.View _detail;
+    private Frustum _frustum;
+    private readonly OcclusionCulling _hidden = new();
 
     private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
 
@@ -114,6 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _detail = ShapeDetail.View.For(_cameraPosition, _cameraForward, camera.FieldOfView, scaledHeight);
         // nothing of the sky or the far scenery shows while the occluders fill the picture
         var covered = _list.PictureCovered(viewProjection, _coverScratch);
+        _frustum = frustum;
+        _hidden.Prepare(_list.Occluders, camera.View, projection, camera.NearPlane);
         // a scaled picture takes the sky and the far scenery from a kept picture of them (drawn first, since a
         // picture cannot be drawn into while another is)
         var far = scale < 1f && !_targetFailed && !covered && (parts & DrawParts.Sky) != 0 &&
@@ -130,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // a part-drawing still sorts out the see-through shapes
             if ((parts & DrawParts.Opaque) == 0 && !shape.Renderer.Material!.IsTransparent) continue;
             if ((parts & DrawParts.OneOfEachKind) != 0 && !FirstOfItsKind(shape.Renderer)) continue;
-            if (!frustum.Intersects(shape.Centre, shape.Radius)) continue;
+            if (!frustum.Intersects(shape.Centre, shape.Radius) || _hidden.Hidden(shape.Centre, shape.Radius)) continue;
             DrawShape(shape);
         }
 
@@ -176,7 +180,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var shape in _list.Shapes)
         {
             var r = shape.Renderer;
-            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { IsPending: true } mesh) _pendingMeshes.Add(mesh);
+            if (r.Shape == PrimitiveShape.Mesh && r.Mesh is { } mesh)
+            {
+                if (mesh.IsPending) _pendingMeshes.Add(mesh);
+                if (mesh.Coarser is { IsPending: true } coarser) _pendingMeshes.Add(coarser);
+            }
             if (r.Material?.Generated is { IsPending: true } texture && !_pendingTextures.Contains(texture)) _pendingTextures.Add(texture);
         }
         _meshes.MakeRoomFor(_pendingMeshes.Count);
@@ -220,6 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = shapes[_uploadNext++].Renderer;
             if (r.Node.IsDestroyed) continue;
             _meshes.TryGet(r, out _);
+            if (r.Mesh?.Coarser != null) _meshes.TryGet(r, out _, 1);
             if (r.Material != null) _textures.TryGet(r.Material, out _);
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadMsPerFrame) return _uploadNext >= shapes.Count;
         }
@@ -299,7 +308,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_far.BeginRedraw(size.Width, size.Height, scene.Background.ToRaylib())) return false;
         BeginFrom(camera, projection);
         foreach (var shape in _list.Shapes)
-            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius)) DrawShape(shape);
+            // kept while the cliff in front moves: what its cover hides now may show before the next redraw
+            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius)) DrawShape(shape, leaveOutHidden: false);
         DrawSky(scene.Atmosphere, camera, lightDirection, engine.Time.Time);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -346,12 +356,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 generated++;
                 if (data.IsPending) _ = data.Vertices; // uploaded when first in view, without allocating then
+                if (data.Coarser is { } coarser)
+                {
+                    generated++;
+                    if (coarser.IsPending) _ = coarser.Vertices;
+                }
             }
             _textures.TryGet(r.Material!, out _);
         }
         _meshes.MakeRoomFor(generated);
         // any shape may turn see-through (a tree faded out of the way)
-        _transparent.EnsureCapacity(shapes.Count);
+        _transparent.EnsureCapacity(shapes.Count + _meshes.PiecesUploaded);
     }
 
     private readonly HashSet<(uint, bool)> _kindsDrawn = new();
@@ -362,27 +377,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _kindsDrawn.Add((texture, r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh));
     }
 
-    private void DrawShape(in DrawList.Shape shape)
+    private void DrawShape(in DrawList.Shape shape, bool leaveOutHidden = true)
     {
         var r = shape.Renderer;
+        if (!_meshes.TryGet(r, out var mesh, out var pieces, DetailOf(shape))) return;
+        if (pieces == null)
+        {
+            DrawOrDefer(mesh, shape.Model, r, shape.Centre);
+            return;
+        }
+        // a mesh in pieces: each piece is culled on its own
+        var scale = DrawList.MaxScale(shape.Model);
+        foreach (var piece in pieces)
+        {
+            var centre = Vector3.Transform(piece.Centre, shape.Model);
+            var radius = piece.Radius * scale;
+            if (!_frustum.Intersects(centre, radius) || leaveOutHidden && _hidden.Hidden(centre, radius)) continue;
+            DrawOrDefer(piece.Mesh, shape.Model, r, centre);
+        }
+    }
+
+    private void DrawOrDefer(Mesh mesh, in Matrix4x4 model, ShapeRenderer r, Vector3 centre)
+    {
         var look = r.Material!;
-        if (!_meshes.TryGet(r, out var mesh, DetailOf(shape))) return;
         var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh;
         if (look.IsTransparent)
         {
-            var depth = Vector3.Dot(shape.Centre - _cameraPosition, _cameraForward);
-            _transparent.Add(new Deferred(mesh, shape.Model, look, twoSided, depth));
+            var depth = Vector3.Dot(centre - _cameraPosition, _cameraForward);
+            _transparent.Add(new Deferred(mesh, model, look, twoSided, depth));
             return;
         }
-        DrawMeshWith(mesh, shape.Model, look, twoSided);
+        DrawMeshWith(mesh, model, look, twoSided);
     }
 
     private int DetailOf(in DrawList.Shape shape) => DetailLevel(_detail, shape);
 
-    /// <summary>The level of detail a shape is drawn at in that view: a capsule's outline is as round as its width.</summary>
+    /// <summary>The level of detail a shape is drawn at in that view: a capsule's outline is as round as its width; a
+    /// generated mesh with a coarser version takes it when its cells would show too small.</summary>
+
     internal static int DetailLevel(in ShapeDetail.View view, in DrawList.Shape shape)
     {
         var r = shape.Renderer;
+        if (r.Shape == PrimitiveShape.Mesh)
+            return r.Mesh is { Coarser: not null } m ? view.CellLevelFor(shape.Centre, m.CellSize * DrawList.MaxScale(shape.Model)) : 0;
         var radius = r.Shape == PrimitiveShape.Capsule ? shape.Radius / r.CapsuleAspect : shape.Radius;
         return view.LevelFor(shape.Centre, radius);
     }

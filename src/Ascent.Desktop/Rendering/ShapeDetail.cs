@@ -41,12 +41,29 @@ internal static class ShapeDetail
         return 0;
     }
 
+    /// <summary>
+    /// A generated mesh whose cells would show narrower than this in the picture is drawn with its coarser version
+    /// (<see cref="Ascent.Engine.Rendering.MeshData.Coarser"/>), whose cells are then at most about twice as wide.
+    /// </summary>
+    public const float FewestCellPixels = 8f;
+
     /// <summary>What a frame's view gives the choice: the eye, where it looks, and pixels per unit at a distance of 1.</summary>
     public readonly record struct View(Vector3 Eye, Vector3 Forward, float PixelsPerUnit)
     {
         /// <summary>For a vertical field of view of <paramref name="fieldOfView"/> degrees drawn <paramref name="pictureHeight"/> pixels high.</summary>
         public static View For(Vector3 eye, Vector3 forward, float fieldOfView, int pictureHeight) =>
             new(eye, forward, pictureHeight / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f)));
+
+        /// <summary>How many pixels a length across the view at <paramref name="centre"/> spans (infinite at or behind the eye).</summary>
+        public float PixelsAcross(Vector3 centre, float length)
+        {
+            var depth = Vector3.Dot(centre - Eye, Forward);
+            return depth > 1e-4f ? length * PixelsPerUnit / depth : float.PositiveInfinity;
+        }
+
+        /// <summary>1 when a mesh with cells <paramref name="cellSize"/> long at <paramref name="centre"/> is drawn coarser, else 0.</summary>
+        public int CellLevelFor(Vector3 centre, float cellSize) =>
+            cellSize > 0f && PixelsAcross(centre, cellSize) < FewestCellPixels ? 1 : 0;
 
         /// <summary>The level for a round shape of <paramref name="radius"/> centred at <paramref name="centre"/> (the finest when it is at or behind the eye).</summary>
         public int LevelFor(Vector3 centre, float radius)

@@ -59,9 +59,20 @@ public sealed class MeshData
             _indices = made.Indices;
             _colors = made.Colors;
             _texCoords = made.TexCoords;
+            if (CellSize <= 0f) CellSize = made.CellSize;
             Volatile.Write(ref _make, null);
         }
     }
+
+    /// <summary>
+    /// The same surface cut into cells about twice as long, which the renderer draws instead when this mesh's cells
+    /// (<see cref="CellSize"/> long) would show only a few pixels wide: a software rasteriser pays for every triangle.
+    /// Its outline must match this mesh's, so pieces drawn at either level meet.
+    /// </summary>
+    public MeshData? Coarser { get; set; }
+
+    /// <summary>How long this mesh's cells are in its own units (0: not known, never drawn coarser).</summary>
+    public float CellSize { get; set; }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads a mesh whose version moved.</summary>
     public int Version { get; private set; }

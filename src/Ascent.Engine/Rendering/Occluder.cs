@@ -6,8 +6,8 @@ namespace Ascent.Engine.Rendering;
 /// <summary>
 /// Declares that the shapes on and under its node hide everything behind a rectangle: <see cref="Size"/>
 /// (x and y) in the node's local XY plane at local z <see cref="Depth"/>. The renderer skips the sky and the
-/// backdrop shapes (<see cref="ShapeRenderer.Backdrop"/>) when occluders cover the whole picture.
-/// Keep the rectangle inside what really covers it.
+/// backdrop shapes (<see cref="ShapeRenderer.Backdrop"/>) when occluders cover the whole picture, and any shape
+/// wholly behind one rectangle. Keep the rectangle inside what really covers it.
 /// </summary>
 public sealed class Occluder : Component
 {

@@ -53,17 +53,17 @@ public static class RockFace
     }
 
     /// <summary>
-    /// One tile of a wall's face, wall-local x from <paramref name="x0"/> to <paramref name="x1"/> and y from
+    /// One tile of a wall's face, cut into cells about <paramref name="cell"/> long, wall-local x from <paramref name="x0"/> to <paramref name="x1"/> and y from
     /// <paramref name="y0"/> to <paramref name="y1"/>. Normals come from the surface itself, not from the tile's
     /// triangles, so neighbouring tiles meet without a seam in the light.
     /// </summary>
     public static MeshData Build(SceneryStyle look, float x0, float x1, float y0, float y1, float halfWidth, float frontZ, Vector3 wallCentre, int seed,
-        float halfHeight = 0f, float step = 0f)
+        float halfHeight = 0f, float step = 0f, float cell = Cell)
     {
         Vector3 At(float x, float y) => Surface(look, x, y, halfWidth, frontZ, wallCentre, seed, halfHeight, step);
         var b = new MeshBuilder();
-        var cols = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / Cell));
-        var rows = Math.Max(2, (int)MathF.Ceiling((y1 - y0) / Cell));
+        var cols = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / cell));
+        var rows = Math.Max(2, (int)MathF.Ceiling((y1 - y0) / cell));
         const float h = 0.05f;
         for (var r = 0; r <= rows; r++)
         {
@@ -89,6 +89,7 @@ public static class RockFace
             b.Quad(i, up, up + 1, i + 1); // faces -z, toward the camera
         }
         var mesh = b.ToMesh();
+        mesh.CellSize = MathF.Max((x1 - x0) / cols, (y1 - y0) / rows);
         if (look.Ice > 0f) Frost(look, mesh, wallCentre, seed);
         return mesh;
     }

@@ -85,7 +85,9 @@ internal static class CliffDressing
         receiver.Size = new Vector2(box.X - 4f, box.Y + 0.4f);
         receiver.Depth = front - RockFace.MaxBulgeNearLine - 0.01f;
         var half = box.X / 2f;
-        const float tileWidth = 4f, tileHeight = 3f;
+        // tiles as big as a view's share of the wall: a triangle out of the picture costs a software rasteriser little,
+        // while every tile drawn costs it a draw's set-up
+        const float tileWidth = 8f, tileHeight = 6f;
         var columns = Math.Max(1, (int)MathF.Ceiling(box.X / tileWidth));
         var rows = Math.Max(1, (int)MathF.Ceiling(box.Y / tileHeight));
         for (var r = 0; r < rows; r++)
@@ -99,6 +101,11 @@ internal static class CliffDressing
             t.Mesh = KeptMeshes.Deferred(scene, (What: "face", Look: look, Tile: (x0, x1, y0, y1), Wall: (half, front, box.Y), Centre: centre, Seed: faceSeed),
                 static k => RockFace.Build(k.Look, k.Tile.x0, k.Tile.x1, k.Tile.y0, k.Tile.y1, k.Wall.half, k.Wall.front, k.Centre, k.Seed, k.Wall.Y / 2f, ThemeLayout.LedgeDepth),
                 new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, front), new Vector2(x1 - x0, y1 - y0).Length() * 0.5f + look.Relief + 2.5f);
+            // for a view that shows the rock small: every tile of a wall lies as far from the camera, so the tiles of a
+            // wall take the same cut and meet without a crack
+            t.Mesh.Coarser = KeptMeshes.Deferred(scene, (What: "coarse face", Look: look, Tile: (x0, x1, y0, y1), Wall: (half, front, box.Y), Centre: centre, Seed: faceSeed),
+                static k => RockFace.Build(k.Look, k.Tile.x0, k.Tile.x1, k.Tile.y0, k.Tile.y1, k.Wall.half, k.Wall.front, k.Centre, k.Seed, k.Wall.Y / 2f, ThemeLayout.LedgeDepth, 2f * RockFace.Cell),
+                t.Mesh.Bounds.Centre, t.Mesh.Bounds.Radius);
             t.SetMaterial(rock);
             t.CastsShadows = false;
         }

@@ -85,4 +85,17 @@ public class ShapeDetailTests
 
         Assert.True(small > full, $"{small} against {full}");
     }
+
+    [Theory]
+    [InlineData(0.22f, 6f, 960, 0)]     // the rock seen from near in a tall picture: cells over 30 px
+    [InlineData(0.22f, 15f, 270, 1)]    // a wide view drawn small: cells of about 4 px
+    [InlineData(0.22f, 15f, 1080, 0)]
+    [InlineData(0f, 15f, 270, 0)]       // a mesh that tells no cell size
+    [InlineData(0.22f, -3f, 270, 0)]    // behind the eye
+    public void A_mesh_is_drawn_coarser_only_where_its_cells_would_show_too_few_pixels_wide(float cell, float depth, int pictureHeight, int expected)
+    {
+        var view = ShapeDetail.View.For(Vector3.Zero, Vector3.UnitZ, 55f, pictureHeight);
+
+        Assert.Equal(expected, view.CellLevelFor(new Vector3(2f, 1f, depth), cell));
+    }
 }

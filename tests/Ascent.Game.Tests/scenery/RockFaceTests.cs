@@ -58,4 +58,29 @@ public class RockFaceTests
         }
         Assert.True(moved > 0, "the sides did not lean at all");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_coarser_cut_of_two_tiles_has_a_quarter_of_the_triangles_and_still_meets_its_neighbour(int theme)
+    {
+        var look = SceneryStyle.ForTheme(theme);
+        MeshData Tile(float x0, float x1, float cell) =>
+            RockFace.Build(look, x0, x1, -LowerHalf, LowerHalf, HalfWidth, FrontZ, LowerCentre, Seed, LowerHalf, Step, cell);
+        var fine = Tile(-HalfWidth, 0f, RockFace.Cell);
+        var left = Tile(-HalfWidth, 0f, 2f * RockFace.Cell);
+        var right = Tile(0f, HalfWidth, 2f * RockFace.Cell);
+
+        Assert.InRange(left.TriangleCount, fine.TriangleCount / 5, fine.TriangleCount / 3);
+        Assert.InRange(fine.CellSize, RockFace.Cell * 0.8f, RockFace.Cell);
+        Assert.InRange(left.CellSize, RockFace.Cell * 1.6f, RockFace.Cell * 2f);
+        // the seam: the same points on both sides, so the tiles meet without a crack
+        var leftEdge = left.Vertices.Where(v => MathF.Abs(v.X) < 1e-4f).OrderBy(v => v.Y).ToList();
+        var rightEdge = right.Vertices.Where(v => MathF.Abs(v.X) < 1e-4f).OrderBy(v => v.Y).ToList();
+        Assert.NotEmpty(leftEdge);
+        Assert.Equal(leftEdge, rightEdge);
+        // and its corners lie on the surface the fine cut follows
+        foreach (var corner in new[] { left.Vertices[0], left.Vertices[^1] })
+            Assert.Contains(fine.Vertices, v => Vector3.Distance(v, corner) < 1e-4f);
+    }
 }
