@@ -124,7 +124,12 @@ public sealed class Scene
     public Node? FindWithTag(string tag) => FirstReachable(_index.WithTag(tag));
 
     /// <summary>The first active node named <paramref name="name"/> in scene order.</summary>
-    public Node? Find(string name) => FirstReachable(_index.WithName(name));
+    public Node? Find(string name)
+    {
+        var one = _index.WithName(name, out var several);
+        if (one != null) return Reachable(one) ? one : null;
+        return FirstReachable(several);
+    }
 
     private Node? FirstReachable(List<Node>? candidates)
     {

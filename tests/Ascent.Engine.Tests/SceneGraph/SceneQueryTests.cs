@@ -180,12 +180,13 @@ public class SceneQueryTests
     [Theory]
     [InlineData("rename", "second", 1)]        // the first twin renamed: the other one answers
     [InlineData("rename back", "first", 1)]
+    [InlineData("rename the second, then the first", null, 1)]   // a name left with one node, then with none
     [InlineData("retag", "first", 1)]
     [InlineData("move the second first", "second", 1)]
     [InlineData("destroy the first", "second", 0)]
     [InlineData("detach the first", "second", 0)]
     [InlineData("copy", "first", 2)]
-    public void Name_and_tag_lookups_follow_every_change(string change, string twinTag, int taggedFirst)
+    public void Name_and_tag_lookups_follow_every_change(string change, string? twinTag, int taggedFirst)
     {
         var engine = TestEngine.WithScene(s =>
         {
@@ -201,6 +202,11 @@ public class SceneQueryTests
         {
             case "rename": first.Name = "x"; break;
             case "rename back": first.Name = "x"; first.Name = "twin"; break;
+            case "rename the second, then the first":
+                second.Name = "y";
+                Assert.Same(first, scene.Find("twin"));
+                first.Name = "x";
+                break;
             case "retag": first.Tag = "other"; first.Tag = "first"; break;
             case "move the second first": scene.Find("root")!.SetParent(second); break;
             case "destroy the first": first.Destroy(); engine.RunFrame(1f / 60f); break;
@@ -209,7 +215,7 @@ public class SceneQueryTests
         }
         Assert.Equal(twinTag, scene.Find("twin")?.Tag);
         Assert.Equal(taggedFirst, scene.FindAllWithTag("first").Count);
-        Assert.Equal(change == "rename" ? first : null, scene.Find("x"));
+        Assert.Equal(change.StartsWith("rename") && change != "rename back" ? first : null, scene.Find("x"));
     }
 
     [Fact]
