@@ -73,17 +73,19 @@ internal sealed class SceneIndex
 
     public void Changed() => Version++;
 
+    // The default tag is not listed: nearly every node carries it, so its list would be as long as the scene and
+    // every tagging or destroy would search it. A query for it walks the scene instead (see Scene.FindAllWithTag).
     public void Add(Node node)
     {
         InsertName(node.Name, node);
-        Insert(_byTag, node.Tag, node);
+        if (node.Tag != Node.DefaultTag) Insert(_byTag, node.Tag, node);
         Version++;
     }
 
     public void Remove(Node node)
     {
         DeleteName(node.Name, node);
-        Delete(_byTag, node.Tag, node);
+        if (node.Tag != Node.DefaultTag) Delete(_byTag, node.Tag, node);
         Version++;
     }
 
@@ -95,12 +97,11 @@ internal sealed class SceneIndex
 
     public void Retagged(Node node, string oldTag)
     {
-        Delete(_byTag, oldTag, node);
+        if (oldTag != Node.DefaultTag) Delete(_byTag, oldTag, node);
+        if (node.Tag == Node.DefaultTag) return;
         // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
-        // for all of the old tag's nodes, so the later ones allocate nothing. A node leaving the default tag is one
-        // being tagged as it is built (room for every untagged node would be room for the whole scene); the default
-        // tag's own list is made at its size.
-        var left = oldTag != Node.DefaultTag && node.Tag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        // for all of the old tag's nodes, so the later ones allocate nothing.
+        var left = _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
         Insert(_byTag, node.Tag, node, left);
     }
 
@@ -117,7 +118,7 @@ internal sealed class SceneIndex
         return null;
     }
 
-    /// <summary>The nodes tagged <paramref name="tag"/>, in no particular order (empty when none).</summary>
+    /// <summary>The nodes tagged <paramref name="tag"/>, in no particular order (empty when none; never listed for the default tag).</summary>
     public List<Node>? WithTag(string tag) => _byTag.GetValueOrDefault(tag);
 
     /// <summary>Gives every node reachable from <paramref name="roots"/> its depth-first position, if the hierarchy changed since the last numbering.</summary>

@@ -86,6 +86,39 @@ public class SceneQueryTests
         Assert.Same(back, scene.Find("a1"));
     }
 
+    // The default tag is carried by most nodes and is not listed: its queries walk the scene and must answer alike.
+    [Fact]
+    public void The_default_tag_is_found_in_scene_order_and_follows_retagging_activity_and_destroys()
+    {
+        var engine = TestEngine.WithScene(s =>
+        {
+            var root = s.CreateNode("root");
+            s.CreateNode("tagged", root).Tag = "T";
+            var hidden = s.CreateNode("hidden", root);
+            s.CreateNode("under hidden", hidden);
+            hidden.SetActive(false);
+            s.CreateNode("leaf", root);
+            s.CreateNode("second root");
+        });
+        var scene = engine.ActiveScene;
+        string[] Untagged() => scene.FindAllWithTag(Node.DefaultTag).Select(n => n.Name).ToArray();
+
+        Assert.Equal(["root", "leaf", "second root"], Untagged());
+        Assert.Equal("root", scene.FindWithTag(Node.DefaultTag)!.Name);
+
+        scene.Find("tagged")!.Tag = Node.DefaultTag;
+        scene.Find("root")!.Tag = "T";
+        Assert.Equal(["tagged", "leaf", "second root"], Untagged());
+        Assert.Equal("tagged", scene.FindWithTag(Node.DefaultTag)!.Name);
+        Assert.Equal(["root"], scene.FindAllWithTag("T").Select(n => n.Name));
+
+        scene.Find("leaf")!.Destroy();
+        scene.Find("tagged")!.SetActive(false);
+        Assert.Equal(["second root"], Untagged());
+        engine.RunFrame(1 / 60f);
+        Assert.Equal("second root", scene.FindWithTag(Node.DefaultTag)!.Name);
+    }
+
     [Fact]
     public void Tag_results_are_appended_to_a_given_list()
     {
