@@ -10,8 +10,9 @@ namespace Ascent.Engine.SceneGraph;
 internal sealed class SceneIndex
 {
     /// <summary>
-    /// How many nodes carried each name and tag when a scene had just been built, kept by the engine per scene: the
-    /// next build of that scene makes its tables and lists at those sizes, instead of growing them step by step.
+    /// How many nodes carried each name and tag in a scene's life (each tag at its most), noted by the engine per scene
+    /// as the scene is unloaded: the next build of that scene makes its tables and lists at those sizes, instead of
+    /// growing them step by step.
     /// </summary>
     internal sealed class Sizes
     {
@@ -25,6 +26,9 @@ internal sealed class SceneIndex
     private readonly Dictionary<string, object> _byName;
     private readonly Dictionary<string, List<Node>> _byTag;
     private readonly Sizes? _sizes;
+    // The most nodes each tag had at once: nodes come and go under a tag in a scene's life, and its list must have
+    // room for the most.
+    private readonly Dictionary<string, int> _tagPeaks = new(StringComparer.Ordinal);
     // A name or tag no node carries any more leaves the tables (a scene that builds nodes with ever new names, a level
     // number in each, must not keep one entry per name it ever saw); its empty list waits here for the next new name,
     // so names that come and go allocate nothing.
@@ -48,7 +52,7 @@ internal sealed class SceneIndex
             CollectionsMarshal.GetValueRefOrAddDefault(sizes.Names, key, out _) = (found is List<Node> list ? list.Count : 1, sizes.Notes);
         DropUnnoted(sizes.Names, sizes.Notes);
         foreach (var (key, list) in _byTag)
-            CollectionsMarshal.GetValueRefOrAddDefault(sizes.Tags, key, out _) = (list.Count, sizes.Notes);
+            CollectionsMarshal.GetValueRefOrAddDefault(sizes.Tags, key, out _) = (Math.Max(list.Count, _tagPeaks.GetValueOrDefault(key)), sizes.Notes);
         DropUnnoted(sizes.Tags, sizes.Notes);
     }
 
@@ -94,8 +98,9 @@ internal sealed class SceneIndex
         Delete(_byTag, oldTag, node);
         // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
         // for all of the old tag's nodes, so the later ones allocate nothing. A node leaving the default tag is one
-        // being tagged as it is built: room for every untagged node would be room for the whole scene.
-        var left = oldTag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        // being tagged as it is built (room for every untagged node would be room for the whole scene); the default
+        // tag's own list is made at its size.
+        var left = oldTag != Node.DefaultTag && node.Tag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
         Insert(_byTag, node.Tag, node, left);
     }
 
@@ -143,6 +148,8 @@ internal sealed class SceneIndex
         }
         list.EnsureCapacity(list.Count + 1 + roomForMore);
         list.Add(node);
+        ref var peak = ref CollectionsMarshal.GetValueRefOrAddDefault(_tagPeaks, key, out _);
+        if (list.Count > peak) peak = list.Count;
     }
 
     private void InsertName(string name, Node node)
@@ -183,6 +190,7 @@ internal sealed class SceneIndex
     {
         if (!table.TryGetValue(key, out var list) || !list.Remove(node) || list.Count > 0) return;
         table.Remove(key);
+        _tagPeaks.Remove(key);
         if (_spare.Count < MaxSpare) _spare.Push(list);
     }
 }
