@@ -7,8 +7,8 @@ namespace Ascent.Desktop.Session;
 /// <summary>
 /// Readies the program's code on a background thread started with the process, while the window opens and the start
 /// scene loads. A method's first call otherwise makes the runtime find its precompiled code (or compile it) there and
-/// then: the launch's second frame, which first steps the physics world, met about 800 such methods, mostly the
-/// physics library's, and the first drawn frame about 650. Preparing runs none of the code and no static constructor,
+/// then: the launch's second frame, which first steps the physics world, met about 750 such methods, many of them the
+/// physics library's, and the first drawn frame about 400. Preparing runs none of the code and no static constructor,
 /// so no state of the game or of the physics library is touched. A native build has nothing to ready and skips it.
 /// </summary>
 internal static class CodeWarmUp
