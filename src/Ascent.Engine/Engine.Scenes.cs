@@ -108,6 +108,8 @@ public sealed partial class Engine
             return;
         }
         var old = _activeScene;
+        // what the scene's tables held at most in its life is what its next build makes them at
+        if (_indexSizes.TryGetValue(old.BuildIndex, out var lastSizes)) old.Index.NoteSizes(lastSizes);
         var survivors = new List<Node>();
         foreach (var root in old.Roots)
             root.Walk(n => { if (n.SurvivesLoads && !n.DestroyRequested) survivors.Add(n); });
@@ -135,7 +137,6 @@ public sealed partial class Engine
         try { definition.Build(scene); }
         catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e.GetType().Name}: {e.Message}"); }
         scene.Building = false;
-        scene.Index.NoteSizes(sizes);
         BuildCache.SceneBuilt();
         RunPendingCreates();
         SceneLoaded?.Invoke(scene);

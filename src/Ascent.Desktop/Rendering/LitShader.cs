@@ -90,7 +90,9 @@ internal sealed unsafe class LitShader : IDisposable
                 // the rim: edges turned away from the view catch a light from behind; the ground seen at a
                 // grazing angle would glow all over, so what faces up takes little of it
                 float facing = max(dot(n, normalize(viewPos - fragWorld)), 0.0);
-                float edge = pow(1.0 - facing, 2.0) * (1.0 - smoothstep(0.45, 0.85, n.y));
+                // squared by hand: the software rasteriser makes a pow of two logarithms
+                float away = 1.0 - facing;
+                float edge = away * away * (1.0 - smoothstep(0.45, 0.85, n.y));
                 colour = min(colour + rimColor * edge, vec3(1.0));
             }
             colour = mix(colour, fogColor, fragFog);

@@ -49,7 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Frustum _frustum;
     private readonly OcclusionCulling _hidden = new();
 
-    private readonly record struct Deferred(Mesh Mesh, Matrix4x4 Model, Ascent.Engine.Rendering.Material Look, bool TwoSided, float Depth);
+    // A see-through shape (or one piece of it) drawn after the rest: its place in the frame's list and its piece, not a
+    // copy of its mesh and matrix, so the room kept for every shape of a scene is a few bytes a shape, not 200.
+    private readonly record struct Deferred(int Shape, int Piece, float Depth);
 
     public SceneRenderer(Log log, TextureCache textures)
     {
@@ -129,14 +131,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginFrom(camera, projection);
         _transparent.Clear();
         _kindsDrawn.Clear();
-        foreach (var shape in _list.Shapes)
+        var shapes = _list.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             if (shape.Renderer.Backdrop && (covered || far && !shape.Renderer.Material!.IsTransparent)) continue;
             // a part-drawing still sorts out the see-through shapes
             if ((parts & DrawParts.Opaque) == 0 && !shape.Renderer.Material!.IsTransparent) continue;
             if ((parts & DrawParts.OneOfEachKind) != 0 && !FirstOfItsKind(shape.Renderer)) continue;
             if (!frustum.Intersects(shape.Centre, shape.Radius) || _hidden.Hidden(shape.Centre, shape.Radius)) continue;
-            DrawShape(shape);
+            DrawShape(shape, i);
         }
 
         if ((parts & DrawParts.Shadows) != 0 && !Low && air.Shadows && air.ShadowStrength > 0f)
@@ -152,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortFarToNear(_transparent);
         Rlgl.DisableDepthMask();
         if ((parts & DrawParts.Transparent) != 0)
-            foreach (var d in _transparent) DrawMeshWith(d.Mesh, d.Model, d.Look, d.TwoSided);
+            foreach (var d in _transparent) DrawDeferred(d);
         Rlgl.EnableDepthMask();
         if (Ghost != null) GhostDrawer.Draw(Ghost);
 
@@ -315,9 +319,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = engine.ActiveScene;
         if (!_far.BeginRedraw(size.Width, size.Height, scene.Background.ToRaylib())) return false;
         BeginFrom(camera, projection);
-        foreach (var shape in _list.Shapes)
+        for (var i = 0; i < _list.Shapes.Count; i++)
+        {
+            var shape = _list.Shapes[i];
             // kept while the cliff in front moves: what its cover hides now may show before the next redraw
-            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius)) DrawShape(shape, leaveOutHidden: false);
+            if (IsFarSolid(shape.Renderer) && frustum.Intersects(shape.Centre, shape.Radius)) DrawShape(shape, i, leaveOutHidden: false);
+        }
         DrawSky(scene.Atmosphere, camera, lightDirection, engine.Time.Time);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -385,37 +392,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _kindsDrawn.Add((texture, r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh));
     }
 
-    private void DrawShape(in DrawList.Shape shape, bool leaveOutHidden = true)
+    private void DrawShape(in DrawList.Shape shape, int index, bool leaveOutHidden = true)
     {
         var r = shape.Renderer;
         if (!_meshes.TryGet(r, out var mesh, out var pieces, DetailOf(shape))) return;
         if (pieces == null)
         {
-            DrawOrDefer(mesh, shape.Model, r, shape.Centre);
+            DrawOrDefer(mesh, shape.Model, r, shape.Centre, index, -1);
             return;
         }
         // a mesh in pieces: each piece is culled on its own
         var scale = DrawList.MaxScale(shape.Model);
-        foreach (var piece in pieces)
+        for (var p = 0; p < pieces.Count; p++)
         {
+            var piece = pieces[p];
             var centre = Vector3.Transform(piece.Centre, shape.Model);
             var radius = piece.Radius * scale;
             if (!_frustum.Intersects(centre, radius) || leaveOutHidden && _hidden.Hidden(centre, radius)) continue;
-            DrawOrDefer(piece.Mesh, shape.Model, r, centre);
+            DrawOrDefer(piece.Mesh, shape.Model, r, centre, index, p);
         }
     }
 
-    private void DrawOrDefer(Mesh mesh, in Matrix4x4 model, ShapeRenderer r, Vector3 centre)
+    private void DrawOrDefer(Mesh mesh, in Matrix4x4 model, ShapeRenderer r, Vector3 centre, int index, int piece)
     {
         var look = r.Material!;
         var twoSided = r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh;
         if (look.IsTransparent)
         {
             var depth = Vector3.Dot(centre - _cameraPosition, _cameraForward);
-            _transparent.Add(new Deferred(mesh, model, look, twoSided, depth));
+            _transparent.Add(new Deferred(index, piece, depth));
             return;
         }
         DrawMeshWith(mesh, model, look, twoSided);
+    }
+
+    // the same mesh DrawShape found for it this frame (same view, same level of detail)
+    private void DrawDeferred(in Deferred d)
+    {
+        var shape = _list.Shapes[d.Shape];
+        var r = shape.Renderer;
+        if (!_meshes.TryGet(r, out var mesh, out var pieces, DetailOf(shape))) return;
+        if (d.Piece >= 0)
+        {
+            if (pieces == null || d.Piece >= pieces.Count) return;
+            mesh = pieces[d.Piece].Mesh;
+        }
+        DrawMeshWith(mesh, shape.Model, r.Material!, r.Shape is PrimitiveShape.Plane or PrimitiveShape.Mesh);
     }
 
     private int DetailOf(in DrawList.Shape shape) => DetailLevel(_detail, shape);

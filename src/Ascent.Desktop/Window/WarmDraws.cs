@@ -24,17 +24,28 @@ internal sealed class WarmDraws
     /// <param name="fixedLook">True when nothing changes the scale or the look on its own (a fixed scale, --low, a fixed choice).</param>
     public WarmDraws(float startScale, bool startLow, bool fixedLook)
     {
-        var passes = new List<(float, bool)> { (startScale, startLow) };
+        var kinds = new List<(float Scale, bool Low)>(4) { (startScale, startLow) };
         if (!fixedLook)
         {
             var smaller = startScale < 1f ? startScale : AnySmallerScale;
-            passes.Add((1f, false));
-            passes.Add((smaller, false));
-            passes.Add((smaller, true));
+            AddKind(kinds, 1f, false);
+            AddKind(kinds, smaller, false);
+            AddKind(kinds, smaller, true);
         }
-        // one pass per kind of picture: the window itself or a smaller one, each with either look
-        _passes = passes.DistinctBy(p => (p.Item1 < 1f, p.Item2))
-            .SelectMany(p => Parts.Select(part => (p.Item1, p.Item2, part))).ToArray();
+        // plain loops, not queries: this runs in a launch frame, where each new generic query costs the runtime
+        // its first-use work
+        _passes = new (float, bool, DrawParts)[kinds.Count * Parts.Length];
+        var n = 0;
+        foreach (var (scale, low) in kinds)
+            foreach (var part in Parts) _passes[n++] = (scale, low, part);
+    }
+
+    // one pass per kind of picture: the window itself or a smaller one, each with either look
+    private static void AddKind(List<(float Scale, bool Low)> kinds, float scale, bool low)
+    {
+        foreach (var kind in kinds)
+            if ((kind.Scale < 1f) == (scale < 1f) && kind.Low == low) return;
+        kinds.Add((scale, low));
     }
 
     public bool Done => _next >= _passes.Length;

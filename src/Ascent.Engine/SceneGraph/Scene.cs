@@ -111,6 +111,11 @@ public sealed class Scene
     public List<Node> FindAllWithTag(string tag, List<Node>? into = null)
     {
         into ??= new List<Node>();
+        if (tag == Node.DefaultTag)
+        {
+            for (var i = 0; i < _roots.Count; i++) CollectUntagged(_roots[i], into, firstOnly: false);
+            return into;
+        }
         var candidates = _index.WithTag(tag);
         if (candidates == null) return into;
         var first = into.Count;
@@ -121,10 +126,39 @@ public sealed class Scene
     }
 
     /// <summary>The first active node with <paramref name="tag"/> in scene order.</summary>
-    public Node? FindWithTag(string tag) => FirstReachable(_index.WithTag(tag));
+    public Node? FindWithTag(string tag)
+    {
+        if (tag != Node.DefaultTag) return FirstReachable(_index.WithTag(tag));
+        _untaggedScratch.Clear();
+        for (var i = 0; i < _roots.Count && _untaggedScratch.Count == 0; i++) CollectUntagged(_roots[i], _untaggedScratch, firstOnly: true);
+        var found = _untaggedScratch.Count > 0 ? _untaggedScratch[0] : null;
+        _untaggedScratch.Clear();
+        return found;
+    }
+
+    private readonly List<Node> _untaggedScratch = new();
+
+    // The default tag is not listed (see SceneIndex): its nodes are found by a walk that stops where a query would.
+    private static bool CollectUntagged(Node node, List<Node> into, bool firstOnly)
+    {
+        if (!node.ActiveSelf || node.DestroyRequested) return false;
+        if (node.Tag == Node.DefaultTag)
+        {
+            into.Add(node);
+            if (firstOnly) return true;
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+            if (CollectUntagged(node.GetChild(i), into, firstOnly) && firstOnly) return true;
+        return false;
+    }
 
     /// <summary>The first active node named <paramref name="name"/> in scene order.</summary>
-    public Node? Find(string name) => FirstReachable(_index.WithName(name));
+    public Node? Find(string name)
+    {
+        var one = _index.WithName(name, out var several);
+        if (one != null) return Reachable(one) ? one : null;
+        return FirstReachable(several);
+    }
 
     private Node? FirstReachable(List<Node>? candidates)
     {

@@ -10,8 +10,9 @@ namespace Ascent.Engine.SceneGraph;
 internal sealed class SceneIndex
 {
     /// <summary>
-    /// How many nodes carried each name and tag when a scene had just been built, kept by the engine per scene: the
-    /// next build of that scene makes its tables and lists at those sizes, instead of growing them step by step.
+    /// How many nodes carried each name and tag in a scene's life (each tag at its most), noted by the engine per scene
+    /// as the scene is unloaded: the next build of that scene makes its tables and lists at those sizes, instead of
+    /// growing them step by step.
     /// </summary>
     internal sealed class Sizes
     {
@@ -20,9 +21,14 @@ internal sealed class SceneIndex
         public int Notes;
     }
 
-    private readonly Dictionary<string, List<Node>> _byName;
+    // Most names belong to one node: such a node stands in the table by itself, and a list is made only when a second
+    // node takes the name. A value is a Node or a List<Node>.
+    private readonly Dictionary<string, object> _byName;
     private readonly Dictionary<string, List<Node>> _byTag;
     private readonly Sizes? _sizes;
+    // The most nodes each tag had at once: nodes come and go under a tag in a scene's life, and its list must have
+    // room for the most.
+    private readonly Dictionary<string, int> _tagPeaks = new(StringComparer.Ordinal);
     // A name or tag no node carries any more leaves the tables (a scene that builds nodes with ever new names, a level
     // number in each, must not keep one entry per name it ever saw); its empty list waits here for the next new name,
     // so names that come and go allocate nothing.
@@ -34,7 +40,7 @@ internal sealed class SceneIndex
     public SceneIndex(Sizes? sizes = null)
     {
         _sizes = sizes;
-        _byName = new Dictionary<string, List<Node>>(sizes?.Names.Count ?? 0, StringComparer.Ordinal);
+        _byName = new Dictionary<string, object>(sizes?.Names.Count ?? 0, StringComparer.Ordinal);
         _byTag = new Dictionary<string, List<Node>>(sizes?.Tags.Count ?? 0, StringComparer.Ordinal);
     }
 
@@ -42,16 +48,18 @@ internal sealed class SceneIndex
     public void NoteSizes(Sizes sizes)
     {
         sizes.Notes++;
-        Note(_byName, sizes.Names, sizes.Notes);
-        Note(_byTag, sizes.Tags, sizes.Notes);
+        foreach (var (key, found) in _byName)
+            CollectionsMarshal.GetValueRefOrAddDefault(sizes.Names, key, out _) = (found is List<Node> list ? list.Count : 1, sizes.Notes);
+        DropUnnoted(sizes.Names, sizes.Notes);
+        foreach (var (key, list) in _byTag)
+            CollectionsMarshal.GetValueRefOrAddDefault(sizes.Tags, key, out _) = (Math.Max(list.Count, _tagPeaks.GetValueOrDefault(key)), sizes.Notes);
+        DropUnnoted(sizes.Tags, sizes.Notes);
     }
 
     // A name the last build had keeps its entry (and its first string), so noting the same build again writes no new
     // reference; a name this build did not have goes.
-    private void Note(Dictionary<string, List<Node>> table, Dictionary<string, (int Count, int Noted)> into, int note)
+    private void DropUnnoted(Dictionary<string, (int Count, int Noted)> into, int note)
     {
-        foreach (var (key, list) in table)
-            CollectionsMarshal.GetValueRefOrAddDefault(into, key, out _) = (list.Count, note);
         _gone.Clear();
         foreach (var (key, size) in into)
             if (size.Noted != note) _gone.Add(key);
@@ -65,40 +73,52 @@ internal sealed class SceneIndex
 
     public void Changed() => Version++;
 
+    // The default tag is not listed: nearly every node carries it, so its list would be as long as the scene and
+    // every tagging or destroy would search it. A query for it walks the scene instead (see Scene.FindAllWithTag).
     public void Add(Node node)
     {
-        Insert(_byName, node.Name, node);
-        Insert(_byTag, node.Tag, node);
+        InsertName(node.Name, node);
+        if (node.Tag != Node.DefaultTag) Insert(_byTag, node.Tag, node);
         Version++;
     }
 
     public void Remove(Node node)
     {
-        Delete(_byName, node.Name, node);
-        Delete(_byTag, node.Tag, node);
+        DeleteName(node.Name, node);
+        if (node.Tag != Node.DefaultTag) Delete(_byTag, node.Tag, node);
         Version++;
     }
 
     public void Renamed(Node node, string oldName)
     {
-        Delete(_byName, oldName, node);
-        Insert(_byName, node.Name, node);
+        DeleteName(oldName, node);
+        InsertName(node.Name, node);
     }
 
     public void Retagged(Node node, string oldTag)
     {
-        Delete(_byTag, oldTag, node);
+        if (oldTag != Node.DefaultTag) Delete(_byTag, oldTag, node);
+        if (node.Tag == Node.DefaultTag) return;
         // Tagged nodes are often retired one by one under another tag (passed targets): the first move makes room
-        // for all of the old tag's nodes, so the later ones allocate nothing. A node leaving the default tag is one
-        // being tagged as it is built: room for every untagged node would be room for the whole scene.
-        var left = oldTag != Node.DefaultTag && _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
+        // for all of the old tag's nodes, so the later ones allocate nothing.
+        var left = _byTag.TryGetValue(oldTag, out var from) ? from.Count : 0;
         Insert(_byTag, node.Tag, node, left);
     }
 
-    /// <summary>The nodes named <paramref name="name"/>, in no particular order (empty when none).</summary>
-    public List<Node>? WithName(string name) => _byName.GetValueOrDefault(name);
+    /// <summary>
+    /// The one node named <paramref name="name"/>; or null, with <paramref name="several"/> the nodes of that name in
+    /// no particular order when more than one has carried it (both null when none).
+    /// </summary>
+    public Node? WithName(string name, out List<Node>? several)
+    {
+        several = null;
+        if (!_byName.TryGetValue(name, out var found)) return null;
+        if (found is Node one) return one;
+        several = (List<Node>)found;
+        return null;
+    }
 
-    /// <summary>The nodes tagged <paramref name="tag"/>, in no particular order (empty when none).</summary>
+    /// <summary>The nodes tagged <paramref name="tag"/>, in no particular order (empty when none; never listed for the default tag).</summary>
     public List<Node>? WithTag(string tag) => _byTag.GetValueOrDefault(tag);
 
     /// <summary>Gives every node reachable from <paramref name="roots"/> its depth-first position, if the hierarchy changed since the last numbering.</summary>
@@ -123,19 +143,55 @@ internal sealed class SceneIndex
     {
         if (!table.TryGetValue(key, out var list))
         {
-            var size = _sizes != null && (_sizes.Names.Count | _sizes.Tags.Count) != 0 &&
-                       (table == _byName ? _sizes.Names : _sizes.Tags).TryGetValue(key, out var built) ? built.Count : 0;
+            var size = _sizes != null && _sizes.Tags.TryGetValue(key, out var built) ? built.Count : 0;
             list = _spare.TryPop(out var spare) ? spare : new List<Node>(Math.Max(1 + roomForMore, size));
             table[key] = list;
         }
         list.EnsureCapacity(list.Count + 1 + roomForMore);
         list.Add(node);
+        ref var peak = ref CollectionsMarshal.GetValueRefOrAddDefault(_tagPeaks, key, out _);
+        if (list.Count > peak) peak = list.Count;
+    }
+
+    private void InsertName(string name, Node node)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_byName, name, out var exists);
+        if (!exists)
+        {
+            slot = node;
+            return;
+        }
+        if (slot is List<Node> list)
+        {
+            list.Add(node);
+            return;
+        }
+        var size = _sizes != null && _sizes.Names.TryGetValue(name, out var built) ? built.Count : 0;
+        var made = _spare.TryPop(out var spare) ? spare : new List<Node>(Math.Max(2, size));
+        made.Add((Node)slot!);
+        made.Add(node);
+        slot = made;
+    }
+
+    private void DeleteName(string name, Node node)
+    {
+        if (!_byName.TryGetValue(name, out var found)) return;
+        if (found is Node one)
+        {
+            if (one == node) _byName.Remove(name);
+            return;
+        }
+        var list = (List<Node>)found;
+        if (!list.Remove(node) || list.Count > 0) return;
+        _byName.Remove(name);
+        if (_spare.Count < MaxSpare) _spare.Push(list);
     }
 
     private void Delete(Dictionary<string, List<Node>> table, string key, Node node)
     {
         if (!table.TryGetValue(key, out var list) || !list.Remove(node) || list.Count > 0) return;
         table.Remove(key);
+        _tagPeaks.Remove(key);
         if (_spare.Count < MaxSpare) _spare.Push(list);
     }
 }

@@ -6,6 +6,9 @@ public sealed partial class Obstacle
     /// <summary>The fall after a miss: hands held, drag on, then the continue panel or the lost race.</summary>
     public void IkOff()
     {
+        // a continue pressed while the miss's last falls were still due (as the panel shows, or on the advert that
+        // pauses the game) has already taken the climber back: those falls must not throw it off again
+        if (StaleFall()) return;
         LetGo();
         if (IsBossLevel) LoseRace();
         else

@@ -81,7 +81,18 @@ public sealed partial class Obstacle : LandingController
         if (!distanceScore.DistanceHeld) Missed.Invoke();
         distanceScore.HoldDistance();
         distanceScore.Ondead();
+        _fallsPending++;
         Invoke(nameof(IkOff), 0.1f);
+    }
+
+    // The falls a miss has scheduled and not yet taken: one the continue came before is stale when it comes.
+    private int _fallsPending;
+
+    private bool StaleFall()
+    {
+        if (_fallsPending == 0) return false;
+        _fallsPending--;
+        return !distanceScore.DistanceHeld;
     }
 
     private void Catch()

@@ -86,6 +86,39 @@ public class SceneQueryTests
         Assert.Same(back, scene.Find("a1"));
     }
 
+    // The default tag is carried by most nodes and is not listed: its queries walk the scene and must answer alike.
+    [Fact]
+    public void The_default_tag_is_found_in_scene_order_and_follows_retagging_activity_and_destroys()
+    {
+        var engine = TestEngine.WithScene(s =>
+        {
+            var root = s.CreateNode("root");
+            s.CreateNode("tagged", root).Tag = "T";
+            var hidden = s.CreateNode("hidden", root);
+            s.CreateNode("under hidden", hidden);
+            hidden.SetActive(false);
+            s.CreateNode("leaf", root);
+            s.CreateNode("second root");
+        });
+        var scene = engine.ActiveScene;
+        string[] Untagged() => scene.FindAllWithTag(Node.DefaultTag).Select(n => n.Name).ToArray();
+
+        Assert.Equal(["root", "leaf", "second root"], Untagged());
+        Assert.Equal("root", scene.FindWithTag(Node.DefaultTag)!.Name);
+
+        scene.Find("tagged")!.Tag = Node.DefaultTag;
+        scene.Find("root")!.Tag = "T";
+        Assert.Equal(["tagged", "leaf", "second root"], Untagged());
+        Assert.Equal("tagged", scene.FindWithTag(Node.DefaultTag)!.Name);
+        Assert.Equal(["root"], scene.FindAllWithTag("T").Select(n => n.Name));
+
+        scene.Find("leaf")!.Destroy();
+        scene.Find("tagged")!.SetActive(false);
+        Assert.Equal(["second root"], Untagged());
+        engine.RunFrame(1 / 60f);
+        Assert.Equal("second root", scene.FindWithTag(Node.DefaultTag)!.Name);
+    }
+
     [Fact]
     public void Tag_results_are_appended_to_a_given_list()
     {
@@ -180,12 +213,13 @@ public class SceneQueryTests
     [Theory]
     [InlineData("rename", "second", 1)]        // the first twin renamed: the other one answers
     [InlineData("rename back", "first", 1)]
+    [InlineData("rename the second, then the first", null, 1)]   // a name left with one node, then with none
     [InlineData("retag", "first", 1)]
     [InlineData("move the second first", "second", 1)]
     [InlineData("destroy the first", "second", 0)]
     [InlineData("detach the first", "second", 0)]
     [InlineData("copy", "first", 2)]
-    public void Name_and_tag_lookups_follow_every_change(string change, string twinTag, int taggedFirst)
+    public void Name_and_tag_lookups_follow_every_change(string change, string? twinTag, int taggedFirst)
     {
         var engine = TestEngine.WithScene(s =>
         {
@@ -201,6 +235,11 @@ public class SceneQueryTests
         {
             case "rename": first.Name = "x"; break;
             case "rename back": first.Name = "x"; first.Name = "twin"; break;
+            case "rename the second, then the first":
+                second.Name = "y";
+                Assert.Same(first, scene.Find("twin"));
+                first.Name = "x";
+                break;
             case "retag": first.Tag = "other"; first.Tag = "first"; break;
             case "move the second first": scene.Find("root")!.SetParent(second); break;
             case "destroy the first": first.Destroy(); engine.RunFrame(1f / 60f); break;
@@ -209,7 +248,7 @@ public class SceneQueryTests
         }
         Assert.Equal(twinTag, scene.Find("twin")?.Tag);
         Assert.Equal(taggedFirst, scene.FindAllWithTag("first").Count);
-        Assert.Equal(change == "rename" ? first : null, scene.Find("x"));
+        Assert.Equal(change.StartsWith("rename") && change != "rename back" ? first : null, scene.Find("x"));
     }
 
     [Fact]

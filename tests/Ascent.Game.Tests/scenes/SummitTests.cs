@@ -208,6 +208,19 @@ public class SummitTests
         FinishAfterTheContinue(again, layout, level);
     }
 
+    // A miss takes its fall over the first frames of the arrival; a continue pressed the moment the panel shows (a
+    // player tapping on and on, the advert then pausing the game with the rest still due) comes before the last of
+    // them, which must not throw the climber off again.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(2731)]
+    public void A_continue_pressed_the_moment_the_panel_shows_is_not_followed_by_a_second_fall(int level)
+    {
+        var again = ClimbUpToAMiss(level, out var layout);
+        Assert.True(again.Press(SceneNames.Continue), "no continue offered");
+        FinishAfterTheContinue(again, layout, level);
+    }
+
     private const int MissedHold = 5;
 
     private static ThemeRun SummitRun(int level)
