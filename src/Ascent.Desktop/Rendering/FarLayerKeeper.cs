@@ -36,6 +36,9 @@ internal sealed class FarLayerKeeper
         return ShiftPixels(view, nearestDepth) > MostShiftPixels;
     }
 
+    /// <summary>Whether nothing is kept for <paramref name="view"/>'s scene yet (the scene's first frames).</summary>
+    public bool NewScene(in View view) => !_kept || view.SceneLoad != _load;
+
     /// <summary>The picture was just drawn from <paramref name="view"/>.</summary>
     public void Kept(in View view)
     {

@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ParticleDrawer? _particles;
     private readonly SceneTarget _target = new();
     private readonly FarLayer _far = new();
+    private long _farPutOff = -1;
     private readonly List<MeshData> _pendingMeshes = new();
     private readonly List<TextureData> _pendingTextures = new();
     private Task? _making;
@@ -123,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // a scaled picture takes the sky and the far scenery from a kept picture of them (drawn first, since a
         // picture cannot be drawn into while another is)
         var far = scale < 1f && !_targetFailed && !covered && (parts & DrawParts.Sky) != 0 &&
-                  KeepFarLayer(engine, camera, SceneTarget.SizeFor(w, h, scale), projection, frustum, lightDirection);
+                  KeepFarLayer(engine, camera, SceneTarget.SizeFor(w, h, scale), projection, frustum, lightDirection, parts);
         if (scale >= 1f) _far.Release();
 
         var scaled = BeginPicture(w, h, scale, scene.Background);
@@ -299,7 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Draws the sky and the far scenery's solid shapes into the kept picture when it no longer stands for this
     // view; false when there is none to lay in (it could not be made).
     private bool KeepFarLayer(Ascent.Engine.Engine engine, EngineCamera camera, (int Width, int Height) size, in Matrix4x4 projection,
-        in Frustum frustum, Vector3 lightDirection)
+        in Frustum frustum, Vector3 lightDirection, DrawParts parts)
     {
         var nearest = float.MaxValue;
         foreach (var shape in _list.Shapes)
@@ -308,6 +309,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = new FarLayerKeeper.View(_cameraPosition, _cameraForward, camera.Up, camera.FieldOfView, size.Width, size.Height,
             engine.SceneLoadCount, Low);
         if (_far.HasPicture && !_far.Keeper.Stale(view, nearest)) return true;
+        // a scene's first frame makes what it draws for the first time: the far scenery is drawn into it as it
+        // always was, and its picture made in the next frame, instead of both in the longest frame of the load
+        if (parts == DrawParts.All && _far.Keeper.NewScene(view) && _farPutOff != view.SceneLoad)
+        {
+            _farPutOff = view.SceneLoad;
+            return false;
+        }
         var scene = engine.ActiveScene;
         if (!_far.BeginRedraw(size.Width, size.Height, scene.Background.ToRaylib())) return false;
         BeginFrom(camera, projection);

@@ -80,6 +80,15 @@ public class FarLayerKeeperTests
     }
 
     [Fact]
+    public void Only_a_scene_with_nothing_kept_for_it_is_a_new_one()
+    {
+        Assert.True(new FarLayerKeeper().NewScene(Start));
+        var keeper = KeptAt(Start);
+        Assert.False(keeper.NewScene(Start with { Eye = Start.Eye + Vector3.UnitY, Width = 300 }));
+        Assert.True(keeper.NewScene(Start with { SceneLoad = Start.SceneLoad + 1 }));
+    }
+
+    [Fact]
     public void A_still_view_is_kept_for_a_number_of_frames_then_drawn_again_so_the_clouds_move_on()
     {
         var keeper = KeptAt(Start);
