@@ -3,7 +3,7 @@ using Ascent.Desktop;
 using Ascent.Desktop.Session;
 
 // the code of the first frames is readied while the window opens, not met for the first time inside them
-CodeWarmUp.Start();
+CodeWarmUp.Start(args);
 
 using var stop = new CancellationTokenSource();
 // Ctrl+C and SIGTERM end the run cleanly: the loop stops, the store is saved and the summary printed

@@ -13,14 +13,19 @@ namespace Ascent.Desktop.Session;
 /// </summary>
 internal static class CodeWarmUp
 {
-    /// <summary>Starts the warm-up; returns at once. The thread ends by itself and never stops the program.</summary>
-    public static Thread? Start()
+    /// <summary>Starts the warm-up for a run with these arguments; returns at once. The thread ends by itself and
+    /// never stops the program.</summary>
+    public static Thread? Start(IReadOnlyList<string> args)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled) return null;
+        if (!RuntimeFeature.IsDynamicCodeCompiled || !WantedFor(args)) return null;
         var thread = new Thread(ReadyAll) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
         return thread;
     }
+
+    /// <summary>Only a window has frames a first call could stall: a headless run would pay a core and a few MB of
+    /// compiled code for nothing. The command line is read before it is parsed, so an exact word is all it takes.</summary>
+    internal static bool WantedFor(IReadOnlyList<string> args) => !args.Contains("--headless");
 
     // In the order the launch needs them: the physics step, the engine, the game's components, then the drawing.
     private static Assembly[] Assemblies() =>

@@ -19,6 +19,18 @@ public class CodeWarmUpTests
         Assert.True(unreadied > 0, "the control never compiled: the count cannot tell readied code from new code");
     }
 
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--size", "540x960", "--frames", "600" }, true)]
+    [InlineData(new[] { "--replay", "run.replay" }, true)]
+    [InlineData(new[] { "--headless", "--autoplay" }, false)]
+    [InlineData(new[] { "--autoplay", "--until-level", "3", "--headless" }, false)]
+    public void Only_a_run_with_a_window_is_warmed(string[] args, bool wanted)
+    {
+        Assert.Equal(wanted, CodeWarmUp.WantedFor(args));
+        Assert.Equal(wanted && System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeCompiled, CodeWarmUp.Start(args) is { } thread && thread.Join(TimeSpan.FromMinutes(2)));
+    }
+
     [Fact]
     public void Readying_runs_no_static_constructor()
     {
