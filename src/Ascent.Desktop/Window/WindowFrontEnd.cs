@@ -160,6 +160,10 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     public float BeginFrame(Ascent.Engine.Engine engine)
     {
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The real time since the last frame began. The library's own frame time moves only when a picture is swapped,
+        // so a frame that keeps the last picture (the launch's warm-up, a scene's load) was handed the last drawn
+        // frame's length again, and the next drawn one the whole stretch once more.
+        var dt = _lastFrameStart != 0 ? (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds : GetFrameTime();
         if (_lastFrameStart != 0) _frameTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
         _lastFrameStart = now;
         if (_log == null) Attach(engine);
@@ -176,7 +180,6 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
             _minimised = minimised;
             engine.NotifyPause(minimised);
         }
-        var dt = GetFrameTime();
         // the first frame after a hold must not count the time spent away
         if (_resumed) { _resumed = false; dt = 1f / 60f; }
         return dt;
