@@ -40,6 +40,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
     private long _drawnFrames, _drawAllocated;
     private float _countedScale = float.NaN;
     private bool _countedLow;
+    private int _lookChanges;
     private const int WarmUpFrames = 60;
     private string? _folder;
     private Log? _sessionLog;
@@ -239,6 +240,7 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         // what drawing allocates once the first frames have loaded meshes, textures and text (a steady frame: nothing);
         // a frame that changes the picture's scale or look makes its new off-screen picture, as a load would
         var steadyLook = _graphics.Scale == _countedScale && _graphics.Low == _countedLow;
+        if (!steadyLook && !float.IsNaN(_countedScale)) _lookChanges++;
         _countedScale = _graphics.Scale;
         _countedLow = _graphics.Low;
         var counted = ++_drawnFrames > WarmUpFrames && steadyLook;
@@ -389,6 +391,9 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         summary.Set("worst_frame_ms", _frameTimes.Worst);
         summary.Set("first_frame_ms", _firstPicture.Milliseconds);
         summary.Set("render_scale", _graphics.Scale);
+        // the scale alone cannot tell the plain look from the full one, nor a run that settled from one that moved
+        summary.Set("render_plain", _graphics.Low);
+        summary.Set("render_changes", _lookChanges);
         summary.Set("draw_alloc_bytes", _drawAllocated);
     }
 

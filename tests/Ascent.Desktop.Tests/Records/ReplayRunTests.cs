@@ -9,7 +9,7 @@ public class ReplayRunTests
 {
     // What the session measured of the machine, and what only a window reports (its frame times, its render scale).
     private static readonly string[] Timing =
-        ["sim_us_per_frame", "frame_ms_p50", "frame_ms_p99", "frames_over_16_7ms", "worst_frame_ms", "render_scale", "draw_alloc_bytes"];
+        ["sim_us_per_frame", "frame_ms_p50", "frame_ms_p99", "frames_over_16_7ms", "worst_frame_ms", "render_scale", "render_plain", "render_changes", "draw_alloc_bytes"];
 
     public static string WithoutTiming(JsonElement summary) =>
         string.Join(",", summary.EnumerateObject().Where(p => !Timing.Contains(p.Name)).Select(p => $"{p.Name}={p.Value.GetRawText()}"));

@@ -64,6 +64,23 @@ public class WindowTests
         Assert.Equal(0, run.Summary.GetProperty("draw_alloc_bytes").GetInt64());
     }
 
+    [Theory]
+    [InlineData("--low", 1f, true)]
+    [InlineData("--render-scale", 0.5f, false)]
+    public void A_fixed_graphics_choice_is_reported_as_the_scale_and_look_it_drew_with_and_never_changes(string flag, float scale, bool plain)
+    {
+        using var data = new TempFolder();
+        string[] choice = flag == "--low" ? [flag] : [flag, "0.5"];
+
+        var run = ProgramRun.AsProcess(display: true, TimeSpan.FromSeconds(120),
+            ["--scene", "1", "--frames", "120", "--fps", "0", "--size", "540x960", "--data-dir", data.Path, .. choice]);
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.ToString());
+        Assert.Equal(scale, run.Summary.GetProperty("render_scale").GetSingle());
+        Assert.Equal(plain, run.Summary.GetProperty("render_plain").GetBoolean());
+        Assert.Equal(0, run.Summary.GetProperty("render_changes").GetInt32());
+    }
+
     // Where the demo's markers and button must appear, from an engine running the same scene at the same size.
     private static (Vector2 Red, Vector2 Blue, Vector2 Button) ExpectedPlaces()
     {
