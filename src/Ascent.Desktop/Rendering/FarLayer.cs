@@ -87,6 +87,15 @@ internal sealed class FarLayer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Makes the shader now (behind the boot card) if it is not made yet; true when it was made by this call.
+    /// Made on first use instead, it would be made in a frame of play, and making one allocates.</summary>
+    public bool MakeShader()
+    {
+        if (_shaderMade) return false;
+        Ready();
+        return true;
+    }
+
     // made on first use; without it the far scenery is drawn into each frame as before
     private bool Ready()
     {

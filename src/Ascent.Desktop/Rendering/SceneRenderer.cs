@@ -265,7 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_sky == null) _sky = new SkyDome();
         else if (_particles == null) _particles = new ParticleDrawer();
         else if (_shadows == null) _shadows = new PlanarShadows();
-        else return false;
+        else if (!_far.MakeShader()) return false;
         return true;
     }
 
