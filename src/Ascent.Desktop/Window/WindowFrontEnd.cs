@@ -164,8 +164,13 @@ internal sealed class WindowFrontEnd(int width, int height, string? screenshot, 
         // The real time since the last frame began. The library's own frame time moves only when a picture is swapped,
         // so a frame that keeps the last picture (the launch's warm-up, a scene's load) was handed the last drawn
         // frame's length again, and the next drawn one the whole stretch once more.
-        var dt = _lastFrameStart != 0 ? (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds : GetFrameTime();
-        if (_lastFrameStart != 0) _frameTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds);
+        var dt = GetFrameTime();
+        if (_lastFrameStart != 0)
+        {
+            var since = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now);
+            dt = (float)since.TotalSeconds;
+            _frameTimes.Add(since.TotalMilliseconds);
+        }
         _lastFrameStart = now;
         if (_log == null) Attach(engine);
         if (IsWindowResized() || engine.Screen.Width != GetScreenWidth() || engine.Screen.Height != GetScreenHeight())
